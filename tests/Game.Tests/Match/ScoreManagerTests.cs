@@ -157,3 +157,21 @@ public class ScoreManagerTests
         Assert.Equal("0,0,0", score.GetScoreDetail(true));
     }
 }
+
+public class ScoreManagerInSceneTests
+{
+    [Fact]
+    public void Score_keeper_works_as_a_component_of_a_scene_object()
+    {
+        using var host = new HeadlessHost();
+        var keeper = new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        keeper.maxRound = 3;
+        keeper.Inialize();
+        host.Step();
+        keeper.ScoreCheck(true, 0, 0, 10);
+        keeper.ScoreCheck(true, 1, 0, 10);
+        keeper.ScoreCheck(true, 2, 0, 10);
+        host.Step();
+        Assert.Equal("30,0,0", keeper.GetScoreDetail(true));
+    }
+}

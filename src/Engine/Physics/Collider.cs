@@ -63,19 +63,19 @@ public abstract class Collider : Behaviour
 
     bool registered;
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         registered = true;
         PhysicsWorld.Current.AddCollider(this);
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         registered = false;
         PhysicsWorld.Current.RemoveCollider(this);
     }
 
-    protected override void OnDestroy()
+    protected internal override void OnDestroy()
     {
         if (!registered) return;
         registered = false;

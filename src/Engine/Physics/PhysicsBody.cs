@@ -1,5 +1,5 @@
 using System.Numerics;
-using Jitter2;
+using JWorld = Jitter2.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -21,7 +21,8 @@ internal sealed class PhysicsBody
     Quaternion lastRotation;
     bool moving;               // a kinematic move is under way this step
     Vector3 moveTarget;
-    bool sleepRequested;
+    int sleepSteps;            // steps left before an asked-for sleep shows in the simulation
+    bool wakeRequested;
 
     public PhysicsBody(PhysicsWorld owner, Rigidbody? rigidbody, Collider? staticCollider)
     {
@@ -44,7 +45,7 @@ internal sealed class PhysicsBody
     public Transform Transform => Rigidbody != null ? Rigidbody.transform : StaticCollider!.transform;
     public GameObject GameObject => Transform.gameObject;
     public bool IsDynamic => Rigidbody != null && !Rigidbody.isKinematic;
-    public bool IsSleeping => sleepRequested || !Jitter.IsActive;
+    public bool IsSleeping => !wakeRequested && (sleepSteps > 0 || !Jitter.IsActive);
 
     /// <summary>The colliders it should have, in the order the world found them.</summary>
     public void SetColliders(IEnumerable<Collider> list)
@@ -156,7 +157,7 @@ internal sealed class PhysicsBody
         lastRotation = t.rotation;
         Jitter.Position = lastPosition + Vector3.Transform(comLocal, lastRotation);
         Jitter.Orientation = lastRotation;
-        if (Rigidbody != null) Wake();
+        if (Rigidbody != null && sleepSteps == 0) Wake(); // a body put to sleep and then placed stays asleep
         foreach (var s in shapes) s.UpdateWorldBoundingBox(0f);
     }
 
@@ -168,9 +169,9 @@ internal sealed class PhysicsBody
             moving = false;
             Jitter.Velocity = JVector.Zero;
         }
-        else if (!IsDynamic) return;
-        if (!Jitter.IsActive && !moving) { sleepRequested = false; return; }
-        sleepRequested = false;
+        else if (!IsDynamic) { AfterStep(); return; }
+        AfterStep();
+        if (!Jitter.IsActive) return;
         var rb = Rigidbody!;
         if (IsDynamic)
         {
@@ -188,6 +189,12 @@ internal sealed class PhysicsBody
         lastRotation = t.rotation;
     }
 
+    void AfterStep()
+    {
+        wakeRequested = false;
+        if (sleepSteps > 0 && (--sleepSteps == 0 || !Jitter.IsActive)) sleepSteps = 0;
+    }
+
     public void MoveTo(Vector3 target)
     {
         float dt = Time.fixedDeltaTime;
@@ -200,13 +207,16 @@ internal sealed class PhysicsBody
 
     public void Wake()
     {
-        sleepRequested = false;
-        if (Jitter.MotionType != MotionType.Static) Jitter.SetActivationState(true);
+        sleepSteps = 0;
+        if (Jitter.MotionType == MotionType.Static) return;
+        wakeRequested = true;
+        Jitter.SetActivationState(true);
     }
 
     public void Sleep()
     {
-        sleepRequested = true;
+        wakeRequested = false;
+        sleepSteps = 2;
         Jitter.SetActivationState(false);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Jitter2;
+using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -28,7 +28,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<IDynamicTreeProxy> found = [];
     bool structureDirty;
     bool stepping;
-    World? simulation;
+    JWorld? simulation;
 
     public PhysicsWorld()
     {
@@ -48,7 +48,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    internal World Simulation => simulation ??= NewSimulation();
+    internal JWorld Simulation => simulation ??= NewSimulation();
 
     public Vector3 gravity
     {
@@ -73,9 +73,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int bodyCount => bodies.Count;
 
-    static World NewSimulation()
+    static JWorld NewSimulation()
     {
-        var w = new World
+        var w = new JWorld
         {
             SubstepCount = 2,
             SolverIterations = (8, 4),

@@ -172,20 +172,20 @@ public sealed class Rigidbody : Behaviour
         return len > maxAngular && len > 0 ? w * (maxAngular / len) : w;
     }
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         registered = true;
         PhysicsWorld.Current.AddRigidbody(this);
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         if (body != null) { linear = body.Jitter.Velocity; angular = body.Jitter.AngularVelocity; }
         registered = false;
         PhysicsWorld.Current.RemoveRigidbody(this);
     }
 
-    protected override void OnDestroy()
+    protected internal override void OnDestroy()
     {
         if (!registered) return;
         registered = false;

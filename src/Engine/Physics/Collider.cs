@@ -63,6 +63,8 @@ public abstract class Collider : Behaviour
 
     bool registered;
 
+    protected internal override void OnCloned(Component original) => registered = false;
+
     protected internal override void OnEnable()
     {
         registered = true;

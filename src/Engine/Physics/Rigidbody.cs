@@ -172,6 +172,13 @@ public sealed class Rigidbody : Behaviour
         return len > maxAngular && len > 0 ? w * (maxAngular / len) : w;
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        body = null; // the copy gets its own body when it wakes
+        registered = false;
+        if (original is Rigidbody o && o.body != null) { linear = o.velocity; angular = o.angularVelocity; }
+    }
+
     protected internal override void OnEnable()
     {
         registered = true;

@@ -60,13 +60,15 @@ public static class LaneSample
         Static("Lane", new Vector3(0, -0.05f, 9.6f), new Vector3(LaneWidth, 0.1f, 19.2f), "Plane",
             Toon(new Color(0.93f, 0.72f, 0.47f), wood), friction: 0.04f);
         Static("Approach", new Vector3(0, -0.05f, -2.5f), new Vector3(LaneWidth + 2 * GutterWidth + 0.6f, 0.1f, 5f), "Plane",
-            Toon(new Color(0.78f, 0.55f, 0.36f), wood), friction: 0.3f);
+            Toon(new Color(0.7f, 0.52f, 0.4f), wood), friction: 0.3f);
         float gx = LaneWidth / 2 + GutterWidth / 2;
         foreach (int side in new[] { -1, 1 })
         {
             Static(side < 0 ? "GutterL" : "GutterR", new Vector3(side * gx, -0.1f, 9.5f), new Vector3(GutterWidth, 0.1f, 19f),
                 "Plane", Toon(new Color(0.55f, 0.58f, 0.64f)), friction: 0.2f);
             Trigger(side < 0 ? "GutterTriggerL" : "GutterTriggerR", new Vector3(side * gx, 0.02f, 9f), new Vector3(GutterWidth, 0.1f, 18f));
+            Static(side < 0 ? "CappingL" : "CappingR", new Vector3(side * (LaneWidth / 2 + GutterWidth + 0.45f), -0.05f, 7f),
+                new Vector3(0.9f, 0.1f, 19f), "Untagged", Toon(new Color(0.36f, 0.42f, 0.62f)));
             Static(side < 0 ? "KickbackL" : "KickbackR", new Vector3(side * (LaneWidth / 2 + GutterWidth + 0.05f), 0.25f, 18.6f),
                 new Vector3(0.1f, 0.6f, 3.2f), "Untagged", Toon(new Color(0.22f, 0.2f, 0.3f)), friction: 0.3f);
         }
@@ -122,7 +124,7 @@ public static class LaneSample
         cornerCam.backgroundColor = new Color(0.16f, 0.18f, 0.28f);
         cornerCam.cullingMask = ~(1 << CharacterLayer);
 
-        var figure = SampleFigure.Build(new Vector3(-1.15f, 0f, 0.4f));
+        var figure = SampleFigure.Build(new Vector3(-1.05f, 0f, 3.2f));
         return new Scene
         {
             Ball = ball, BallBody = body, Pins = pins, FollowCamera = cam, CornerCamera = cornerCam,

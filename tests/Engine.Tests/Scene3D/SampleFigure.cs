@@ -10,7 +10,7 @@ public static class SampleFigure
     {
         var root = new GameObject("Figure") { layer = LaneSample.CharacterLayer };
         root.transform.position = at;
-        root.transform.rotation = Quat.Euler(0, 20, 0);
+        root.transform.rotation = Quat.Euler(0, 160, 0); // facing the camera, turned a little toward the lane
         var master = Part("master", root.transform, null, Vector3.Zero, Vector3.One, null);
         var skin = LaneSample.Toon(new Color(1f, 0.84f, 0.72f));
         var shirt = LaneSample.Toon(new Color(0.95f, 0.38f, 0.35f));

@@ -21,7 +21,6 @@ public sealed class SampleWindow : IDisposable
     {
         host = new HeadlessHost(Width, Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Pinvarra 3D sample");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetTargetFPS(0);
@@ -30,16 +29,24 @@ public sealed class SampleWindow : IDisposable
 
     public void Roll(float speed = 8f) => LaneSample.Roll(Scene, speed);
 
+    /// <summary>Seconds the last frame spent in the engine's step, in issuing the drawing, and in the buffer swap.</summary>
+    public (double step, double draw, double swap) LastFrameParts { get; private set; }
+
     /// <summary>One frame: the engine's step, then the drawing. Returns the seconds it took.</summary>
     public double Frame(float dt = 1f / 60f)
     {
         long start = Stopwatch.GetTimestamp();
         host.Step(dt);
+        long stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 13, 18, 255));
         layer.Draw(new Rectangle(0, 0, Width, Height));
+        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long end = Stopwatch.GetTimestamp();
+        double f = Stopwatch.Frequency;
+        LastFrameParts = ((stepped - start) / f, (drawn - stepped) / f, (end - drawn) / f);
+        return (end - start) / f;
     }
 
     /// <summary>Writes what the window shows now as a PNG and returns its pixels' colour at a few points.</summary>

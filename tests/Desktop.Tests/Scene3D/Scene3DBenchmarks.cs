@@ -10,12 +10,8 @@ namespace Pinvarra.Desktop.Tests.Scene3D;
 /// Measurements, not checks: each writes its median and spread to the test output and to
 /// benchmarks/scene3d.txt beside the test assembly. Nothing here fails on a slow machine.
 /// </summary>
-public sealed class Scene3DBenchmarks(ITestOutputHelper output) : IDisposable
+public sealed class Scene3DBenchmarks(ITestOutputHelper output)
 {
-    readonly VirtualDisplay display = new();
-
-    public void Dispose() => display.Dispose();
-
     [Fact]
     public void Benchmark_physics_step_with_the_ball_and_ten_pins_awake()
     {
@@ -45,12 +41,25 @@ public sealed class Scene3DBenchmarks(ITestOutputHelper output) : IDisposable
     public void Benchmark_sample_scene_frame_under_the_virtual_display()
     {
         AudioDevice.Current = new NullAudioDevice();
+        using var display = new VirtualDisplay();
         using var window = new SampleWindow();
         for (int i = 0; i < 30; i++) window.Frame();
         window.Roll();
         var samples = new List<double>();
-        for (int i = 0; i < 300; i++) samples.Add(window.Frame() * 1000);
+        var steps = new List<double>();
+        var draws = new List<double>();
+        var swaps = new List<double>();
+        for (int i = 0; i < 300; i++)
+        {
+            samples.Add(window.Frame() * 1000);
+            steps.Add(window.LastFrameParts.step * 1000);
+            draws.Add(window.LastFrameParts.draw * 1000);
+            swaps.Add(window.LastFrameParts.swap * 1000);
+        }
         Report($"sample scene frame at {SampleWindow.Width}x{SampleWindow.Height}: engine step + drawing + buffer swap (ms)", samples, goal: 6);
+        Report("  of which the engine's frame (ms)", steps, goal: 6);
+        Report("  of which issuing the 3D drawing (ms)", draws, goal: 6);
+        Report("  of which the buffer swap, where the software renderer finishes (ms)", swaps, goal: 6);
     }
 
     void Report(string what, List<double> samples, double goal)

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Pinvarra.Desktop.Tests.Scene3D;
 
 /// <summary>
-/// Makes sure a display is there for window tests: with DISPLAY unset it starts a virtual one (Xvfb) for the
-/// test run and stops it afterwards.
+/// Makes sure a display is there for window tests: with DISPLAY unset it starts a virtual one (Xvfb, which
+/// picks a free display number itself) for the test and stops it afterwards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -14,35 +14,46 @@ public sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux()) return;
-        for (int n = 91; n < 120; n++)
+        var p = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p == null) continue;
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            server = p;
-            SetDisplay($":{n}");
-            return;
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("No display, and the virtual display (Xvfb) could not be started.");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int number))
+        {
+            Stop(p);
+            throw new InvalidOperationException("The virtual display (Xvfb) did not start.");
         }
-        throw new InvalidOperationException("No display, and no virtual display (Xvfb) could be started.");
+        server = p;
+        SetDisplay($":{number}");
     }
 
     public void Dispose()
     {
         if (server == null) return;
-        try { if (!server.HasExited) server.Kill(); server.WaitForExit(5000); }
-        catch (InvalidOperationException) { }
-        server.Dispose();
+        Stop(server);
         server = null;
         SetDisplay(null);
     }
+
+    static void Stop(Process p)
+    {
+        try
+        {
+            // A polite stop lets the server remove its socket and lock file.
+            if (!p.HasExited) NativeKill(p.Id, 15);
+            if (!p.WaitForExit(5000)) p.Kill();
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int NativeKill(int pid, int signal);
 
     // The window library reads the process environment directly, so the C copy must change too.
     [DllImport("libc", EntryPoint = "setenv")]

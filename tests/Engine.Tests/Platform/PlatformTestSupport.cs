@@ -31,7 +31,7 @@ public sealed class PlatformTestFolder : IDisposable
         PlayerPrefs.ResetForTests(folder);
         SystemInfo.ResetForTests();
         Application.ResetForTests();
-        Assets.Clear();
+        Pinvarra.Engine.Assets.Clear();
         Http.Transport = null!;
     }
 }

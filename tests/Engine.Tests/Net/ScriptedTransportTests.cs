@@ -36,7 +36,7 @@ public class ScriptedTransportTests
         Assert.Equal(new KeyValuePair<string, string>[] { new("generateId", "g"), new("k", "1"), new("k", "2") }, script.Requests[0].Fields);
         Assert.Same(first, script.Requests[0].Request);
 
-        Http.Transport = null!;
+        Http.Transport = null;
         Assert.IsType<HttpTransport>(Http.Transport);
     }
 }

@@ -32,7 +32,7 @@ public sealed class PlatformTestFolder : IDisposable
         SystemInfo.ResetForTests();
         Application.ResetForTests();
         Pinvarra.Engine.Assets.Clear();
-        Http.Transport = null!;
+        Http.Transport = null;
     }
 }
 

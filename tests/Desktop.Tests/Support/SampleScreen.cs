@@ -59,8 +59,8 @@ public sealed class SampleScreen
         sh.raycastTarget = false;
         panel.gameObject.AddComponent<Image>().Rounded(40).color = PanelColor;
 
-        title = Label(panel, "Title", "ピンヴァラ 画面見本", 46, FontStyle.Bold, Ink, TextAnchor.MiddleCenter, Top(34, 64));
-        subtitle = Label(panel, "Subtitle", "Pinvarra interface sample — 日本語 and English", 24, FontStyle.Normal, SoftInk, TextAnchor.MiddleCenter, Top(100, 36));
+        title = Label(panel, "Title", "ピンヴァラ 画面見本", 46, FontStyle.Bold, Ink, TextAnchor.MiddleCenter, Top(30, 70));
+        subtitle = Label(panel, "Subtitle", "Pinvarra interface sample — 日本語 and English", 24, FontStyle.Normal, SoftInk, TextAnchor.MiddleCenter, Top(100, 38));
 
         startButton = MakeButton("Start", "スタート", "Start", Accent, Color.white, new Vector2(34, 160));
         startButton.onClick.AddListener(() => startClicks++);
@@ -83,8 +83,8 @@ public sealed class SampleScreen
         img.color = fill;
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        var t1 = Label(rt, "Label", ja, 30, FontStyle.Bold, ink, TextAnchor.MiddleCenter, Band(14, 42));
-        var t2 = Label(rt, "Label EN", en, 20, FontStyle.Normal, new Color(ink.r, ink.g, ink.b, 0.8f), TextAnchor.MiddleCenter, Band(56, 30));
+        var t1 = Label(rt, "Label", ja, 30, FontStyle.Bold, ink, TextAnchor.MiddleCenter, Band(10, 46));
+        var t2 = Label(rt, "Label EN", en, 20, FontStyle.Normal, new Color(ink.r, ink.g, ink.b, 0.8f), TextAnchor.MiddleCenter, Band(56, 32));
         t1.raycastTarget = t2.raycastTarget = false;
         return b;
     }
@@ -96,10 +96,14 @@ public sealed class SampleScreen
         hit.color = new Color(1, 1, 1, 0);
         var box = TopLeft(Ui("Box", rt), new Vector2(0, 8), new Vector2(48, 48));
         var boxImg = box.gameObject.AddComponent<Image>().Rounded(12);
-        boxImg.color = Teal;
-        var mark = Stretch(Ui("Checkmark", box), 6).gameObject.AddComponent<Image>();
-        mark.sprite = SpriteRegistry.Get(BuiltinSprites.Check);
-        mark.raycastTarget = false;
+        boxImg.color = Hex(0xC9D2E6);
+        var well = Stretch(Ui("Well", box), 4).gameObject.AddComponent<Image>().Rounded(9);
+        well.color = Color.white;
+        well.raycastTarget = false;
+        var on = Stretch(Ui("On", box)).gameObject.AddComponent<Image>();
+        on.sprite = SpriteRegistry.Get("Sample/CheckOn") ?? CheckOn();
+        on.raycastTarget = false;
+        var mark = on;
         var label = Label(rt, "Label", "効果音  Sound effects", 26, FontStyle.Normal, Ink, TextAnchor.MiddleLeft, default);
         Fill(label.rectTransform, new Vector2(64, 0), Vector2.Zero);
         var t = rt.gameObject.AddComponent<Toggle>();
@@ -287,6 +291,15 @@ public sealed class SampleScreen
     {
         var p = new SpritePainter(8, 256).Gradient(Hex(0x30407A), Hex(0x5A8FC4));
         var s = p.ToSprite("Sample/Backdrop");
+        SpriteRegistry.Register(s);
+        return s;
+    }
+
+    static Sprite CheckOn()
+    {
+        var p = new SpritePainter(96, 96).FillRoundedRect(0, 0, 96, 96, 24, Teal)
+            .Line(24, 50, 41, 66, 11, Color.white).Line(41, 66, 72, 32, 11, Color.white);
+        var s = p.ToSprite("Sample/CheckOn");
         SpriteRegistry.Register(s);
         return s;
     }

@@ -52,6 +52,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The last screenshot written, or null.</summary>
     public string? lastScreenshot { get; private set; }
 
+    /// <summary>Seconds the last engine frame took (for the benchmark).</summary>
+    public double lastEngineFrameSeconds { get; private set; }
+
     /// <summary>Raised after the engine's frame, before drawing (the benchmark's and tests' hook).</summary>
     public event Action? FrameRan;
 
@@ -128,7 +131,9 @@ public sealed class DesktopHost : IDisposable
         WatchWindow();
         input.Poll(frame, viewport);
         Input.Feed(frame);
+        long start = Stopwatch.GetTimestamp();
         GameLoop.RunFrame(dt);
+        lastEngineFrameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         FrameRan?.Invoke();
         Draw();
     }

@@ -105,3 +105,28 @@ public class ContentAndBoxTests
         Assert.True(rare1 >= box.rare1 && rare2 >= box.rare2, "guaranteed rarities: " + reward);
     }
 }
+
+public class MasterItemDrawTests
+{
+    [Fact]
+    public void The_lane_boxes_of_the_master_lanes_exist_and_draw_real_items()
+    {
+        var draw = new BoxDraw(MasterItems.Pool);
+        foreach (var lane in Pinvarra.Game.Foundation.MstDatas.StageMsts)
+            foreach (string id in lane.boxIDs.Split(','))
+            {
+                var box = Pinvarra.Server.Content.BoxCatalog.Find(int.Parse(id, CultureInfo.InvariantCulture));
+                Assert.NotNull(box);
+                Assert.Equal(lane.id - 1, box!.r);
+                string[] parts = draw.Draw(box, new Random(1)).Split('_');
+                var kinds = parts[0].Split(',');
+                var ids = parts[1].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+                for (int i = 0; i < kinds.Length; i++)
+                {
+                    if (kinds[i] == "3") Assert.Contains(Pinvarra.Game.Foundation.MstDatas.EquipmentsMsts, e => e.id == ids[i]);
+                    if (kinds[i] == "4") Assert.Contains(Pinvarra.Game.Foundation.MstDatas.BallMsts, b => b.id == ids[i]);
+                    if (kinds[i] == "2") Assert.Contains(Pinvarra.Game.Foundation.MstDatas.CharacterMsts, c => c.id == ids[i]);
+                }
+            }
+    }
+}

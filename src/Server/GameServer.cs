@@ -184,7 +184,7 @@ public sealed class GameServer : IDisposable
                 {
                     throw new ApiError("the body must be a form");
                 }
-                reply = handler(new Form(fields));
+                reply = await handler(new Form(fields));
                 reply.eof = true;
                 reply.error = "";
             }

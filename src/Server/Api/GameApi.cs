@@ -14,7 +14,7 @@ namespace Pinvarra.Server.Api;
 /// </summary>
 sealed partial class GameApi
 {
-    public delegate JsonBase Handler(Form form);
+    public delegate Task<JsonBase> Handler(Form form);
 
     readonly GameStore store;
     readonly BoxDraw draw;
@@ -46,45 +46,45 @@ sealed partial class GameApi
         handlers["UserTbl/PinBonusBoxTimeUpdate"] = f => Restart(f, HomeField.PinBonusBoxTime, PinBonusReply);
         handlers["UserTbl/UpdateUserInfo"] = UpdateUserInfo;
 
-        handlers["Box/GettBoxMstList"] = f => { Account(f); return new BoxMstListJson { boxMstList = BoxCatalog.Rows.ToList() }; };
-        handlers["Box/GetSelectBoxMst"] = f => { Account(f); return new BoxMstJson { boxMst = Box(f.Int("id")) }; };
-        handlers["Box/GetRewardBox"] = f => { var (u, gi) = Account(f); return BoxReply(u, gi); };
+        handlers["Box/GettBoxMstList"] = f => { Account(f); return Done(new BoxMstListJson { boxMstList = BoxCatalog.Rows.ToList() }); };
+        handlers["Box/GetSelectBoxMst"] = f => { Account(f); return Done(new BoxMstJson { boxMst = Box(f.Int("id")) }); };
+        handlers["Box/GetRewardBox"] = f => { var (u, gi) = Account(f); return Done(BoxReply(u, gi)); };
         handlers["Box/UpdateRewardBox"] = UpdateRewardBox;
         handlers["Box/UpdateRewardBoxNonOpen"] = UpdateRewardBoxNonOpen;
         handlers["BoxOpen/GetItemOpenBox"] = GetItemOpenBox;
 
-        handlers["DailySale/GetDailySale"] = f => { var (u, gi) = Account(f); return DailySaleReply(u, gi); };
-        handlers["DailySale/UpdateDailySale"] = f =>
+        handlers["DailySale/GetDailySale"] = f => { var (u, gi) = Account(f); return Done(DailySaleReply(u, gi)); };
+        handlers["DailySale/UpdateDailySale"] = async f =>
         {
             var (u, gi) = Account(f);
             string lineup = f.Text("dailySaleSt", 512);
-            return DailySaleReply(store.SetHomeField(u.Id, HomeField.DailySale, lineup), gi);
+            return DailySaleReply(await store.SetHomeField(u.Id, HomeField.DailySale, lineup), gi);
         };
 
         handlers["Present/LoadPresentList"] = f => Presents(f, received: false);
         handlers["Present/LoadPresentHistoryList"] = f => Presents(f, received: true);
-        handlers["Present/GetPresent"] = f =>
+        handlers["Present/GetPresent"] = async f =>
         {
             var (u, _) = Account(f);
-            if (!store.ReceivePresents(u.Id, f.Longs("presentId"), Now())) throw new ApiError("no such present to receive");
+            if (!await store.ReceivePresents(u.Id, f.Longs("presentId"), Now())) throw new ApiError("no such present to receive");
             return new JsonBase();
         };
 
-        handlers["General/GetGeneralList"] = _ => new GeneralJson { generalList = GeneralList.Rows(this.appVersion) };
-        handlers["DataBaseVersion/DataBaseVersioinCheck"] = _ => new DataBaseVersionJson { dataBaseVersion = new DataBaseVersionDto { i = DataBaseVersion } };
-        handlers["Tips/GetTips"] = _ => new TipsJson { TipsList = TipsList.Rows.ToList() };
+        handlers["General/GetGeneralList"] = _ => Done(new GeneralJson { generalList = GeneralList.Rows(this.appVersion) });
+        handlers["DataBaseVersion/DataBaseVersioinCheck"] = _ => Done(new DataBaseVersionJson { dataBaseVersion = new DataBaseVersionDto { i = DataBaseVersion } });
+        handlers["Tips/GetTips"] = _ => Done(new TipsJson { TipsList = TipsList.Rows.ToList() });
 
-        handlers["FeedBack/Send"] = f =>
+        handlers["FeedBack/Send"] = async f =>
         {
             long user = AccountId(f.Text("generate_id", 64));
-            store.Insert(Schema.Feedback, [user, f.Int("type"), f.Text("comment", 4000), f.Text("app_ver", 32), Now()]);
+            await store.Insert(Schema.Feedback, [user, f.Int("type"), f.Text("comment", 4000), f.Text("app_ver", 32), Now()]);
             return new FeedBackJson { result = 1 };
         };
-        handlers["History/InsertError"] = f =>
+        handlers["History/InsertError"] = async f =>
         {
             int spot = f.Int("spot");
             string userRef = KeyScrub.Scrub(f.Text("userId", 64), store);
-            store.Insert(Schema.ErrorReports, [spot, userRef, KeyScrub.Scrub(f.Text("error", 4000), store), Now()]);
+            await store.Insert(Schema.ErrorReports, [spot, userRef, KeyScrub.Scrub(f.Text("error", 4000), store), Now()]);
             return new JsonBase();
         };
 
@@ -100,19 +100,21 @@ sealed partial class GameApi
 
     public string Now() => ServerTime.ToText(clock());
 
+    static Task<JsonBase> Done(JsonBase reply) => Task.FromResult(reply);
+
     // ---- accounts ----
 
-    JsonBase Register(Form f)
+    async Task<JsonBase> Register(Form f)
     {
         string language = f.Text("language", 64), appVer = f.Text("appVer", 32), model = f.Text("model", 128);
-        var (row, generateId) = store.CreateUser(language, appVer, model, Now());
+        var (row, generateId) = await store.CreateUser(language, appVer, model, Now());
         return new UserJson { user = UserReply(row, generateId) };
     }
 
-    JsonBase Login(Form f)
+    async Task<JsonBase> Login(Form f)
     {
         var (u, gi) = Account(f);
-        var row = store.Login(u.Id, f.Text("appVer", 32), f.Text("model", 128), Now());
+        var row = await store.Login(u.Id, f.Text("appVer", 32), f.Text("model", 128), Now());
         return new UserJson { user = UserReply(row, gi) };
     }
 
@@ -131,7 +133,7 @@ sealed partial class GameApi
 
     long AccountId(string generateId) => store.FindUserId(generateId) ?? throw new ApiError("unknown account");
 
-    JsonBase UpdateUserInfo(Form f)
+    async Task<JsonBase> UpdateUserInfo(Form f)
     {
         var (u, _) = Account(f, "generate_id");
         string name = f.Text("name", 64);
@@ -144,23 +146,22 @@ sealed partial class GameApi
         info.Add(("status", f.Text("status", 256)));
         foreach (string key in new[] { "tutorial_id", "quality_id", "platform", "debug" })
             info.Add((key, f.Int(key)));
-        string now = Now();
-        store.UpdateUserInfo(u.Id, name, info, now);
-        return new UserJson { user = UserReply(store.GetUser(u.Id), f.Text("generate_id", 64)) };
+        var row = await store.UpdateUserInfo(u.Id, name, info, Now());
+        return new UserJson { user = UserReply(row, f.Text("generate_id", 64)) };
     }
 
     // ---- home record ----
 
-    JsonBase Home(Form f, Func<UserRow, string, JsonBase> reply)
+    Task<JsonBase> Home(Form f, Func<UserRow, string, JsonBase> reply)
     {
         var (u, gi) = Account(f);
-        return reply(u, gi);
+        return Done(reply(u, gi));
     }
 
-    JsonBase Restart(Form f, HomeField field, Func<UserRow, string, JsonBase> reply)
+    async Task<JsonBase> Restart(Form f, HomeField field, Func<UserRow, string, JsonBase> reply)
     {
         var (u, gi) = Account(f);
-        return reply(store.SetHomeField(u.Id, field, Now()), gi);
+        return reply(await store.SetHomeField(u.Id, field, Now()), gi);
     }
 
     static JsonBase VideoCoinReply(UserRow u, string gi) =>
@@ -199,51 +200,51 @@ sealed partial class GameApi
         return m.Value;
     }
 
-    JsonBase UpdateRewardBox(Form f)
+    async Task<JsonBase> UpdateRewardBox(Form f)
     {
         var (u, gi) = Account(f);
         string state = SlotState(f.Text("boxRewardSt", 128), out bool unlocking);
         // The server stamps the start of a running unlock with its own clock.
         string stored = state + (unlocking ? Now() : "");
-        return BoxReply(store.SetHomeField(u.Id, HomeField.BoxSlot, stored), gi);
+        return BoxReply(await store.SetHomeField(u.Id, HomeField.BoxSlot, stored), gi);
     }
 
-    JsonBase UpdateRewardBoxNonOpen(Form f)
+    async Task<JsonBase> UpdateRewardBoxNonOpen(Form f)
     {
         var (u, gi) = Account(f);
         string state = SlotState(f.Text("boxRewardSt", 128), out _);
         string openTime = f.Text("openTime", 64);
         if (openTime.Length > 0 && !ServerTime.IsValid(openTime)) throw new ApiError("malformed field: openTime");
-        return BoxReply(store.SetHomeField(u.Id, HomeField.BoxSlot, state + openTime), gi);
+        return BoxReply(await store.SetHomeField(u.Id, HomeField.BoxSlot, state + openTime), gi);
     }
 
-    JsonBase GetItemOpenBox(Form f)
+    async Task<JsonBase> GetItemOpenBox(Form f)
     {
         var (u, _) = Account(f);
         var box = Box(f.Int("boxid"));
         string appVer = f.Text("app_ver", 32);
         string reward = draw.Draw(box, Random.Shared);
-        store.Insert(Schema.BoxDraws, [u.Id, box.i, reward, appVer, Now()]);
+        await store.Insert(Schema.BoxDraws, [u.Id, box.i, reward, appVer, Now()]);
         return new BoxOpenJson { reward = reward };
     }
 
     // ---- presents ----
 
-    JsonBase Presents(Form f, bool received)
+    Task<JsonBase> Presents(Form f, bool received)
     {
         var (u, _) = Account(f);
-        return new PresentJson
+        return Done(new PresentJson
         {
             presentList = store.Presents(u.Id, received, Now()).Select(p => new PresentDto
             {
                 id = (int)p.Id, itemId = p.ItemId, count = p.Count, title = p.Title, description = p.Description, start = p.Start, end = p.End,
             }).ToList(),
-        };
+        });
     }
 
     // ---- telemetry ----
 
-    JsonBase InsertHistory(HistoryRow row, Form f)
+    async Task<JsonBase> InsertHistory(HistoryRow row, Form f)
     {
         var values = new object?[row.Fields.Length + 1];
         for (int i = 0; i < row.Fields.Length; i++)
@@ -257,7 +258,7 @@ sealed partial class GameApi
             };
         }
         values[^1] = Now();
-        store.Insert(row.Table, values);
+        await store.Insert(row.Table, values);
         return new JsonBase();
     }
 }

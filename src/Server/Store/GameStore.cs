@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -6,8 +7,8 @@ namespace Pinvarra.Server.Store;
 
 /// <summary>
 /// The game server's SQLite store. Every statement is a fixed text with parameters; nothing a client
-/// sends ever becomes part of a statement. Writes go one at a time through a gate so concurrent
-/// requests queue in the process instead of spinning on the database lock.
+/// sends ever becomes part of a statement. Reads run on pooled connections side by side; writes go
+/// through the <see cref="WriteQueue"/>, which commits them in batches.
 /// </summary>
 sealed class GameStore : IDisposable
 {
@@ -15,17 +16,27 @@ sealed class GameStore : IDisposable
     public const string NeverTaken = "2000-01-01 00:00:00";
 
     readonly ConnectionPool pool;
-    readonly object writeGate = new();
+    readonly WriteQueue writes;
 
     public GameStore(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         pool = new ConnectionPool(path);
-        Write(c => Exec(c, Schema.Create));
+        var writer = pool.Rent();
+        using (var cmd = writer.CreateCommand())
+        {
+            cmd.CommandText = Schema.Create;
+            cmd.ExecuteNonQuery();
+        }
+        writes = new WriteQueue(writer);
     }
 
-    public void Dispose() => pool.Dispose();
+    public void Dispose()
+    {
+        writes.Dispose();
+        pool.Dispose();
+    }
 
     /// <summary>Accounts are found by a hash of their generate id; the id itself is never stored.</summary>
     public static string KeyHash(string generateId) =>
@@ -33,13 +44,12 @@ sealed class GameStore : IDisposable
 
     // ---- accounts ----
 
-    public (UserRow row, string generateId) CreateUser(string language, string appVer, string model, string now)
+    public Task<(UserRow row, string generateId)> CreateUser(string language, string appVer, string model, string now)
     {
         string generateId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        string publicId = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Write(c =>
+        string publicId = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
+        return writes.Enqueue((c, tx) =>
         {
-            using var tx = c.BeginTransaction();
             long id = Scalar<long>(c, tx,
                 "INSERT INTO users (key_hash, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
                 "free_box_time, pin_bonus_box_time, video_coin_time) VALUES ($k, $p, $l, '', '', $a, $m, $now, $now, $never, $never, $never) RETURNING id",
@@ -48,8 +58,7 @@ sealed class GameStore : IDisposable
                 "INSERT INTO presents (user_id, item_id, count, title, description, start, end_time) VALUES ($u, $i, $n, $t, $d, $s, $e)",
                 ("$u", id), ("$i", Content.WelcomePresent.ItemId), ("$n", Content.WelcomePresent.Count),
                 ("$t", Content.WelcomePresent.Title), ("$d", Content.WelcomePresent.Description), ("$s", now), ("$e", Content.WelcomePresent.End));
-            tx.Commit();
-            return (ReadUser(c, tx: null, id)!, generateId);
+            return (ReadUser(c, tx, id)!, generateId);
         });
     }
 
@@ -62,18 +71,15 @@ sealed class GameStore : IDisposable
     public long? FindUserId(string generateId) =>
         Read(c => ScalarOrNull<long>(c, null, "SELECT id FROM users WHERE key_hash = $k", ("$k", KeyHash(generateId))));
 
-    public UserRow Login(long userId, string appVer, string model, string now) => Write(c =>
+    public Task<UserRow> Login(long userId, string appVer, string model, string now) => writes.Enqueue((c, tx) =>
     {
-        NonQuery(c, null, "UPDATE users SET app_ver = $a, model = $m, update_date_time = $now, login_count = login_count + 1 WHERE id = $id",
+        NonQuery(c, tx, "UPDATE users SET app_ver = $a, model = $m, update_date_time = $now, login_count = login_count + 1 WHERE id = $id",
             ("$a", appVer), ("$m", model), ("$now", now), ("$id", userId));
-        return ReadUser(c, null, userId)!;
+        return ReadUser(c, tx, userId)!;
     });
 
-    public UserRow GetUser(long userId) => Read(c => ReadUser(c, null, userId))
-        ?? throw new InvalidOperationException("account row vanished");
-
     /// <summary>Sets one of the home record's text columns; the column comes from the fixed list below.</summary>
-    public UserRow SetHomeField(long userId, HomeField field, string? value) => Write(c =>
+    public Task<UserRow> SetHomeField(long userId, HomeField field, string? value)
     {
         string sql = field switch
         {
@@ -84,20 +90,22 @@ sealed class GameStore : IDisposable
             HomeField.DailySale => "UPDATE users SET daily_sale = $v WHERE id = $id",
             _ => throw new ArgumentOutOfRangeException(nameof(field)),
         };
-        NonQuery(c, null, sql, ("$v", (object?)value ?? DBNull.Value), ("$id", userId));
-        return ReadUser(c, null, userId)!;
-    });
+        return writes.Enqueue((c, tx) =>
+        {
+            NonQuery(c, tx, sql, ("$v", value), ("$id", userId));
+            return ReadUser(c, tx, userId)!;
+        });
+    }
 
-    public void UpdateUserInfo(long userId, string name, IReadOnlyList<(string column, object value)> info, string now) => Write(c =>
-    {
-        using var tx = c.BeginTransaction();
-        NonQuery(c, tx, "UPDATE users SET name = $n, update_date_time = $now WHERE id = $id", ("$n", name), ("$now", now), ("$id", userId));
-        var values = new List<(string, object?)> { ("$user_id", userId), ("$now", now) };
-        foreach (var (column, value) in info) values.Add(("$" + column, value));
-        NonQuery(c, tx, Schema.UpsertUserInfo, values.ToArray());
-        tx.Commit();
-        return 0;
-    });
+    public Task<UserRow> UpdateUserInfo(long userId, string name, IReadOnlyList<(string column, object value)> info, string now) =>
+        writes.Enqueue((c, tx) =>
+        {
+            NonQuery(c, tx, "UPDATE users SET name = $n, update_date_time = $now WHERE id = $id", ("$n", name), ("$now", now), ("$id", userId));
+            var values = new List<(string, object?)> { ("$user_id", userId), ("$now", now) };
+            foreach (var (column, value) in info) values.Add(("$" + column, value));
+            NonQuery(c, tx, Schema.UpsertUserInfo, values.ToArray());
+            return ReadUser(c, tx, userId)!;
+        });
 
     // ---- presents ----
 
@@ -116,32 +124,34 @@ sealed class GameStore : IDisposable
         return list;
     });
 
-    /// <summary>Marks the presents received; all or nothing. Returns false when one is not this player's open present.</summary>
-    public bool ReceivePresents(long userId, IReadOnlyList<long> ids, string now) => Write(c =>
+    /// <summary>Marks the presents received; all or nothing. False when one is not this player's open present.</summary>
+    public Task<bool> ReceivePresents(long userId, IReadOnlyList<long> ids, string now) => writes.Enqueue((c, tx) =>
     {
-        using var tx = c.BeginTransaction();
         foreach (long id in ids.Distinct())
         {
             int changed = NonQuery(c, tx,
                 "UPDATE presents SET received_at = $now WHERE id = $id AND user_id = $u AND received_at IS NULL AND start <= $now AND end_time > $now",
                 ("$now", now), ("$id", id), ("$u", userId));
-            if (changed != 1) { tx.Rollback(); return false; }
+            if (changed != 1) throw new WriteQueue.Undo(false);
         }
-        tx.Commit();
         return true;
     });
 
     // ---- rows written once ----
 
     /// <summary>Appends one row to a table of <see cref="Schema"/>; table and columns come from the server's own lists.</summary>
-    public void Insert(Schema.Table table, IReadOnlyList<object?> values) => Write(c =>
+    public Task<int> Insert(Schema.Table table, IReadOnlyList<object?> values)
     {
         if (values.Count != table.Columns.Length) throw new ArgumentException("value count does not match " + table.Name);
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = table.InsertSql;
-        for (int i = 0; i < values.Count; i++) cmd.Parameters.AddWithValue("$p" + i, values[i] ?? DBNull.Value);
-        return cmd.ExecuteNonQuery();
-    });
+        return writes.Enqueue((c, tx) =>
+        {
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = table.InsertSql;
+            for (int i = 0; i < values.Count; i++) cmd.Parameters.AddWithValue("$p" + i, values[i] ?? DBNull.Value);
+            return cmd.ExecuteNonQuery();
+        });
+    }
 
     public long Count(Schema.Table table) => Read(c => Scalar<long>(c, null, "SELECT COUNT(*) FROM " + table.Name));
 
@@ -171,22 +181,6 @@ sealed class GameStore : IDisposable
         finally { pool.Return(c); }
     }
 
-    T Write<T>(Func<SqliteConnection, T> work)
-    {
-        var c = pool.Rent();
-        try { lock (writeGate) return work(c); }
-        finally { pool.Return(c); }
-    }
-
-    void Write(Action<SqliteConnection> work) => Write(c => { work(c); return 0; });
-
-    static void Exec(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, (string, object?)[] args)
     {
         var cmd = c.CreateCommand();
@@ -205,14 +199,14 @@ sealed class GameStore : IDisposable
     static T Scalar<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args)
     {
         using var cmd = Command(c, tx, sql, args);
-        return (T)Convert.ChangeType(cmd.ExecuteScalar()!, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+        return (T)Convert.ChangeType(cmd.ExecuteScalar()!, typeof(T), CultureInfo.InvariantCulture);
     }
 
     static T? ScalarOrNull<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args) where T : struct
     {
         using var cmd = Command(c, tx, sql, args);
         object? v = cmd.ExecuteScalar();
-        return v is null or DBNull ? null : (T)Convert.ChangeType(v, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+        return v is null or DBNull ? null : (T)Convert.ChangeType(v, typeof(T), CultureInfo.InvariantCulture);
     }
 }
 

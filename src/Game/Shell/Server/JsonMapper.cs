@@ -1,4 +1,6 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace QM.Json;
 
@@ -13,6 +15,8 @@ public static class JsonMapper
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         PropertyNamingPolicy = null,
+        // Japanese texts stay readable in replies and logs; characters unsafe in HTML are still escaped.
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);

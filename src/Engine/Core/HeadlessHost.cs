@@ -1,0 +1,108 @@
+namespace Pinvarra.Engine;
+
+/// <summary>
+/// Runs frames on a manual clock with scripted input, for tests and tools. Creating one resets the whole engine;
+/// so does disposing it. Exceptions thrown by game code during a step are rethrown at the end of the step
+/// unless <see cref="RethrowExceptions"/> is off.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrame = 1f / 60f;
+
+    readonly InputFrame next = new();
+    readonly List<Exception> errors = new();
+    bool pointerHeld;
+
+    public bool RethrowExceptions { get; set; } = true;
+
+    public HeadlessHost(int width = 720, int height = 1280)
+    {
+        GameLoop.ResetAll();
+        Screen.SetViewportSize(width, height);
+        GameLoop.ExceptionRaised += OnException;
+    }
+
+    void OnException(Exception e, Behaviour? source) => errors.Add(e);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Step(float dt = DefaultFrame)
+    {
+        next.PointerHeld = pointerHeld && !next.PointerUp;
+        Input.Feed(next);
+        GameLoop.RunFrame(dt);
+        next.Clear();
+        if (errors.Count > 0 && RethrowExceptions)
+        {
+            var all = errors.ToArray();
+            errors.Clear();
+            throw all.Length == 1 ? new AggregateException(all[0].Message, all) : new AggregateException(all);
+        }
+        errors.Clear();
+    }
+
+    public void Step(int frames, float dt = DefaultFrame)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until at least <paramref name="seconds"/> of real time passed.</summary>
+    public void RunFor(float seconds, float dt = DefaultFrame)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-6);
+        Step(frames, dt);
+    }
+
+    /// <summary>Runs frames until the condition holds (or the frame limit is hit); true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float dt = DefaultFrame)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>Moves the pointer (screen pixels, y up) for the next frame.</summary>
+    public void Pointer(float x, float y) => next.PointerPosition = new Vector2(x, y);
+
+    public void PointerDown(float x, float y)
+    {
+        Pointer(x, y);
+        next.PointerDown = true;
+        pointerHeld = true;
+    }
+
+    public void PointerUp(float x, float y)
+    {
+        Pointer(x, y);
+        next.PointerUp = true;
+        pointerHeld = false;
+    }
+
+    /// <summary>Presses and releases at a point over two frames.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y);
+        Step();
+        PointerUp(x, y);
+        Step();
+    }
+
+    public void Scroll(float amount) => next.Scroll += amount;
+
+    /// <summary>Presses a key for the next frame (down and up in that frame).</summary>
+    public void Key(KeyCode key)
+    {
+        next.KeysDown.Add(key);
+        next.KeysUp.Add(key);
+    }
+
+    public void Type(string text) => next.Text += text;
+
+    public void Dispose()
+    {
+        GameLoop.ExceptionRaised -= OnException;
+        GameLoop.ResetAll();
+    }
+}

@@ -21,13 +21,10 @@ namespace Pinvarra.Server;
 public sealed class GameServer : IDisposable
 {
     /// <summary>The port the game expects its server on.</summary>
-    public const int DefaultPort = 47810;
+    public const int DefaultPort = QM.Url.DefaultLocalPort;
 
     /// <summary>The largest request body accepted, in bytes.</summary>
     public const int MaxBodyBytes = 64 * 1024;
-
-    /// <summary>The version the settings list names as the current one.</summary>
-    public const string AppVersion = "1.0.0";
 
     public const string DatabaseFileName = "gameserver.db";
 
@@ -72,7 +69,7 @@ public sealed class GameServer : IDisposable
         var store = new GameStore(databasePath);
         try
         {
-            var api = new GameApi(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), AppVersion);
+            var api = new GameApi(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), Pinvarra.Engine.Application.version);
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
             if (!quiet) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);

@@ -12,7 +12,7 @@ public class ContentAndBoxTests
         using var s = new LocalServer();
         var rows = s.Ok<GeneralJson>("General/GetGeneralList").generalList!;
         Assert.Equal(Enumerable.Range(1, 8), rows.Select(r => r.id));
-        Assert.Equal(GameServer.AppVersion, rows[0].string1);
+        Assert.Equal(Pinvarra.Engine.Application.version, rows[0].string1);
         Assert.Equal(0, rows[7].int2);
         Assert.Equal(8, rows[7].int1);
         Assert.Equal(28800, rows[6].int3);

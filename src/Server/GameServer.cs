@@ -49,16 +49,7 @@ public sealed class GameServer : IDisposable
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Where the server keeps its database when no path is given: the user's data folder.</summary>
-    public static string DefaultDatabasePath
-    {
-        get
-        {
-            string? env = Environment.GetEnvironmentVariable("PINVARRA_DATA_DIR");
-            string folder = !string.IsNullOrEmpty(env) ? env
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "pinvarra");
-            return Path.Combine(folder, DatabaseFileName);
-        }
-    }
+    public static string DefaultDatabasePath => Path.Combine(Pinvarra.Engine.AppPaths.DataFolder, DatabaseFileName);
 
     /// <summary>Starts the server on 127.0.0.1:<paramref name="port"/> (0 picks a free port) with its database at <paramref name="databasePath"/>.</summary>
     public static GameServer Start(int port, string databasePath) => Start(port, databasePath, null);
@@ -155,6 +146,7 @@ public sealed class GameServer : IDisposable
     {
         var request = context.Request;
         JsonBase reply;
+        string now = api.Now();
         int status = StatusCodes.Status200OK;
         string route = (request.Path.Value ?? "").Trim('/');
         if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsPost(request.Method))
@@ -181,7 +173,7 @@ public sealed class GameServer : IDisposable
                 {
                     throw new ApiError("the body must be a form");
                 }
-                reply = await handler(new Form(fields));
+                reply = await handler(new Form(fields, now));
                 reply.eof = true;
                 reply.error = "";
             }
@@ -206,7 +198,7 @@ public sealed class GameServer : IDisposable
                 reply = Refusal("server error");
             }
         }
-        reply.serverDateTime = api.Now();
+        reply.serverDateTime = now;
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
         await JsonSerializer.SerializeAsync(context.Response.Body, reply, reply.GetType(), JsonMapper.Options, context.RequestAborted);

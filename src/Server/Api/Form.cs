@@ -11,7 +11,14 @@ sealed class Form
 
     readonly IFormCollection? fields;
 
-    public Form(IFormCollection? fields) => this.fields = fields;
+    public Form(IFormCollection? fields, string now)
+    {
+        this.fields = fields;
+        Now = now;
+    }
+
+    /// <summary>The server's time of this request, the same for everything it stores and replies.</summary>
+    public string Now { get; }
 
     StringValues Values(string key) => fields is not null && fields.TryGetValue(key, out var v) ? v : StringValues.Empty;
 

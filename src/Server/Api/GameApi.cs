@@ -66,7 +66,7 @@ sealed partial class GameApi
         handlers["Present/GetPresent"] = async f =>
         {
             var (u, _) = Account(f);
-            if (!await store.ReceivePresents(u.Id, f.Longs("presentId"), Now())) throw new ApiError("no such present to receive");
+            if (!await store.ReceivePresents(u.Id, f.Longs("presentId"), f.Now)) throw new ApiError("no such present to receive");
             return new JsonBase();
         };
 
@@ -77,14 +77,14 @@ sealed partial class GameApi
         handlers["FeedBack/Send"] = async f =>
         {
             long user = AccountId(f.Text("generate_id", 64));
-            await store.Insert(Schema.Feedback, [user, f.Int("type"), f.Text("comment", 4000), f.Text("app_ver", 32), Now()]);
+            await store.Insert(Schema.Feedback, [user, f.Int("type"), f.Text("comment", 4000), f.Text("app_ver", 32), f.Now]);
             return new FeedBackJson { result = 1 };
         };
         handlers["History/InsertError"] = async f =>
         {
             int spot = f.Int("spot");
             string userRef = KeyScrub.Scrub(f.Text("userId", 64), store);
-            await store.Insert(Schema.ErrorReports, [spot, userRef, KeyScrub.Scrub(f.Text("error", 4000), store), Now()]);
+            await store.Insert(Schema.ErrorReports, [spot, userRef, KeyScrub.Scrub(f.Text("error", 4000), store), f.Now]);
             return new JsonBase();
         };
 
@@ -107,14 +107,14 @@ sealed partial class GameApi
     async Task<JsonBase> Register(Form f)
     {
         string language = f.Text("language", 64), appVer = f.Text("appVer", 32), model = f.Text("model", 128);
-        var (row, generateId) = await store.CreateUser(language, appVer, model, Now());
+        var (row, generateId) = await store.CreateUser(language, appVer, model, f.Now);
         return new UserJson { user = UserReply(row, generateId) };
     }
 
     async Task<JsonBase> Login(Form f)
     {
         var (u, gi) = Account(f);
-        var row = await store.Login(u.Id, f.Text("appVer", 32), f.Text("model", 128), Now());
+        var row = await store.Login(u.Id, f.Text("appVer", 32), f.Text("model", 128), f.Now);
         return new UserJson { user = UserReply(row, gi) };
     }
 
@@ -146,7 +146,7 @@ sealed partial class GameApi
         info.Add(("status", f.Text("status", 256)));
         foreach (string key in new[] { "tutorial_id", "quality_id", "platform", "debug" })
             info.Add((key, f.Int(key)));
-        var row = await store.UpdateUserInfo(u.Id, name, info, Now());
+        var row = await store.UpdateUserInfo(u.Id, name, info, f.Now);
         return new UserJson { user = UserReply(row, f.Text("generate_id", 64)) };
     }
 
@@ -161,7 +161,7 @@ sealed partial class GameApi
     async Task<JsonBase> Restart(Form f, HomeField field, Func<UserRow, string, JsonBase> reply)
     {
         var (u, gi) = Account(f);
-        return reply(await store.SetHomeField(u.Id, field, Now()), gi);
+        return reply(await store.SetHomeField(u.Id, field, f.Now), gi);
     }
 
     static JsonBase VideoCoinReply(UserRow u, string gi) =>
@@ -205,7 +205,7 @@ sealed partial class GameApi
         var (u, gi) = Account(f);
         string state = SlotState(f.Text("boxRewardSt", 128), out bool unlocking);
         // The server stamps the start of a running unlock with its own clock.
-        string stored = state + (unlocking ? Now() : "");
+        string stored = state + (unlocking ? f.Now : "");
         return BoxReply(await store.SetHomeField(u.Id, HomeField.BoxSlot, stored), gi);
     }
 
@@ -224,7 +224,7 @@ sealed partial class GameApi
         var box = Box(f.Int("boxid"));
         string appVer = f.Text("app_ver", 32);
         string reward = draw.Draw(box, Random.Shared);
-        await store.Insert(Schema.BoxDraws, [u.Id, box.i, reward, appVer, Now()]);
+        await store.Insert(Schema.BoxDraws, [u.Id, box.i, reward, appVer, f.Now]);
         return new BoxOpenJson { reward = reward };
     }
 
@@ -235,7 +235,7 @@ sealed partial class GameApi
         var (u, _) = Account(f);
         return Done(new PresentJson
         {
-            presentList = store.Presents(u.Id, received, Now()).Select(p => new PresentDto
+            presentList = store.Presents(u.Id, received, f.Now).Select(p => new PresentDto
             {
                 id = (int)p.Id, itemId = p.ItemId, count = p.Count, title = p.Title, description = p.Description, start = p.Start, end = p.End,
             }).ToList(),
@@ -257,7 +257,7 @@ sealed partial class GameApi
                 _ => KeyScrub.Scrub(f.OptionalText(name, 2048), store),
             };
         }
-        values[^1] = Now();
+        values[^1] = f.Now;
         await store.Insert(row.Table, values);
         return new JsonBase();
     }

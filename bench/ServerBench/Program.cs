@@ -11,13 +11,16 @@ namespace Pinvarra.ServerBench;
 /// <summary>
 /// Load test of the local game server: many concurrent clients log in, read their home record and open
 /// boxes on loopback for a while; prints requests per second, latency percentiles and failures, then checks
-/// the database. Usage: dotnet run -c Release --project bench/ServerBench [-- --clients 64 --seconds 15 --players 500]
+/// the database. With --rate the clients together aim at that many requests a second (each waits for its
+/// next slot); --rate 0 sends as fast as the server answers.
+/// Usage: dotnet run -c Release --project bench/ServerBench [-- --clients 64 --seconds 15 --players 500 --rate 5000]
 /// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
         int clients = Arg(args, "--clients", 64), seconds = Arg(args, "--seconds", 15), players = Arg(args, "--players", 500);
+        int rate = Arg(args, "--rate", 5000);
         string folder = Path.Combine(Path.GetTempPath(), "pinvarra-bench-" + Guid.NewGuid().ToString("N"));
         string db = Path.Combine(folder, "bench.db");
         using var server = GameServer.Start(0, db);
@@ -25,7 +28,8 @@ public static class Program
         {
             BaseAddress = new Uri(server.BaseUrl + "/"),
         };
-        Console.WriteLine($"server {server.BaseUrl}, {clients} clients, {seconds} s, {players} players, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"server {server.BaseUrl}, {clients} clients, {seconds} s, {players} players, " +
+                          (rate > 0 ? $"target {rate} req/s" : "as fast as answered") + $", {Environment.ProcessorCount} cores");
 
         var ids = new string[players];
         for (int i = 0; i < players; i++)
@@ -39,8 +43,16 @@ public static class Program
         {
             var mine = new List<double>(100_000);
             var random = new Random(c);
+            double interval = rate > 0 ? (double)clients / rate : 0;
+            double next = interval * random.NextDouble();
             while (stop.Elapsed < until)
             {
+                if (interval > 0)
+                {
+                    double wait = next - stop.Elapsed.TotalSeconds;
+                    if (wait > 0) await Task.Delay(TimeSpan.FromSeconds(wait));
+                    next += interval;
+                }
                 string id = ids[random.Next(ids.Length)];
                 int op = random.Next(3);
                 long t0 = Stopwatch.GetTimestamp();

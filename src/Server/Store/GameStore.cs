@@ -62,11 +62,7 @@ sealed class GameStore : IDisposable
         });
     }
 
-    public UserRow? FindUser(string generateId) => Read(c =>
-    {
-        long? id = ScalarOrNull<long>(c, null, "SELECT id FROM users WHERE key_hash = $k", ("$k", KeyHash(generateId)));
-        return id is null ? null : ReadUser(c, null, id.Value);
-    });
+    public UserRow? FindUser(string generateId) => Read(c => ReadUser(c, null, "key_hash = $k", ("$k", KeyHash(generateId))));
 
     public long? FindUserId(string generateId) =>
         Read(c => ScalarOrNull<long>(c, null, "SELECT id FROM users WHERE key_hash = $k", ("$k", KeyHash(generateId))));
@@ -160,13 +156,18 @@ sealed class GameStore : IDisposable
 
     // ---- plumbing ----
 
-    static UserRow? ReadUser(SqliteConnection c, SqliteTransaction? tx, long id)
+    static UserRow? ReadUser(SqliteConnection c, SqliteTransaction? tx, long id) => ReadUser(c, tx, "id = $id", ("$id", id));
+
+    const string UserColumns = "SELECT id, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
+                               "free_box_time, pin_bonus_box_time, video_coin_time, box_slot, daily_sale FROM users WHERE ";
+
+    /// <summary>One account row; <paramref name="where"/> is one of this class's own conditions.</summary>
+    static UserRow? ReadUser(SqliteConnection c, SqliteTransaction? tx, string where, (string, object?) arg)
     {
         using var cmd = c.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT id, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
-                          "free_box_time, pin_bonus_box_time, video_coin_time, box_slot, daily_sale FROM users WHERE id = $id";
-        cmd.Parameters.AddWithValue("$id", id);
+        cmd.CommandText = UserColumns + where;
+        cmd.Parameters.AddWithValue(arg.Item1, arg.Item2);
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;
         return new UserRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetString(5), r.GetString(6),

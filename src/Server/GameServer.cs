@@ -72,8 +72,7 @@ public sealed class GameServer : IDisposable
                 k.AddServerHeader = false;
             });
             var app = builder.Build();
-            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
-            app.Run(context => Handle(context, api, logger));
+            app.Run(context => Handle(context, api));
             app.StartAsync().GetAwaiter().GetResult();
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
             int actual = new Uri(addresses.Addresses.First()).Port;
@@ -99,6 +98,8 @@ public sealed class GameServer : IDisposable
         }
         catch (IOException e)
         {
+            // Another copy of the game may have started its server a moment ago.
+            if (IsAnswering(port)) return null;
             throw new InvalidOperationException(
                 "The game server port " + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is in use by another program: " + e.Message, e);
         }
@@ -142,7 +143,7 @@ public sealed class GameServer : IDisposable
         BufferBody = false,
     };
 
-    static async Task Handle(HttpContext context, GameApi api, ILogger logger)
+    static async Task Handle(HttpContext context, GameApi api)
     {
         var request = context.Request;
         JsonBase reply;
@@ -193,7 +194,8 @@ public sealed class GameServer : IDisposable
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                logger.LogError(e, "request {Route} failed", route);
+                // The reason goes to the log of whoever hosts the server, never to the client.
+                Pinvarra.Engine.Debug.LogError("GameServer: " + route + " failed: " + e);
                 status = StatusCodes.Status500InternalServerError;
                 reply = Refusal("server error");
             }

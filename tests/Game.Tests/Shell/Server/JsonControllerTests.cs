@@ -92,6 +92,11 @@ public class JsonControllerTests
         f.Host.Step(3);
         Assert.Equal(2, done);
 
+        SceneManager.Register("Next", 0, _ => { });
+        SceneManager.LoadScene("Next");
+        f.Host.Step(2);
+        Assert.Same(hosts[0], Assert.Single(GameObject.FindObjectsOfType<JsonThread>()));
+
         EngineObject.DestroyImmediate(hosts[0].gameObject);
         f.Transport.Reply(Url, "{\"eof\":true}");
         _ = new JsonController<JsonBase>(Url, _ => done++, null);

@@ -8,7 +8,8 @@ namespace Pinvarra.PrefsCrashProbe;
 /// <summary>
 /// Usage: PrefsCrashProbe &lt;folder&gt; &lt;keys&gt;. Continues from the generation stored in the folder's preference
 /// file, and for each next generation rewrites every key and saves, printing the generation once it is saved.
-/// Runs until killed (or 30 seconds, should nobody kill it).
+/// Each write pauses (as a slow disk would) between writing the temporary file and renaming it, so that most
+/// kills land in the middle of a save. Runs until killed (or 30 seconds, should nobody kill it).
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,8 @@ public static class Program
         Debug.EchoToConsole = false;
         string folder = args[0];
         int keys = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var random = new Random();
+        AtomicFile.FaultHook = stage => { if (stage == "written") Thread.Sleep(random.Next(5, 40)); };
         PlayerPrefs.ResetForTests(folder);
         int generation = PlayerPrefs.GetInt("generation");
         var clock = Stopwatch.StartNew();

@@ -91,8 +91,9 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
             {
                 error = "Request timed out";
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever went wrong below us ends this request with a reason, never as a reply.
                 error = e.InnerException != null ? e.Message + " (" + e.InnerException.Message + ")" : e.Message;
             }
             finally

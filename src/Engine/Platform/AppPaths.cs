@@ -37,7 +37,7 @@ public static class AppPaths
                 string folder = Locate();
                 if (ensured != folder)
                 {
-                    Ensure(folder);
+                    EnsureFolder(folder);
                     ensured = folder;
                 }
                 return folder;
@@ -88,7 +88,8 @@ public static class AppPaths
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    static void Ensure(string folder)
+    /// <summary>Creates <paramref name="folder"/> (owner-only) when it is missing; failures are logged.</summary>
+    internal static void EnsureFolder(string folder)
     {
         if (Directory.Exists(folder)) return;
         try
@@ -100,7 +101,7 @@ public static class AppPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("AppPaths: cannot create the data folder " + folder + ": " + e.Message);
+            Debug.LogError("AppPaths: cannot create the folder " + folder + ": " + e.Message);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pinvarra.Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ public static class Application
     static IPlatformBridge bridge = new HeadlessPlatform();
 
     /// <summary>The operating-system side of the app; never null (null puts a fresh headless one in place).</summary>
+    [AllowNull]
     public static IPlatformBridge Bridge
     {
         get => bridge;

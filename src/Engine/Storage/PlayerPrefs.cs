@@ -92,6 +92,7 @@ public static class PlayerPrefs
             {
                 try
                 {
+                    AppPaths.EnsureFolder(Path.GetDirectoryName(loadedFrom)!);
                     AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
                     dirty = false;
                 }

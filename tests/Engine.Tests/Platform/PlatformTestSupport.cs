@@ -31,8 +31,8 @@ public sealed class PlatformTestFolder : IDisposable
         PlayerPrefs.ResetForTests(folder);
         SystemInfo.ResetForTests();
         Application.ResetForTests();
-        Assets.Clear();
-        Http.Transport = null!;
+        Pinvarra.Engine.Assets.Clear();
+        Http.Transport = null;
     }
 }
 

@@ -1,7 +1,6 @@
 namespace QM;
 
 /// <summary>One row of the server's box master list; the row of box id n is list entry n - 1.</summary>
-[Serializable]
 public class BoxMstDto
 {
     /// <summary>Box id, 1-based.</summary>

@@ -50,6 +50,7 @@ sealed class SaveStoreFixture : IDisposable
         Debug.LineLogged -= OnLine;
         Host.Dispose();
         ResetStatics();
+        Pinvarra.Game.Assets.LocalizationTable.Register(); // a test may have put a table of its own in place
         Debug.EchoToConsole = echo;
     }
 }

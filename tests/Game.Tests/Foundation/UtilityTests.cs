@@ -52,7 +52,7 @@ public class UtilityTests
     public void InvariantText_reads_back_its_own_form_and_the_servers()
     {
         var t = new DateTime(2026, 12, 26, 4, 30, 5);
-        Assert.Equal("2026/12/26 04:30:05", InvariantText.Format(t));
+        Assert.Equal("2026-12-26 04:30:05", InvariantText.Format(t));
         foreach (string text in new[] { "2026/12/26 04:30:05", "2026-12-26 04:30:05", "2026-12-26T04:30:05", " 2026-12-26T04:30:05.000 " })
             Assert.Equal(t, InvariantText.ParseDateTime(text));
         Assert.Equal(default, InvariantText.ParseDateTime("yesterday"));

@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Pinvarra.Engine;
 using Pinvarra.Server.Api;
@@ -124,7 +125,7 @@ public sealed class ClientRoundTripTests : IDisposable
         Assert.Equal(5, Call<BoxMstJson>((s, f) => box.GetSelectBoxMst(5, s, f)).boxMst!.i);
         string started = Call<BoxJson>((s, f) => box.UpdateRewardBoxSlot("2,0,0,0_1,0,0,0_", s, f)).box!.boxrewardslot!;
         Assert.StartsWith("2,0,0,0_1,0,0,0_", started);
-        Assert.True(ServerTime.IsValid(started.Split('_')[2]));
+        Assert.True(InvariantText.TryParseDateTime(started.Split('_')[2], out _));
         Call<BoxJson>((s, f) => box.UpdateRewardBoxNonOpen("2,4,0,0_1,0,0,0_", started.Split('_')[2], s, f));
         Assert.Equal("2,4,0,0_1,0,0,0_" + started.Split('_')[2], Call<BoxJson>((s, f) => box.GetRewardBoxSlot(s, f)).box!.boxrewardslot);
 

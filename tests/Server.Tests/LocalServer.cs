@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using Pinvarra.Server;
 using Pinvarra.Server.Api;
 using QM;
@@ -44,7 +45,7 @@ sealed class LocalServer : IDisposable
         var reply = JsonMapper.FromJson<T>(text);
         Assert.NotNull(reply);
         Assert.True(reply!.eof && string.IsNullOrEmpty(reply.error), route + " refused: " + text);
-        Assert.True(ServerTime.IsValid(reply.serverDateTime), "serverDateTime: " + reply.serverDateTime);
+        Assert.True(InvariantText.TryParseDateTime(reply.serverDateTime, out _), "serverDateTime: " + reply.serverDateTime);
         return reply;
     }
 

@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Pinvarra.Server.Content;
@@ -98,7 +99,7 @@ sealed partial class GameApi
 
     public IEnumerable<string> Routes => handlers.Keys;
 
-    public string Now() => ServerTime.ToText(clock());
+    public string Now() => InvariantText.Format(clock());
 
     static Task<JsonBase> Done(JsonBase reply) => Task.FromResult(reply);
 
@@ -214,7 +215,7 @@ sealed partial class GameApi
         var (u, gi) = Account(f);
         string state = SlotState(f.Text("boxRewardSt", 128), out _);
         string openTime = f.Text("openTime", 64);
-        if (openTime.Length > 0 && !ServerTime.IsValid(openTime)) throw new ApiError("malformed field: openTime");
+        if (openTime.Length > 0 && !InvariantText.TryParseDateTime(openTime, out _)) throw new ApiError("malformed field: openTime");
         return BoxReply(await store.SetHomeField(u.Id, HomeField.BoxSlot, state + openTime), gi);
     }
 

@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using QM.Json;
 
 namespace QM;
@@ -6,8 +7,8 @@ namespace QM;
 public class DailySale
 {
     public JsonController<DailySaleJson> GetDailySale(Action<DailySaleJson>? success, Action? failure) =>
-        new(Url.DailySale("GetDailySale"), success, failure, "generateId", User.Stored);
+        new(Url.DailySale("GetDailySale"), success, failure, "generateId", SaveData.GenerateId);
 
     public JsonController<DailySaleJson> UpdateDailySale(string dailySaleSt, Action<DailySaleJson>? success, Action? failure) =>
-        new(Url.DailySale("UpdateDailySale"), success, failure, "generateId", User.Stored, "dailySaleSt", dailySaleSt);
+        new(Url.DailySale("UpdateDailySale"), success, failure, "generateId", SaveData.GenerateId, "dailySaleSt", dailySaleSt);
 }

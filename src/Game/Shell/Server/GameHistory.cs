@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using Pinvarra.Engine;
 using QM.Json;
 
@@ -17,10 +18,10 @@ public static class GameHistory
         HomeVideoCoin = 1,
     }
 
-    static string? Id => User.Stored;
+    static string? Id => SaveData.GenerateId;
     static int Debug => ServerClientStandIn.IsDebug ? 1 : 0;
     static string AppVer => Application.version;
-    static int Platform => ServerClientStandIn.PlatformID;
+    static int Platform => SaveData.PlatformID;
 
     static void Send(string endpoint, Action<JsonBase>? success, Action? failure, params object?[] fields) =>
         _ = new JsonController<JsonBase>(Url.GameHistory(endpoint), success, failure, fields);

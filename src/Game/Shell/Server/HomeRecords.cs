@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using System.Text.Json.Serialization;
 using QM.Json;
 
@@ -26,8 +27,8 @@ public class GetHomeTblUserDto
     /// <summary>Daily-sale lineup.</summary>
     public string? ds;
 
-    [JsonIgnore] public DateTime GetPinBonusBoxTime => ServerTime.Parse(pbbt);
-    [JsonIgnore] public DateTime GetFreeBoxTime => ServerTime.Parse(fbt);
+    [JsonIgnore] public DateTime GetPinBonusBoxTime => InvariantText.ParseDateTime(pbbt);
+    [JsonIgnore] public DateTime GetFreeBoxTime => InvariantText.ParseDateTime(fbt);
 }
 
 public class GetHomeInfoson : JsonBase
@@ -45,8 +46,8 @@ public class GetHomeInfoDto
     public string? bs;
     public string? ds;
 
-    [JsonIgnore] public DateTime GetVideoCoinTime => ServerTime.Parse(vct);
-    [JsonIgnore] public DateTime GetFreeBoxTime => ServerTime.Parse(fbt);
+    [JsonIgnore] public DateTime GetVideoCoinTime => InvariantText.ParseDateTime(vct);
+    [JsonIgnore] public DateTime GetFreeBoxTime => InvariantText.ParseDateTime(fbt);
 }
 
 public class GetRewardTimesJson : JsonBase
@@ -61,8 +62,8 @@ public class GetRewardTimesDto
     public string? vct;
     public string? fbt;
 
-    [JsonIgnore] public DateTime GetVideoCoinTime => ServerTime.Parse(vct);
-    [JsonIgnore] public DateTime GetFreeBoxTime => ServerTime.Parse(fbt);
+    [JsonIgnore] public DateTime GetVideoCoinTime => InvariantText.ParseDateTime(vct);
+    [JsonIgnore] public DateTime GetFreeBoxTime => InvariantText.ParseDateTime(fbt);
 }
 
 public class VideoCoinTimeJson : JsonBase
@@ -76,7 +77,7 @@ public class VideoCoinTimeDto
     public string? generate_id;
     public string? video_coin_time;
 
-    [JsonIgnore] public DateTime GetVideoCoinTime => ServerTime.Parse(video_coin_time);
+    [JsonIgnore] public DateTime GetVideoCoinTime => InvariantText.ParseDateTime(video_coin_time);
 }
 
 public class PinBonusBoxTimeJson : JsonBase
@@ -90,7 +91,7 @@ public class PinBonusBoxTimeDto
     public string? gi;
     public string? pbbt;
 
-    [JsonIgnore] public DateTime GetPinBonusBoxTime => ServerTime.Parse(pbbt);
+    [JsonIgnore] public DateTime GetPinBonusBoxTime => InvariantText.ParseDateTime(pbbt);
 }
 
 public class FreeBoxTimeJson : JsonBase
@@ -104,5 +105,5 @@ public class FreeBoxTimeDto
     public string? generate_id;
     public string? free_box_time;
 
-    [JsonIgnore] public DateTime GetFreeBoxTime => ServerTime.Parse(free_box_time);
+    [JsonIgnore] public DateTime GetFreeBoxTime => InvariantText.ParseDateTime(free_box_time);
 }

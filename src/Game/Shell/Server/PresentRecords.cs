@@ -1,3 +1,4 @@
+using Pinvarra.Game.Foundation;
 using System.Text.Json.Serialization;
 using QM.Json;
 
@@ -28,7 +29,7 @@ public class PresentDto
     {
         get
         {
-            if (_start == default) _start = ServerTime.Parse(start);
+            if (_start == default) _start = InvariantText.ParseDateTime(start);
             return _start;
         }
     }
@@ -39,7 +40,7 @@ public class PresentDto
     {
         get
         {
-            if (_end == default) _end = ServerTime.Parse(end);
+            if (_end == default) _end = InvariantText.ParseDateTime(end);
             return _end;
         }
     }

@@ -13,7 +13,7 @@ public static partial class SecretMask
     public const string Mask = "********";
 
     /// <summary>Preference keys whose values are account keys.</summary>
-    static readonly string[] StoredSecretKeys = ["QM.User.GenerateId.Key", "QM.Takeover.Uid"];
+    static readonly string[] StoredSecretKeys = [User.GenerateIdKey, "QM.Takeover.Uid"];
 
     /// <summary>True for names that carry a password, a generate id or a uid.</summary>
     public static bool IsSecretName(string name)

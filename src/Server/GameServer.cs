@@ -58,6 +58,7 @@ public sealed class GameServer : IDisposable
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         var store = new GameStore(databasePath);
+        WebApplication? app = null;
         try
         {
             var api = new GameApi(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), Pinvarra.Engine.Application.version);
@@ -71,7 +72,7 @@ public sealed class GameServer : IDisposable
                 k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
                 k.AddServerHeader = false;
             });
-            var app = builder.Build();
+            app = builder.Build();
             app.Run(context => Handle(context, api));
             app.StartAsync().GetAwaiter().GetResult();
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
@@ -80,6 +81,7 @@ public sealed class GameServer : IDisposable
         }
         catch
         {
+            ((IDisposable?)app)?.Dispose();
             store.Dispose();
             throw;
         }

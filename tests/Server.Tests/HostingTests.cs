@@ -25,4 +25,20 @@ public class HostingTests
             foreach (string f in new[] { db, db + "-wal", db + "-shm" }) File.Delete(f);
         }
     }
+
+    [Fact]
+    public void A_port_held_by_another_program_is_a_clear_error()
+    {
+        var other = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        other.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)other.LocalEndpoint).Port;
+            string db = Path.Combine(Path.GetTempPath(), "pinvarra-busy-" + Guid.NewGuid().ToString("N") + ".db");
+            var e = Assert.Throws<InvalidOperationException>(() => GameServer.EnsureRunning(port, db));
+            Assert.Contains("in use", e.Message);
+            foreach (string f in new[] { db, db + "-wal", db + "-shm" }) File.Delete(f);
+        }
+        finally { other.Stop(); }
+    }
 }

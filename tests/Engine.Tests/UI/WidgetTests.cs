@@ -107,6 +107,27 @@ public class WidgetTests : UIFixture
     }
 
     [Fact]
+    public void A_long_text_slides_so_the_caret_stays_inside_the_field()
+    {
+        var field = MakeField(360, 600, out var label);
+        host.Step();
+        float home = label.rectTransform.anchoredPosition.X;
+        field.ActivateInputField();
+        host.Type(new string('a', 40));
+        host.Step();
+        var fieldBox = UIGeometry.ScreenBounds(label.rectTransform.parent as RectTransform ?? label.rectTransform);
+        float caretX = Vector2.Transform(label.Layout().CaretPosition(40), label.rectTransform.localToWorldMatrix).X;
+        Assert.True(label.rectTransform.anchoredPosition.X < home - 100);
+        Assert.InRange(caretX, fieldBox.xMin, fieldBox.xMax);
+        host.Key(KeyCode.Home);
+        host.Step();
+        Assert.Equal(home, label.rectTransform.anchoredPosition.X, 2);
+        host.Key(KeyCode.Return);
+        host.Step();
+        Assert.Equal(home, label.rectTransform.anchoredPosition.X, 2);
+    }
+
+    [Fact]
     public void A_drop_down_opens_over_everything_chooses_an_option_and_closes_on_a_miss()
     {
         var rt = Box(canvas.transform, "Dropdown", 360, 900, 300, 80);

@@ -31,7 +31,7 @@ public class WidgetTests : UIFixture
 
         var group = canvas.gameObject.AddComponent<ToggleGroup>();
         group.RegisterToggle(a);
-        group.RegisterToggle(b);
+        b.group = group;
         Tap(200, 600);
         Tap(500, 600);
         Assert.Equal((false, true), (a.isOn, b.isOn));

@@ -48,7 +48,7 @@ public sealed class SampleScreen
         var rootRt = (RectTransform)root.transform;
 
         var bg = Stretch(Ui("Background", rootRt)).gameObject.AddComponent<Image>();
-        bg.sprite = SpriteRegistry.Get("Sample/Backdrop") ?? Backdrop();
+        bg.sprite = SpriteRegistry.TryGet("Sample/Backdrop", out var backdrop) ? backdrop : Backdrop();
         bg.raycastTarget = false;
 
         panel = Place(Ui("Panel", rootRt), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(648, 1176));
@@ -106,7 +106,7 @@ public sealed class SampleScreen
         well.color = Color.white;
         well.raycastTarget = false;
         var on = Stretch(Ui("On", box)).gameObject.AddComponent<Image>();
-        on.sprite = SpriteRegistry.Get("Sample/CheckOn") ?? CheckOn();
+        on.sprite = SpriteRegistry.TryGet("Sample/CheckOn", out var checkOn) ? checkOn : CheckOn();
         on.raycastTarget = false;
         var mark = on;
         var label = Label(rt, "Label", "効果音  Sound effects", 26, FontStyle.Normal, Ink, TextAnchor.MiddleLeft, default);

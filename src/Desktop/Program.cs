@@ -1,9 +1,39 @@
+using System.Runtime.InteropServices;
+using Pinvarra.Engine;
+using Debug = Pinvarra.Engine.Debug;
+
 namespace Pinvarra.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        Application.Bridge = new DesktopPlatform();
+        Debug.OpenFile(AppPaths.LogFile);
+        // Asked to stop from outside (Ctrl+C, a session ending): leave the loop the orderly way, so quit runs and the store is saved.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOrderly);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOrderly);
+        var host = new DesktopHost();
+        try
+        {
+            host.Run();
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError(e.Message);
+            host.Dispose();
+            return 1;
+        }
+        finally
+        {
+            Debug.CloseFile();
+        }
+    }
+
+    static void StopOrderly(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

@@ -1,9 +1,11 @@
 namespace Pinvarra.Engine;
 
 /// <summary>
-/// Runs frames on a manual clock with scripted input, for tests and tools. Creating one resets the whole engine;
-/// so does disposing it. Exceptions thrown by game code during a step are rethrown at the end of the step
-/// unless <see cref="RethrowExceptions"/> is off.
+/// Runs frames on a manual clock with scripted input, for tests and tools. Creating one resets the whole engine
+/// and gives it a fresh, empty data folder of its own (so the preference store, device id and log never touch the
+/// player's real files); disposing it resets again and deletes that folder. Registered assets are kept.
+/// Exceptions thrown by game code during a step are rethrown at the end of the step unless
+/// <see cref="RethrowExceptions"/> is off.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -15,11 +17,25 @@ public sealed class HeadlessHost : IDisposable
 
     public bool RethrowExceptions { get; set; } = true;
 
+    /// <summary>The data folder this host made for the engine.</summary>
+    public string DataFolder { get; }
+
     public HeadlessHost(int width = 720, int height = 1280)
     {
         GameLoop.ResetAll();
+        DataFolder = Path.Combine(Path.GetTempPath(), "pinvarra-test-" + Guid.NewGuid().ToString("N"));
+        ResetPlatform(DataFolder);
         Screen.SetViewportSize(width, height);
         GameLoop.ExceptionRaised += OnException;
+    }
+
+    static void ResetPlatform(string? folder)
+    {
+        AppPaths.OverrideDataFolder(folder);
+        PlayerPrefs.ResetForTests(folder);
+        Application.ResetForTests();
+        SystemInfo.ResetForTests();
+        Http.Transport = null;
     }
 
     void OnException(Exception e, Behaviour? source) => errors.Add(e);
@@ -104,5 +120,9 @@ public sealed class HeadlessHost : IDisposable
     {
         GameLoop.ExceptionRaised -= OnException;
         GameLoop.ResetAll();
+        ResetPlatform(null);
+        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

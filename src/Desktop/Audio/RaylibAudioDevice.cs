@@ -37,11 +37,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line below says it once
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         Pinvarra.Engine.Debug.Log("Audio: no sound device, the game plays silently");
         return new NullAudioDevice();

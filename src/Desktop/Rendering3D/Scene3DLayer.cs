@@ -15,7 +15,7 @@ namespace Pinvarra.Desktop;
 /// order, with the toon shade, outlines, blob shadows, lines and see-through surfaces last. The engine's world is
 /// left-handed; everything is mirrored in z on the way to the right-handed renderer. Needs an open window.
 /// </summary>
-public sealed unsafe class Scene3DLayer : IDisposable
+public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
 {
     readonly GpuCache cache = new();
     Shader toon, outline;
@@ -31,7 +31,7 @@ public sealed unsafe class Scene3DLayer : IDisposable
     EngineMaterial? lastMaterial;
 
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
-    public int order => 0;
+    public int order => DesktopLayerOrder.Scene3D;
 
     /// <summary>Mirrors z: the engine's left-handed world to the renderer's right-handed one.</summary>
     static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);

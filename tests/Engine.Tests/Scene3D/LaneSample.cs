@@ -112,6 +112,7 @@ public static class LaneSample
         var mover = follow.AddComponent<FollowBall>();
         mover.Ball = ball.transform;
         mover.Snap();
+        mover.StartCoroutine(mover.Follow());
 
         var corner = new GameObject("PinCamera");
         corner.transform.position = new Vector3(0.9f, 1.5f, HeadPinZ - 1.2f);
@@ -257,7 +258,10 @@ public static class LaneSample
     }
 }
 
-/// <summary>Keeps the camera behind the ball, stopping short of the pins.</summary>
+/// <summary>
+/// Keeps the camera behind the ball, stopping short of the pins. (A routine rather than an override, so that
+/// the sample builds in any assembly.)
+/// </summary>
 public sealed class FollowBall : Behaviour
 {
     public Transform? Ball;
@@ -265,7 +269,14 @@ public sealed class FollowBall : Behaviour
 
     public void Snap() => Place();
 
-    protected internal override void LateUpdate() => Place();
+    public System.Collections.IEnumerator Follow()
+    {
+        while (true)
+        {
+            yield return null;
+            Place();
+        }
+    }
 
     void Place()
     {
@@ -289,12 +300,11 @@ public sealed class ImpactSound : Behaviour, ICollisionHandler
     public int Knocks { get; private set; }
     AudioSource? source;
 
-    protected internal override void Awake() => source = gameObject.AddComponent<AudioSource>();
-
     public void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Pin") || Knocks > 0) return;
         Knocks++;
-        source!.PlayOneShot(Clip);
+        source ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        source.PlayOneShot(Clip);
     }
 }

@@ -64,12 +64,15 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
     }
 }
 
-// 2. Whole frames of the sample in the host's default window: the engine's frame, the 3D layer and the swap.
-var frameTimes = new List<double>(frames);
-var engineTimes = new List<double>(frames);
-using (var window = new LaneWindow())
+// 2. Whole frames of the sample in the host's default window: the engine's frame, the 3D layer and the swap;
+//    then again without the corner camera and without outlines, to show what those cost.
+(List<double> frame, List<double> engine) Frames(Action<LaneSample.Scene>? change)
 {
+    var frameTimes = new List<double>(frames);
+    var engineTimes = new List<double>(frames);
+    using var window = new LaneWindow();
     AudioDevice.Current = new NullAudioDevice();
+    change?.Invoke(window.Scene);
     window.Frames(30);
     LaneSample.Roll(window.Scene, 8f);
     for (int i = 0; i < frames; i++)
@@ -86,8 +89,17 @@ using (var window = new LaneWindow())
         frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         engineTimes.Add(window.Host.lastEngineFrameSeconds * 1000);
     }
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {Screen.width}x{Screen.height}"));
+    return (frameTimes, engineTimes);
 }
+
+var (full, engineOnly) = Frames(null);
+string size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
+var (noCorner, _) = Frames(s => s.CornerCamera.enabled = false);
+var (noOutline, _) = Frames(_ =>
+{
+    foreach (var r in RenderWorld.Current.Renderers)
+        foreach (var m in r.sharedMaterials) m.outlineWidth = 0;
+});
 
 static double Percentile(List<double> v, double p)
 {
@@ -98,6 +110,8 @@ static double Percentile(List<double> v, double p)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"physics step, ball and ten pins awake: median {Percentile(physics, 0.5):0.000} ms, p90 {Percentile(physics, 0.9):0.000} ms over {physics.Count} steps (goal under 0.5 ms)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"sample lane frame (engine frame + 3D layer + interface layer + swap): median {Percentile(frameTimes, 0.5):0.000} ms, p90 {Percentile(frameTimes, 0.9):0.000} ms, p99 {Percentile(frameTimes, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
-    $"engine frame alone median {Percentile(engineTimes, 0.5):0.000} ms"));
+    $"sample lane frame at {size} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
+    $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms"));
 return 0;

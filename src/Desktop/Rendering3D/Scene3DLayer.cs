@@ -290,10 +290,15 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     {
         if (outlines.Count == 0) return;
         Rlgl.SetCullFace(0); // front faces away: only the pushed-out back shows around the edge
+        float width = float.NaN;
         foreach (var (part, m, model) in outlines)
         {
             outlineMaterial.Maps[0].Color = ToRl(m.outlineColor);
-            Raylib.SetShaderValue(outline, locOutlineWidth, m.outlineWidth, ShaderUniformDataType.Float);
+            if (m.outlineWidth != width)
+            {
+                width = m.outlineWidth;
+                Raylib.SetShaderValue(outline, locOutlineWidth, width, ShaderUniformDataType.Float);
+            }
             Raylib.DrawMesh(part, outlineMaterial, model);
         }
         Rlgl.SetCullFace(1);

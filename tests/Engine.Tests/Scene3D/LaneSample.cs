@@ -42,6 +42,8 @@ public static class LaneSample
         public required Camera CornerCamera;
         public required Animator Figure;
         public required ImpactSound Impact;
+        public required LineRenderer AimLine;
+        public required Texture2D Oil;
 
         /// <summary>Pins tilted by 35 degrees or more, or off the pin deck.</summary>
         public int PinsDown() => Pins.Count(IsDown);
@@ -126,16 +128,47 @@ public static class LaneSample
         cornerCam.cullingMask = ~(1 << CharacterLayer);
 
         var figure = SampleFigure.Build(new Vector3(-1.05f, 0f, 3.2f));
+        var (aim, oil) = AimAndOil(ballX);
         return new Scene
         {
             Ball = ball, BallBody = body, Pins = pins, FollowCamera = cam, CornerCamera = cornerCam,
-            Figure = figure, Impact = impact,
+            Figure = figure, Impact = impact, AimLine = aim, Oil = oil,
         };
     }
 
-    /// <summary>Sends the ball down the lane, rolling without sliding.</summary>
+    /// <summary>The aim line ahead of the ball, and the oil pattern painted into a see-through overlay on the lane.</summary>
+    static (LineRenderer aim, Texture2D oil) AimAndOil(float ballX)
+    {
+        var aimObject = new GameObject("AimLine");
+        var line = aimObject.AddComponent<LineRenderer>();
+        line.positionCount = 12;
+        for (int i = 0; i < 12; i++) line.SetPosition(i, new Vector3(ballX, 0.012f, 0.6f + i * 0.5f));
+        line.startWidth = 0.035f;
+        line.endWidth = 0.01f;
+        line.startColor = new Color(1f, 1f, 1f, 0.9f);
+        line.endColor = new Color(0.4f, 0.9f, 1f, 0.2f);
+        line.sharedMaterial = new Material(Color.white) { lit = false, transparent = true };
+
+        // 16 cells across, 32 along the first 12 metres, heaviest in the middle and near the foul line.
+        var oil = new Texture2D(16, 32, "Oil") { filterMode = FilterMode.Point };
+        for (int row = 0; row < 32; row++)
+            for (int cell = 0; cell < 16; cell++)
+            {
+                float level = MathF.Max(0, 9f - MathF.Abs(cell - 7.5f) * 1.1f - row * 0.18f);
+                oil.SetPixel(cell, row, new Color(0.3f, 0.7f, 1f, level * 0.035f));
+            }
+        oil.Apply();
+        var overlay = new GameObject("OilOverlay");
+        overlay.transform.position = new Vector3(0, 0.003f, 6f);
+        overlay.AddComponent<MeshFilter>().mesh = MeshFactory.Quad(LaneWidth, 12f, "Oil");
+        overlay.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { mainTexture = oil, lit = false, transparent = true };
+        return (line, oil);
+    }
+
+    /// <summary>Sends the ball down the lane, rolling without sliding; the aim line goes.</summary>
     public static void Roll(Scene scene, float speed, float sideways = 0f)
     {
+        scene.AimLine.enabled = false;
         scene.BallBody.velocity = new Vector3(sideways, 0, speed);
         scene.BallBody.angularVelocity = new Vector3(speed / BallRadius, 0, 0);
     }

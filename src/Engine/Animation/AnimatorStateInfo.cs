@@ -17,6 +17,9 @@ public readonly struct AnimatorStateInfo
     readonly AnimatorState? state;
 
     public float normalizedTime { get; }
+
+    /// <summary>The state's own name ("Throw"); empty without a state.</summary>
+    public string name => state?.name ?? "";
     public float speed { get; }
     public float speedMultiplier { get; }
     public float length => state?.Length ?? 0f;

@@ -58,4 +58,18 @@ public sealed class Scene3DWindowTests
         Raylib.UnloadImage(image);
         Assert.True(middle.R > 60 || middle.G > 60, $"the pin deck is in the picture, got {middle}");
     }
+
+    [Fact]
+    public void A_camera_that_clears_only_depth_draws_over_the_one_below()
+    {
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        using var window = new LaneWindow();
+        window.Scene.CornerCamera.clearFlags = CameraClearFlags.Depth;
+        window.Frames(2);
+        var image = window.Capture(Path.Combine(ShotFolder, "scene3d-depth-clear.png"));
+        var vp = window.Host.viewport;
+        var top = Raylib.GetImageColor(image, (int)(vp.X + vp.Width * 0.63f), (int)(vp.Y + vp.Height * 0.035f)); // inside the corner view, above its lane
+        Raylib.UnloadImage(image);
+        Assert.True(top.B > 150 && top.B > top.R, $"the sky of the camera below shows through, got {top}");
+    }
 }

@@ -108,6 +108,7 @@ public sealed class AnimatorTests : IDisposable
         animator.Play("Throw", 0, 0.5f);
         var info = animator.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName("Base Layer.Throw") && info.IsName("Throw") && !info.IsName("Idle"));
+        Assert.Equal("Throw", info.name);
         Assert.Equal(0.5f, info.normalizedTime, 4);
         Assert.Equal(40f, root.transform.Find("Arm")!.localEulerAngles.X, 2);
 

@@ -110,8 +110,10 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         // 3D set-up: this viewport, the camera's projection and view.
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
+        // The GL viewport counts framebuffer pixels from the bottom (more of them than window pixels on a high-density screen).
+        float density = onScreen && Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         int glY = surfaceHeight - (pyTop + ph);
-        Rlgl.Viewport(px, glY, pw, ph);
+        Rlgl.Viewport((int)(px * density), (int)(glY * density), (int)(pw * density), (int)(ph * density));
         float aspect = (float)pw / ph;
         var view = ViewMatrix(cam);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam, aspect)));
@@ -144,8 +146,8 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-        int fullW = onScreen ? Raylib.GetRenderWidth() : (int)area.Width;
-        Rlgl.Viewport(0, 0, fullW, surfaceHeight);
+        if (onScreen) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else Rlgl.Viewport(0, 0, (int)area.Width, surfaceHeight);
         Raylib.EndScissorMode();
     }
 

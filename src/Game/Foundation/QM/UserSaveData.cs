@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Pinvarra.Game.Foundation;
+
+namespace QM;
+
+/// <summary>
+/// The account-transfer snapshot sent to the transfer service as JSON, one member per field in declaration order.
+/// Only the generate id and the language choice are filled and restored; every other field travels with its zero
+/// value and is ignored when read back.
+/// </summary>
+public class UserSaveData
+{
+    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    public string? GenerateId;
+    public int LanguageKey;
+    public int RankingNumber;
+    public string? RacketOpen;
+    public string? RacketLevel;
+    public int RacketSelect;
+    public int StageMaxClear;
+    public string? StageClear;
+    public string? FreeBattleClear;
+    public string? FreeBattleMedal;
+    public int FreeBattleDifficulty;
+    public int FreeBattleScore;
+    public int FreeBattleLastEnemy;
+    public int Coin;
+    public int Life;
+    public float LifeCounter;
+    public string? LifeMoveTime;
+    public float AllPlayTime;
+    public int FirstWorldTour;
+    public int FirstTraining;
+    public int FirstStageSelect;
+    public int FirstFreeBattle;
+    public int RankingPlayCount;
+    public int TrainingPlayCount;
+    public int ChallengePlayCount;
+    public int StagePlayCount;
+    public int OffLineBattleCount;
+    public int LogInCount;
+    public int GachaPlayCount;
+    public int VideoLifeCount;
+    public int TutorialPlay;
+    public int TutorialPlayNumber;
+    public int WorldTourMove;
+    public int UseRacket;
+    public int CountrySelect;
+    public int CountrySelectCheck;
+    public string? UserName;
+    public float RacketGripPosX;
+    public float RacketGripPosY;
+    public int UserDataSet;
+    public int WorldTourBattleCountRecord;
+    public int StageBattleCountRecord;
+    public int GimmickBattleCountRecord;
+    public int TrainingBattleCountRecord;
+    public int FreeBattleCountRecord;
+    public int WorldTourWinCountRecord;
+    public int StageWinCountRecord;
+    public int GimmickWinCountRecord;
+    public int TrainingWinCountRecord;
+    public int FreeWinCountRecord;
+    public int SpinDriveCount;
+    public int SpinCutCount;
+    public int SpinCurveRightCount;
+    public int SpinCurveLeftCount;
+    public int OutHitCount;
+    public int CrossHitCount;
+    public int ServeCount;
+    public int ServiceAceCount;
+    public int ServeReturnCount;
+    public int ServeReturnAceCount;
+    public int RallyAverageNumber;
+    public string? RallyAverage;
+    public int AppRateFlg;
+    public int AppRateCount;
+    public int FirstAppRateFlg;
+    public int SecondAppRateFlg;
+    public int SecondAppRateCount;
+    public int TitleAppRateCount;
+    public int ConfigBGM;
+    public int ConfigSE;
+    public int Notification1;
+    public int Notification2;
+    public int LoginBonusGetCheck;
+    public string? LoginBonusGetDate;
+    public int ContinuousLogin;
+    public int TotalLogin;
+    public int FirstLoginAction;
+    public int ContinuousLoginSub;
+
+    /// <summary>Copies the generate id and the language choice from the save store; touches nothing else.</summary>
+    public void Save()
+    {
+        GenerateId = SaveData.GenerateId;
+        LanguageKey = SaveData.LanguageKey;
+    }
+
+    /// <summary>
+    /// Writes the generate id back (an empty one deletes the stored id; any other is stored and committed at once),
+    /// then the language choice (not committed). A language other than -1, 0 or 1 is not a choice this game can
+    /// make, so it is left out and the device keeps its own.
+    /// </summary>
+    public void Load()
+    {
+        SaveData.GenerateId = GenerateId;
+        if (LanguageKey is -1 or 0 or 1)
+            SaveData.LanguageKey = LanguageKey;
+        else
+            Debug.LogError("UserSaveData.Load : unknown LanguageKey " + LanguageKey + " was not restored");
+    }
+
+    public string ToJSON()
+    {
+        string json = JsonSerializer.Serialize(this, JsonOptions);
+        Debug.Log("ToJSON : \n" + json);
+        return json;
+    }
+
+    /// <summary>A new record parsed from <paramref name="json"/>, or null (and a log line) when it cannot be read.</summary>
+    public UserSaveData? FromJSON(string? json)
+    {
+        Debug.Log("FromJSON : \n" + json);
+        try
+        {
+            UserSaveData? record = JsonSerializer.Deserialize<UserSaveData>(json ?? "", JsonOptions);
+            if (record != null) return record;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+        }
+        Debug.Log("FromJSON : Failure");
+        return null;
+    }
+}

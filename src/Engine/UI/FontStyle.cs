@@ -1,0 +1,7 @@
+namespace Pinvarra.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,25 @@
+namespace Pinvarra.Engine.UI;
+
+/// <summary>Keeps at most one of its toggles on: turning one on turns the others off.</summary>
+public class ToggleGroup : Behaviour
+{
+    readonly List<Toggle> toggles = new();
+
+    public bool allowSwitchOff { get; set; }
+
+    public void RegisterToggle(Toggle toggle)
+    {
+        if (!toggles.Contains(toggle)) toggles.Add(toggle);
+        toggle.group = this;
+    }
+
+    public void UnregisterToggle(Toggle toggle) => toggles.Remove(toggle);
+
+    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn);
+
+    internal void NotifyToggleOn(Toggle on)
+    {
+        foreach (var t in toggles.ToArray())
+            if (t != on && t.isOn) t.isOn = false;
+    }
+}

@@ -34,7 +34,7 @@ public partial class Canvas : Behaviour
         }
     }
 
-    public override void OnEnable()
+    protected internal override void OnEnable()
     {
         serial = nextSerial++;
         if (!Enabled.Contains(this)) Enabled.Add(this);
@@ -42,9 +42,9 @@ public partial class Canvas : Behaviour
         UpdateRoot();
     }
 
-    public override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => Enabled.Remove(this);
 
-    public override void OnDestroy() => Enabled.Remove(this);
+    protected internal override void OnDestroy() => Enabled.Remove(this);
 
     /// <summary>Enabled root canvases, bottom first.</summary>
     public static List<Canvas> RootCanvases()

@@ -76,7 +76,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    public override void Start() => RefreshShownValue();
+    protected internal override void Start() => RefreshShownValue();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
@@ -84,13 +84,13 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (IsExpanded) Hide(); else Show();
     }
 
-    public override void OnDisable()
+    protected internal override void OnDisable()
     {
         base.OnDisable();
         Hide();
     }
 
-    public override void OnDestroy() => Hide();
+    protected internal override void OnDestroy() => Hide();
 
     void Set(int input, bool notify)
     {

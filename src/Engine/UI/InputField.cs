@@ -59,13 +59,13 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
     internal bool masked => contentType == ContentType.Password;
     internal bool caretVisible => isFocused && ((Time.unscaledTime - blinkStart) % Math.Max(caretBlinkRate, 0.01f)) < caretBlinkRate / 2f + 0.0001f;
 
-    public override void Awake()
+    protected internal override void Awake()
     {
         base.Awake();
         UpdateLabel();
     }
 
-    public override void Start() => EnsureCaret();
+    protected internal override void Start() => EnsureCaret();
 
     /// <summary>Gives the field the keys as if the player pressed it.</summary>
     public void ActivateInputField()
@@ -117,7 +117,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
 
     public void OnEndDrag(PointerEventData eventData) { }
 
-    public override void OnDisable()
+    protected internal override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();

@@ -66,13 +66,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
 
-    public override void OnDisable()
+    protected internal override void OnDisable()
     {
         dragging = false;
         velocity = Vector2.Zero;
     }
 
-    public override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (content == null) return;
         float dt = Time.unscaledDeltaTime;

@@ -29,7 +29,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    public override void Awake()
+    protected internal override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
     }
@@ -61,13 +61,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
         ApplyLook();
     }
 
-    public override void OnDisable()
+    protected internal override void OnDisable()
     {
         isPointerDown = false;
         ApplyLook();
     }
 
-    public override void LateUpdate() => ApplyLook();
+    protected internal override void LateUpdate() => ApplyLook();
 
     /// <summary>Puts the current state's look on the target graphic.</summary>
     protected void ApplyLook()

@@ -20,7 +20,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    public override void Start() => ShowMark();
+    protected internal override void Start() => ShowMark();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

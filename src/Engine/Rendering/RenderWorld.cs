@@ -1,0 +1,52 @@
+namespace Pinvarra.Engine;
+
+/// <summary>
+/// What is to be drawn this frame: the enabled cameras, renderers, lights and shadows of live objects.
+/// Components join while enabled; the desktop renderer reads the lists after each frame.
+/// </summary>
+public sealed class RenderWorld : IEngineSystem
+{
+    internal readonly List<Camera> cameras = [];
+    internal readonly List<Renderer> renderers = [];
+    internal readonly List<Light> lights = [];
+    internal readonly List<BlobShadow> shadows = [];
+
+    /// <summary>The render world of the running game loop, joined to it on first use.</summary>
+    public static RenderWorld Current
+    {
+        get
+        {
+            var found = GameLoop.GetSystem<RenderWorld>();
+            if (found != null) return found;
+            var made = new RenderWorld();
+            GameLoop.AddSystem(made);
+            return made;
+        }
+    }
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
+
+    /// <summary>Cameras in drawing order: lowest depth first, then the order they were enabled.</summary>
+    public List<Camera> CamerasInDrawOrder()
+    {
+        var list = new List<Camera>(cameras);
+        // A stable sort keeps the enabling order among equal depths.
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    internal static void Join<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    public void Reset()
+    {
+        cameras.Clear();
+        renderers.Clear();
+        lights.Clear();
+        shadows.Clear();
+    }
+}

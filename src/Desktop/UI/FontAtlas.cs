@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Pinvarra.Desktop.UI;
 

@@ -1,6 +1,7 @@
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI.Sprites;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Pinvarra.Desktop.UI;
 

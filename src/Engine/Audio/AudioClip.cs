@@ -1,0 +1,80 @@
+namespace Pinvarra.Engine;
+
+/// <summary>
+/// A sound: samples from -1 to 1, channels interleaved. A streamed clip holds no samples; the device asks its
+/// reader for each next block while it plays (long music made on the fly).
+/// </summary>
+public sealed class AudioClip
+{
+    readonly float[] data;
+
+    AudioClip(string name, int lengthSamples, int channels, int frequency, Action<float[]>? reader)
+    {
+        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "A clip cannot be shorter than nothing.");
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
+        if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), $"Unusable sample rate {frequency}.");
+        this.name = name;
+        samples = lengthSamples;
+        this.channels = channels;
+        this.frequency = frequency;
+        pcmReader = reader;
+        data = reader == null ? new float[lengthSamples * channels] : [];
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="lengthSamples"/> frames. With <paramref name="stream"/> the samples come from
+    /// <paramref name="pcmReaderCallback"/>, which fills each block it is given, in order.
+    /// </summary>
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, bool stream,
+        Action<float[]>? pcmReaderCallback = null)
+    {
+        if (stream && pcmReaderCallback == null)
+            throw new ArgumentException("A streamed clip needs a reader.", nameof(pcmReaderCallback));
+        return new AudioClip(name, lengthSamples, channels, frequency, stream ? pcmReaderCallback : null);
+    }
+
+    /// <summary>A clip holding these mono samples.</summary>
+    public static AudioClip FromSamples(string name, float[] monoSamples, int frequency)
+    {
+        var clip = Create(name, monoSamples.Length, 1, frequency, false);
+        clip.SetData(monoSamples, 0);
+        return clip;
+    }
+
+    public string name { get; set; }
+    /// <summary>Frames (samples per channel).</summary>
+    public int samples { get; }
+    public int channels { get; }
+    public int frequency { get; }
+    public float length => (float)samples / frequency;
+    public bool isStreamed => pcmReader != null;
+    internal Action<float[]>? pcmReader { get; }
+
+    /// <summary>Raised by every change of the samples, so that the device reloads its copy.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Writes interleaved samples starting at frame <paramref name="offsetSamples"/>; false for a streamed clip.</summary>
+    public bool SetData(float[] values, int offsetSamples)
+    {
+        if (isStreamed) return false;
+        int start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        int n = Math.Min(values.Length, data.Length - start);
+        for (int i = 0; i < n; i++) data[start + i] = Math.Clamp(values[i], -1f, 1f);
+        version++;
+        return true;
+    }
+
+    public bool GetData(float[] into, int offsetSamples)
+    {
+        if (isStreamed) return false;
+        int start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        Array.Copy(data, start, into, 0, Math.Min(into.Length, data.Length - start));
+        return true;
+    }
+
+    internal ReadOnlySpan<float> Samples => data;
+
+    public override string ToString() => name;
+}

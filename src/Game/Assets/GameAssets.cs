@@ -8,8 +8,16 @@ public static class GameAssets
     public static void Register()
     {
         LocalizationTable.Register();
-        Pinvarra.Engine.Assets.Register(SoundPool.AssetName, () => SoundPoolAsset.Build());
-        Pinvarra.Engine.Assets.Register(SceneChangeEffectAssets.FadeInOut.name, SceneChangeEffectAssets.FadeInOut);
-        Pinvarra.Engine.Assets.Register(SceneChangeEffectAssets.FadeCanvasGroup.name, SceneChangeEffectAssets.FadeCanvasGroup);
+        Add(SoundPool.AssetName, () => SoundPoolAsset.Build());
+        Add(SceneChangeEffectAssets.FadeInOut);
+        Add(SceneChangeEffectAssets.FadeCanvasGroup);
+        Add(DialogAnimationAssets.FrameOpen);
+        Add(DialogAnimationAssets.FilterOpen);
+        Add(DialogAnimationAssets.FrameClose);
+        Add(DialogAnimationAssets.FilterClose);
     }
+
+    static void Add(Prefab prefab) => Pinvarra.Engine.Assets.Register(prefab.name, prefab);
+
+    static void Add(string name, Func<object> factory) => Pinvarra.Engine.Assets.Register(name, factory);
 }

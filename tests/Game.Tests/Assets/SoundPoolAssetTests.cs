@@ -37,6 +37,7 @@ public sealed class SoundPoolAssetTests : IDisposable
         Assert.All(pool.Bgm, c => Assert.True(c.length > 8f, c.name));
 
         var device = (NullAudioDevice)AudioDevice.Current;
+        int before = device.Started.Count;
         foreach (SoundName.Se se in Enum.GetValues<SoundName.Se>())
         {
             SoundManager.PlaySe(se);
@@ -47,6 +48,6 @@ public sealed class SoundPoolAssetTests : IDisposable
             SoundManager.PlayBgm(bgm);
             Assert.Equal(bgm.ToString(), SoundManager.Instance.BgmSource.clip!.name);
         }
-        Assert.Equal(Enum.GetNames<SoundName.Se>().Concat(Enum.GetNames<SoundName.Bgm>()), device.Started);
+        Assert.Equal(Enum.GetNames<SoundName.Se>().Concat(Enum.GetNames<SoundName.Bgm>()), device.Started.Skip(before));
     }
 }

@@ -51,8 +51,11 @@ public sealed class UIRenderer
         {
             int n = Math.Min(ChunkVertices, cmd.first + cmd.count - start);
             Rlgl.CheckRenderBatchLimit(n);
+            // The batch renderer starts a new draw with the quad mode when the texture changes, and resets the
+            // texture when the mode changes: texture, mode, texture again gives a triangle draw with our texture.
             Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
             for (int i = start; i < start + n; i++)
             {
                 var v = list.vertices[i];
@@ -61,7 +64,6 @@ public sealed class UIRenderer
                 Rlgl.Vertex2f(vp.X + v.position.X, bottom - v.position.Y);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
         }
     }
 

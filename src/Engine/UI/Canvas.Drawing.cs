@@ -7,10 +7,11 @@ public partial class Canvas
     {
         list.Clear();
         UpdateRoot();
-        Walk(transform, 1f, list);
+        Walk(transform, 1f, list, null);
     }
 
-    static void Walk(Transform t, float alpha, UIDrawList list)
+    /// <param name="clip">The screen rectangle masks above leave visible, or null; graphics wholly outside it are skipped.</param>
+    static void Walk(Transform t, float alpha, UIDrawList list, Rect? clip)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -18,14 +19,25 @@ public partial class Canvas
         if (alpha <= 0.001f) return;
 
         var graphic = go.GetComponent<Graphic>();
-        bool clip = false;
-        if (graphic != null && graphic.enabled && Mask.ShowsGraphic(go)) graphic.Populate(list, alpha);
+        if (graphic != null && graphic.enabled && Mask.ShowsGraphic(go) && (clip == null || Overlaps(UIGeometry.ScreenBounds(graphic.rectTransform), clip.Value)))
+            graphic.Populate(list, alpha);
+        bool clips = false;
         if (RectMask2D.Clips(go, out var clipRect))
         {
             list.PushClip(clipRect);
-            clip = true;
+            clips = true;
+            clip = clip == null ? clipRect : Intersect(clip.Value, clipRect);
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), alpha, list);
-        if (clip) list.PopClip();
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), alpha, list, clip);
+        if (clips) list.PopClip();
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(x1 - x0, 0), MathF.Max(y1 - y0, 0));
     }
 }

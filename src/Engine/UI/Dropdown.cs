@@ -33,6 +33,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public float itemHeight { get; set; } = 72f;
     public int maxVisibleItems { get; set; } = 5;
     public Color listColor { get; set; } = Color.white;
+    public Color listBorderColor { get; set; } = new(0.1f, 0.12f, 0.25f, 0.22f);
     public Color itemTextColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
     public Color selectedItemColor { get; set; } = new(0.85f, 0.92f, 1f, 1f);
 
@@ -141,6 +142,15 @@ public class Dropdown : Selectable, IPointerClickHandler
         var canvasRect = rootRt.rect;
         bool below = tl.Y - height >= canvasRect.yMin || tl.Y - canvasRect.yMin >= canvasRect.yMax - br.Y;
         float y = below ? tl.Y - height - 4f : br.Y + 4f;
+
+        var border = (RectTransform)GameObject.CreateUI("Border", rootRt).transform;
+        border.anchorMin = border.anchorMax = new Vector2(0.5f, 0.5f);
+        border.pivot = Vector2.Zero;
+        border.sizeDelta = new Vector2(width + 4, height + 4);
+        border.anchoredPosition = new Vector2(tl.X - 2, y - 2);
+        var borderImage = border.gameObject.AddComponent<Image>().Rounded(18);
+        borderImage.color = listBorderColor;
+        borderImage.raycastTarget = false;
 
         var panel = (RectTransform)GameObject.CreateUI("Panel", rootRt).transform;
         panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 0.5f);

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinvarra.Desktop.UI;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Raylib_cs;
+using Debug = Pinvarra.Engine.Debug;
+
+namespace Pinvarra.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public string title { get; init; } = "Pinvarra";
+
+    /// <summary>Window size; 0 picks 9:16 at 80% of the monitor's height (540 x 960 when the monitor is unknown).</summary>
+    public int width { get; init; }
+    public int height { get; init; }
+
+    /// <summary>Frames a second the host waits for; 0 runs as fast as it can (tests, the benchmark).</summary>
+    public int targetFps { get; init; } = 60;
+
+    /// <summary>Where the window's input comes from; the real mouse and keyboard when null.</summary>
+    public IDesktopInput? input { get; init; }
+
+    public string fontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+}
+
+/// <summary>
+/// The desktop game: a resizable Raylib window showing the 9:16 game picture letterboxed. Each frame it
+/// feeds the window's input and the viewport size to the engine, runs the engine's frame on the real
+/// clock, then draws its layers in order (3D cameras, then canvases). Losing focus and minimising raise
+/// the focus and pause events; closing raises quit and commits the preference store. F12 writes a
+/// screenshot to the data folder.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const float FallbackWidth = 540, FallbackHeight = 960;
+    static readonly Raylib_cs.Color BarColor = new(12, 13, 18, 255);
+    static readonly Raylib_cs.Color PictureColor = new(28, 32, 44, 255);
+
+    readonly DesktopHostOptions options;
+    readonly IDesktopInput input;
+    readonly InputFrame frame = new();
+    readonly List<IDesktopLayer> layers = new();
+    bool open, focused = true, minimised, quitRaised;
+
+    public UILayer? ui { get; private set; }
+
+    /// <summary>The game picture in window pixels (y down).</summary>
+    public Rectangle viewport { get; private set; }
+
+    /// <summary>The last screenshot written, or null.</summary>
+    public string? lastScreenshot { get; private set; }
+
+    /// <summary>Seconds the last engine frame took (for the benchmark).</summary>
+    public double lastEngineFrameSeconds { get; private set; }
+
+    /// <summary>Raised after the engine's frame, before drawing (the benchmark's and tests' hook).</summary>
+    public event Action? FrameRan;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        this.options = options ?? new DesktopHostOptions();
+        input = this.options.input ?? new RaylibInput();
+    }
+
+    public IReadOnlyList<IDesktopLayer> Layers => layers;
+
+    /// <summary>Adds something to draw each frame; layers draw in rising order (3D before the interface).</summary>
+    public void AddLayer(IDesktopLayer layer)
+    {
+        layers.Add(layer);
+        layers.Sort((a, b) => a.order.CompareTo(b.order));
+    }
+
+    public void RemoveLayer(IDesktopLayer layer) => layers.Remove(layer);
+
+    /// <summary>Opens the window and loads the font; the interface layer is added here.</summary>
+    public void Open()
+    {
+        if (open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        int w = options.width, h = options.height;
+        Raylib.InitWindow(w > 0 ? w : (int)FallbackWidth, h > 0 ? h : (int)FallbackHeight, options.title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        open = true;
+        if (w <= 0 || h <= 0) FitToMonitor();
+        Raylib.SetExitKey(KeyboardKey.Null);        // Escape is the game's back key, not "close"
+        Raylib.SetTargetFPS(options.targetFps);
+        Application.isFocused = true;
+
+        ui = new UILayer(options.fontFolder);
+        FontMetrics.current = ui.font.metrics;
+        AddLayer(ui);
+        UpdateViewport();
+    }
+
+    static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        int h = (int)Math.Round(mh * 0.8), w = (int)Math.Round(h * 9.0 / 16.0);
+        Raylib.SetWindowSize(w, h);
+        var pos = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+    }
+
+    /// <summary>Runs frames on the real clock until the window closes or the game quits, then shuts down in order.</summary>
+    public void Run()
+    {
+        Open();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            Frame((float)(now - last));
+            last = now;
+        }
+        Quit();
+    }
+
+    /// <summary>One frame: input, the engine's frame of <paramref name="dt"/> seconds, drawing, and a screenshot when asked.</summary>
+    public void Frame(float dt)
+    {
+        if (!open) Open();
+        if (Application.targetFrameRate > 0 && options.targetFps > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
+        UpdateViewport();
+        WatchWindow();
+        input.Poll(frame, viewport);
+        Input.Feed(frame);
+        long start = Stopwatch.GetTimestamp();
+        GameLoop.RunFrame(dt);
+        lastEngineFrameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        FrameRan?.Invoke();
+        Draw();
+    }
+
+    /// <summary>Draws the current state without running a frame, and writes a screenshot; the written path.</summary>
+    public string Screenshot()
+    {
+        Draw(forceScreenshot: true);
+        return lastScreenshot!;
+    }
+
+    void Draw(bool forceScreenshot = false)
+    {
+        var vp = viewport;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawRectangleRec(vp, PictureColor);
+        foreach (var layer in layers.ToArray())
+        {
+            try { layer.Draw(vp); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        if (forceScreenshot || input.screenshotRequested) WriteScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    void WriteScreenshot()
+    {
+        string folder = Path.Combine(AppPaths.DataFolder, "Screenshots");
+        string path = Path.Combine(folder, "pinvarra-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) { Debug.LogError("screenshot could not be written: " + path); return; }
+            lastScreenshot = path;
+            Debug.Log("screenshot: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("screenshot could not be written: " + e.Message);
+        }
+    }
+
+    void UpdateViewport()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        var (x, y, w, h) = ViewportFit.Letterbox(ww, wh);
+        viewport = new Rectangle(x, y, w, h);
+        Screen.SetViewportSize(w, h);
+    }
+
+    /// <summary>Turns the window's focus and minimised state into the game's focus and pause events.</summary>
+    void WatchWindow()
+    {
+        bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
+        if (m != minimised)
+        {
+            minimised = m;
+            GameLoop.RaisePause(m);
+        }
+        if (f != focused)
+        {
+            focused = f;
+            Application.isFocused = f;
+            GameLoop.RaiseFocus(f);
+        }
+    }
+
+    /// <summary>Raises quit, commits the preference store and closes the window (once).</summary>
+    public void Quit()
+    {
+        if (!quitRaised)
+        {
+            quitRaised = true;
+            GameLoop.RaiseQuit();
+            PlayerPrefs.Save();
+        }
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        foreach (var layer in layers) (layer as IDisposable)?.Dispose();
+        layers.Clear();
+        ui = null;
+        FontMetrics.Reset();
+        Raylib.CloseWindow();
+    }
+}

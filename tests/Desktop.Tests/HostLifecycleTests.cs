@@ -1,0 +1,47 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Raylib_cs;
+
+namespace Pinvarra.Desktop.Tests;
+
+[Collection("Window")]
+public sealed class HostLifecycleTests : WindowTestBase
+{
+    public HostLifecycleTests(VirtualDisplay display) : base(display) { }
+
+    sealed class QuitWatcher : Behaviour
+    {
+        public int quits;
+        protected override void OnApplicationQuit() => quits++;
+    }
+
+    sealed class CountingLayer(int order, List<string> log, string name) : IDesktopLayer
+    {
+        public int order { get; } = order;
+        public void Draw(Rectangle viewport) => log.Add(name);
+    }
+
+    [Fact]
+    public void Layers_draw_in_order_before_the_interface()
+    {
+        var log = new List<string>();
+        host.AddLayer(new CountingLayer(DesktopLayerOrder.UI + 1, log, "over"));
+        host.AddLayer(new CountingLayer(DesktopLayerOrder.Scene3D, log, "3d"));
+        Frames();
+        Assert.Equal(new[] { "3d", "over" }, log);
+        Assert.Equal(new[] { DesktopLayerOrder.Scene3D, DesktopLayerOrder.UI, DesktopLayerOrder.UI + 1 }, host.Layers.Select(l => l.order));
+    }
+
+    [Fact]
+    public void Quitting_raises_quit_once_commits_the_store_and_closes_the_window()
+    {
+        var watcher = new GameObject("Watcher").AddComponent<QuitWatcher>();
+        PlayerPrefs.SetInt("HostTest.Key", 7);
+        Frames();
+        host.Quit();
+        host.Quit();
+        Assert.Equal(1, watcher.quits);
+        Assert.True(File.Exists(PlayerPrefs.FilePath));
+        Assert.False(Raylib.IsWindowReady());
+    }
+}

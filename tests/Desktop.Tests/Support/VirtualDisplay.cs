@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Pinvarra.Desktop.Tests.Support;
+
+/// <summary>
+/// Makes sure window tests have an X display: the one in DISPLAY, or a virtual one (Xvfb) this process
+/// starts on a free display number and stops when the tests end. The virtual screen is 2000 x 1600, so the
+/// host's default window (80% of the height, 9:16) is exactly 720 x 1280.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    Process? xvfb;
+
+    public string display { get; }
+
+    public VirtualDisplay()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { display = existing; return; }
+
+        int n = Enumerable.Range(90, 60).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        display = ":" + n;
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { display, "-screen", "0", "2000x1600x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+        xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        xvfb.OutputDataReceived += (_, _) => { };
+        xvfb.BeginOutputReadLine();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+        {
+            if (xvfb.HasExited || DateTime.UtcNow > deadline) throw new InvalidOperationException("Xvfb did not come up on " + display);
+            Thread.Sleep(50);
+        }
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        setenv("DISPLAY", display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
+        xvfb = null;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay> { }

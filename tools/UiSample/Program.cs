@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinvarra.Desktop;
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+
+// dotnet run --project tools/UiSample            the sample screen in a window (mouse, keys, F12)
+// dotnet run --project tools/UiSample -c Release -- bench [frames]
+//                                                 frame times of the sample screen at the default window size
+
+bool bench = args.Length > 0 && args[0] == "bench";
+int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 1200;
+Pinvarra.Engine.Debug.EchoToConsole = !bench;
+
+if (!bench)
+{
+    var host = new DesktopHost();
+    host.Open();
+    var screen = SampleScreen.Build();
+    float t = 0;
+    host.FrameRan += () => { t += Time.unscaledDeltaTime; screen.gauge.fillAmount = (t / 6f) % 1f; screen.gaugeText.text = ((int)(screen.gauge.fillAmount * 100)).ToString(CultureInfo.InvariantCulture) + "%"; };
+    host.Run();
+    return 0;
+}
+
+// The benchmark drives the screen the way a player would: the list is dragged up and down, the gauge
+// turns, and every few frames a button is pressed, so layout, text and clipping all change.
+var input = new ScriptedInput();
+var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0 });
+h.Open();
+var s = SampleScreen.Build();
+var frameTimes = new List<double>(frames);
+var uiTimes = new List<double>(frames);
+for (int i = 0; i < 30; i++) h.Frame(1f / 60f);     // warm up: glyphs load, textures upload
+
+var list = UIGeometry.ScreenBounds(s.list.viewport!);
+for (int i = 0; i < frames; i++)
+{
+    int phase = i % 120;
+    float y = list.center.Y - 150 + phase * 2.5f * (i / 120 % 2 == 0 ? 1 : -1) + (i / 120 % 2 == 0 ? 0 : 300);
+    if (phase == 0) input.PointerDown(list.center.X, y);
+    else if (phase == 100) input.PointerUp(list.center.X, y);
+    else if (phase < 100) input.Pointer(list.center.X, y);
+    s.gauge.fillAmount = (i % 240) / 240f;
+    s.gaugeText.text = ((int)(s.gauge.fillAmount * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    long start = Stopwatch.GetTimestamp();
+    h.Frame(1f / 60f);
+    frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    uiTimes.Add(h.ui!.lastDrawSeconds * 1000.0 + h.lastEngineFrameSeconds * 1000.0);
+}
+h.Dispose();
+
+static double Percentile(List<double> v, double p)
+{
+    var sorted = v.OrderBy(x => x).ToArray();
+    return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"sample screen, {frames} frames at {Screen.width}x{Screen.height}: frame median {Percentile(frameTimes, 0.5):0.000} ms, p99 {Percentile(frameTimes, 0.99):0.000} ms; " +
+    $"interface (engine frame with pointer routing and widgets + canvas build + draw submit) median {Percentile(uiTimes, 0.5):0.000} ms, p99 {Percentile(uiTimes, 0.99):0.000} ms"));
+return 0;

@@ -167,7 +167,10 @@ public sealed class SceneChangeTests : IDisposable
         Assert.Equal(1f, alphas[^1]);
         Assert.True(EngineObject.IsAlive(fx.gameObject));
         Assert.True(fx.gameObject.activeInHierarchy);
+        Assert.True(image.isActiveAndEnabled);
         Assert.Equal((0f, 0f, 0f), (image.color.r, image.color.g, image.color.b));
+        // Still drawn over the new scene's interface.
+        Assert.Contains(fx.GetComponent<Canvas>()!, Canvas.RootCanvases());
 
         host.StepUntil(() => !SceneLoader.IsActive, 100);
         host.Step();

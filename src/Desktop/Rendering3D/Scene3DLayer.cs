@@ -1,0 +1,361 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Pinvarra.Engine;
+using Raylib_cs;
+using EngineCamera = Pinvarra.Engine.Camera;
+using EngineColor = Pinvarra.Engine.Color;
+using EngineMaterial = Pinvarra.Engine.Material;
+using EngineRenderTexture = Pinvarra.Engine.RenderTexture;
+using RlColor = Raylib_cs.Color;
+
+namespace Pinvarra.Desktop;
+
+/// <summary>
+/// Draws the engine's cameras: each into its viewport of the game picture (or into its render texture), in depth
+/// order, with the toon shade, outlines, blob shadows, lines and see-through surfaces last. The engine's world is
+/// left-handed; everything is mirrored in z on the way to the right-handed renderer. Needs an open window.
+/// </summary>
+public sealed unsafe class Scene3DLayer : IDisposable
+{
+    readonly GpuCache cache = new();
+    Shader toon, outline;
+    Raylib_cs.Material toonMaterial, outlineMaterial, plainMaterial;
+    int locShade1, locShade2, locSteps, locLightDir, locLightColor, locViewPos, locLit, locOutlineWidth;
+    bool loaded;
+    readonly List<(Renderer renderer, EngineMaterial material, int part, float distance)> transparent = [];
+
+    /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
+    public int order => 0;
+
+    /// <summary>Mirrors z: the engine's left-handed world to the renderer's right-handed one.</summary>
+    static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
+
+    void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        cache.Load();
+        toon = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
+        outline = Raylib.LoadShaderFromMemory(ToonShaderSource.OutlineVertex, ToonShaderSource.OutlineFragment);
+        locShade1 = Raylib.GetShaderLocation(toon, "shadeColor1");
+        locShade2 = Raylib.GetShaderLocation(toon, "shadeColor2");
+        locSteps = Raylib.GetShaderLocation(toon, "steps");
+        locLightDir = Raylib.GetShaderLocation(toon, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(toon, "lightColor");
+        locViewPos = Raylib.GetShaderLocation(toon, "viewPos");
+        locLit = Raylib.GetShaderLocation(toon, "lit");
+        locOutlineWidth = Raylib.GetShaderLocation(outline, "outlineWidth");
+        toonMaterial = Raylib.LoadMaterialDefault();
+        toonMaterial.Shader = toon;
+        outlineMaterial = Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outline;
+        plainMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>
+    /// The drawn picture of a render texture a camera draws into, for the interface to show; false before the
+    /// first frame that drew it. Its rows run bottom to top: draw it with a negative source height.
+    /// </summary>
+    public bool TryGetRenderTexture(EngineRenderTexture texture, out Raylib_cs.Texture2D drawn) => cache.TryGetTarget(texture, out drawn);
+
+    /// <summary>The drawable form of any engine texture (uploaded on demand), for the interface's images.</summary>
+    public Raylib_cs.Texture2D TextureFor(Pinvarra.Engine.Texture? texture)
+    {
+        Load();
+        return cache.Texture(texture);
+    }
+
+    /// <summary>Draws every camera. <paramref name="viewport"/> is the game picture in window pixels, y down.</summary>
+    public void Draw(Rectangle viewport)
+    {
+        Load();
+        cache.NextFrame();
+        var world = RenderWorld.Current;
+        var cameras = world.CamerasInDrawOrder();
+        // Cameras drawing into textures go first, so that the picture shows this frame's portraits.
+        foreach (var cam in cameras)
+            if (cam.isActiveAndEnabled && cam.targetTexture != null) DrawIntoTexture(cam, world);
+        foreach (var cam in cameras)
+            if (cam.isActiveAndEnabled && cam.targetTexture == null) DrawCamera(cam, world, viewport, Raylib.GetScreenHeight(), onScreen: true);
+    }
+
+    void DrawIntoTexture(EngineCamera cam, RenderWorld world)
+    {
+        var target = cache.Target(cam.targetTexture!);
+        Raylib.BeginTextureMode(target);
+        DrawCamera(cam, world, new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), target.Texture.Height, onScreen: false);
+        Raylib.EndTextureMode();
+    }
+
+    void DrawCamera(EngineCamera cam, RenderWorld world, Rectangle area, int surfaceHeight, bool onScreen)
+    {
+        var r = cam.ClampedRect;
+        int px = (int)MathF.Round(area.X + r.x * area.Width);
+        int pw = (int)MathF.Round(r.width * area.Width);
+        int ph = (int)MathF.Round(r.height * area.Height);
+        // The camera rect's y runs up from the bottom of the area; the window's runs down from its top.
+        int pyTop = (int)MathF.Round(area.Y + area.Height - (r.y + r.height) * area.Height);
+        if (pw <= 0 || ph <= 0) return;
+
+        Raylib.BeginScissorMode(px, pyTop, pw, ph);
+        Clear(cam, px, pyTop, pw, ph);
+        Rlgl.DrawRenderBatchActive();
+
+        // 3D set-up: this viewport, the camera's projection and view.
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        int glY = surfaceHeight - (pyTop + ph);
+        Rlgl.Viewport(px, glY, pw, ph);
+        float aspect = (float)pw / ph;
+        var view = ViewMatrix(cam);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam, aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var eye = cam.transform.position;
+        SetFrameUniforms(eye);
+        transparent.Clear();
+        foreach (var renderer in world.renderers)
+        {
+            if (renderer is not MeshRenderer mr || !renderer.isActiveAndEnabled || !cam.Draws(renderer.gameObject)) continue;
+            DrawMeshRenderer(mr, eye);
+        }
+        DrawShadows(cam, world);
+        DrawTransparent(eye);
+        foreach (var renderer in world.renderers)
+            if (renderer is LineRenderer line && line.isActiveAndEnabled && cam.Draws(line.gameObject)) DrawLine(line, eye);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        int fullW = onScreen ? Raylib.GetRenderWidth() : (int)area.Width;
+        Rlgl.Viewport(0, 0, fullW, surfaceHeight);
+        Raylib.EndScissorMode();
+    }
+
+    static Matrix4x4 ViewMatrix(EngineCamera cam)
+    {
+        var t = cam.transform;
+        var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        Matrix4x4.Invert(Flip * world * Flip, out var view);
+        return view;
+    }
+
+    static Matrix4x4 Projection(EngineCamera cam, float aspect)
+    {
+        float n = MathF.Max(1e-3f, cam.nearClipPlane), f = MathF.Max(n + 1e-3f, cam.farClipPlane);
+        if (cam.orthographic)
+        {
+            float h = cam.orthographicSize, w = h * aspect;
+            return new Matrix4x4(
+                1 / w, 0, 0, 0,
+                0, 1 / h, 0, 0,
+                0, 0, -2 / (f - n), 0,
+                0, 0, -(f + n) / (f - n), 1);
+        }
+        float focal = 1f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        // Row-vector form of the usual OpenGL perspective.
+        return new Matrix4x4(
+            focal / aspect, 0, 0, 0,
+            0, focal, 0, 0,
+            0, 0, (f + n) / (n - f), -1,
+            0, 0, 2 * f * n / (n - f), 0);
+    }
+
+    void Clear(EngineCamera cam, int x, int y, int w, int h)
+    {
+        var bg = cam.backgroundColor;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                var horizon = EngineColor.Lerp(bg, EngineColor.white, 0.35f);
+                var zenith = new EngineColor(bg.r * 0.62f, bg.g * 0.74f, MathF.Min(1f, bg.b * 1.02f), 1f);
+                Rlgl.ClearScreenBuffers();
+                Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(zenith), ToRl(horizon));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(bg));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                ClearDepthOnly();
+                break;
+        }
+    }
+
+    void SetFrameUniforms(Vector3 eye)
+    {
+        var gl = new Vector3(eye.X, eye.Y, -eye.Z);
+        Raylib.SetShaderValue(toon, locViewPos, gl, ShaderUniformDataType.Vec3);
+    }
+
+    void SetLight(int layer)
+    {
+        var light = Pinvarra.Engine.Light.ForLayer(layer);
+        Vector3 dir = light != null ? light.direction : new Vector3(0.3f, -1f, 0.5f);
+        dir = Vector3.Normalize(new Vector3(dir.X, dir.Y, -dir.Z));
+        var c = light != null ? light.color : EngineColor.white;
+        float k = light?.intensity ?? 1f;
+        Raylib.SetShaderValue(toon, locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(toon, locLightColor, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
+    }
+
+    void DrawMeshRenderer(MeshRenderer renderer, Vector3 eye)
+    {
+        var mesh = renderer.mesh;
+        var materials = renderer.DrawMaterials;
+        if (mesh == null || materials.Length == 0) return;
+        var parts = cache.Mesh(mesh);
+        var model = Matrix4x4.Transpose(Flip * renderer.transform.localToWorldMatrix * Flip);
+        SetLight(renderer.gameObject.layer);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].TriangleCount == 0) continue;
+            var m = materials[Math.Min(i, materials.Length - 1)];
+            if (m.transparent)
+            {
+                transparent.Add((renderer, m, i, Vector3.DistanceSquared(eye, renderer.transform.position)));
+                continue;
+            }
+            DrawPart(parts[i], m, model);
+        }
+    }
+
+    void DrawPart(Raylib_cs.Mesh part, EngineMaterial m, Matrix4x4 model)
+    {
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        toonMaterial.Maps[0].Texture = cache.Texture(m.mainTexture);
+        toonMaterial.Maps[0].Color = ToRl(m.color);
+        SetColor(locShade1, m.shadeColor);
+        SetColor(locShade2, m.shadeColor2);
+        Raylib.SetShaderValue(toon, locSteps, new Vector3(m.shadeStep, m.shadeStep2, m.shadeFeather), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(toon, locLit, m.lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(part, toonMaterial, model);
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (m.outlineWidth > 0 && !m.transparent)
+        {
+            Rlgl.SetCullFace(0); // front faces away: only the pushed-out back shows around the edge
+            outlineMaterial.Maps[0].Color = ToRl(m.outlineColor);
+            Raylib.SetShaderValue(outline, locOutlineWidth, m.outlineWidth, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(part, outlineMaterial, model);
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    void SetColor(int loc, EngineColor c) =>
+        Raylib.SetShaderValue(toon, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+
+    void DrawShadows(EngineCamera cam, RenderWorld world)
+    {
+        if (world.shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        plainMaterial.Maps[0].Texture = cache.SoftSpot;
+        foreach (var shadow in world.shadows)
+        {
+            if (!shadow.isActiveAndEnabled || !cam.Draws(shadow.gameObject)) continue;
+            if (!shadow.TryGetPlacement(out var centre, out var radius, out var alpha)) continue;
+            var model = Matrix4x4.CreateScale(radius * 2, 1, radius * 2) * Matrix4x4.CreateTranslation(centre.X, centre.Y, -centre.Z);
+            plainMaterial.Maps[0].Color = new RlColor(0, 0, 0, (int)(Math.Clamp(alpha, 0f, 1f) * 255));
+            Raylib.DrawMesh(cache.ShadowQuad, plainMaterial, Matrix4x4.Transpose(model));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawTransparent(Vector3 eye)
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort((a, b) => b.distance.CompareTo(a.distance)); // far first
+        Rlgl.DisableDepthMask();
+        foreach (var (renderer, m, part, _) in transparent)
+        {
+            var parts = cache.Mesh(((MeshRenderer)renderer).mesh!);
+            SetLight(renderer.gameObject.layer);
+            DrawPart(parts[part], m, Matrix4x4.Transpose(Flip * renderer.transform.localToWorldMatrix * Flip));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        var points = line.WorldPoints().ToArray();
+        if (points.Length < 2) return;
+        var m = line.DrawMaterials.Length > 0 ? line.DrawMaterials[0] : null;
+        var tint = m?.color ?? EngineColor.white;
+        var tex = cache.Texture(m?.mainTexture);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        int segments = points.Length - 1 + (line.loop ? 1 : 0);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            float ta = (float)i / segments, tb = (float)(i + 1) / segments;
+            float wa = Lerp(line.startWidth, line.endWidth, ta) * line.widthMultiplier * 0.5f;
+            float wb = Lerp(line.startWidth, line.endWidth, tb) * line.widthMultiplier * 0.5f;
+            var dir = b - a;
+            var side = Vector3.Cross(dir, eye - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side);
+            var ca = Tint(EngineColor.Lerp(line.startColor, line.endColor, ta), tint);
+            var cb = Tint(EngineColor.Lerp(line.startColor, line.endColor, tb), tint);
+            Vertex(a - side * wa, ca, ta, 0); Vertex(b - side * wb, cb, tb, 0); Vertex(b + side * wb, cb, tb, 1);
+            Vertex(a - side * wa, ca, ta, 0); Vertex(b + side * wb, cb, tb, 1); Vertex(a + side * wa, ca, ta, 1);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Vertex(Vector3 p, EngineColor c, float u, float v)
+    {
+        Rlgl.Color4f(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    static EngineColor Tint(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+
+    // Depth-only clear for cameras drawn over others: the window's GL has it, the bindings do not.
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    static extern void GlClearLinux(uint mask);
+
+    [DllImport("opengl32.dll", EntryPoint = "glClear")]
+    static extern void GlClearWindows(uint mask);
+
+    static void ClearDepthOnly()
+    {
+        const uint DepthBufferBit = 0x00000100;
+        try
+        {
+            if (OperatingSystem.IsWindows()) GlClearWindows(DepthBufferBit);
+            else GlClearLinux(DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        cache.Dispose();
+        Raylib.UnloadShader(toon);
+        Raylib.UnloadShader(outline);
+    }
+}

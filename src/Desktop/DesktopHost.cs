@@ -42,7 +42,8 @@ public sealed class DesktopHost : IDisposable
     readonly IDesktopInput input;
     readonly InputFrame frame = new();
     readonly List<IDesktopLayer> layers = new();
-    bool open, focused = true, minimised, quitRaised;
+    readonly WindowEvents windowEvents = new();
+    bool open, quitRaised;
 
     public UILayer? ui { get; private set; }
 
@@ -128,7 +129,7 @@ public sealed class DesktopHost : IDisposable
         if (!open) Open();
         if (Application.targetFrameRate > 0 && options.targetFps > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
         UpdateViewport();
-        WatchWindow();
+        windowEvents.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         input.Poll(frame, viewport);
         Input.Feed(frame);
         long start = Stopwatch.GetTimestamp();
@@ -186,23 +187,6 @@ public sealed class DesktopHost : IDisposable
         var (x, y, w, h) = ViewportFit.Letterbox(ww, wh);
         viewport = new Rectangle(x, y, w, h);
         Screen.SetViewportSize(w, h);
-    }
-
-    /// <summary>Turns the window's focus and minimised state into the game's focus and pause events.</summary>
-    void WatchWindow()
-    {
-        bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
-        if (m != minimised)
-        {
-            minimised = m;
-            GameLoop.RaisePause(m);
-        }
-        if (f != focused)
-        {
-            focused = f;
-            Application.isFocused = f;
-            GameLoop.RaiseFocus(f);
-        }
     }
 
     /// <summary>Raises quit, commits the preference store and closes the window (once).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pinvarra.Engine;
 using Debug = Pinvarra.Engine.Debug;
 
@@ -9,6 +10,9 @@ public static class Program
     {
         Application.Bridge = new DesktopPlatform();
         Debug.OpenFile(AppPaths.LogFile);
+        // Asked to stop from outside (Ctrl+C, a session ending): leave the loop the orderly way, so quit runs and the store is saved.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOrderly);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOrderly);
         var host = new DesktopHost();
         try
         {
@@ -25,5 +29,11 @@ public static class Program
         {
             Debug.CloseFile();
         }
+    }
+
+    static void StopOrderly(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

@@ -48,7 +48,7 @@ public sealed class SampleScreenWindowTests : WindowTestBase
         try
         {
             var panel = UIGeometry.ScreenBounds(screen.panel);
-            Assert.Equal(new Rect(36, 52, 648, 1176), panel);
+            Assert.Equal(new Rect(36, 64, 648, 1176), panel);
             var inside = PixelAt(shot, new Vector2(panel.xMin + 16, panel.center.Y));
             Assert.Equal((255, 255, 255), (inside.R, inside.G, inside.B));
             var outside = PixelAt(shot, new Vector2(panel.xMin - 14, panel.center.Y));

@@ -37,7 +37,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public Color itemTextColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
     public Color selectedItemColor { get; set; } = new(0.85f, 0.92f, 1f, 1f);
 
-    public bool IsExpanded => listRoot != null;
+    public bool IsExpanded => EngineObject.IsAlive(listRoot);
 
     public int value
     {

@@ -25,6 +25,4 @@ public abstract class Graphic : Behaviour
     internal Color stateTint = Color.white;
 
     protected Color Faded(Color c, float alpha) => new(c.r * stateTint.r, c.g * stateTint.g, c.b * stateTint.b, c.a * stateTint.a * alpha);
-
-    public void CrossFadeAlpha(float alpha) => color = new Color(color.r, color.g, color.b, alpha);
 }

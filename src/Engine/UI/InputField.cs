@@ -14,6 +14,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
     Text? label;
     InputFieldCaret? caretGraphic;
     float blinkStart;
+    Vector2 labelHome;
+    bool labelHomeKnown;
+    float scrollX;
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
@@ -22,7 +25,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
     public Text? textComponent
     {
         get => label;
-        set { label = value; caretGraphic = null; UpdateLabel(); }
+        set { label = value; caretGraphic = null; labelHomeKnown = false; scrollX = 0; UpdateLabel(); }
     }
 
     /// <summary>Shown while the text is empty.</summary>
@@ -121,6 +124,35 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IUpdateS
     {
         base.OnDisable();
         DeactivateInputField();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        KeepCaretInView();
+    }
+
+    /// <summary>Slides a text longer than the field sideways so the caret stays inside it.</summary>
+    void KeepCaretInView()
+    {
+        if (label == null) return;
+        var rt = label.rectTransform;
+        if (!labelHomeKnown) { labelHome = rt.anchoredPosition; labelHomeKnown = true; }
+        float target = 0;
+        var r = rt.rect;
+        if (isFocused)
+        {
+            var layout = label.Layout();
+            float caretX = layout.CaretPosition(state.DisplayIndex(state.caret, masked)).X - r.xMin;
+            float inkWidth = layout.preferredSize.X;
+            target = Math.Clamp(scrollX, 0, Math.Max(inkWidth - r.width, 0));
+            if (caretX - target > r.width - caretWidth) target = caretX - r.width + caretWidth;
+            if (caretX - target < 0) target = caretX;
+        }
+        if (MathF.Abs(target - scrollX) < 0.01f && rt.anchoredPosition == labelHome - new Vector2(scrollX, 0)) return;
+        scrollX = target;
+        rt.anchoredPosition = labelHome - new Vector2(scrollX, 0);
+        if (caretGraphic != null) ((RectTransform)caretGraphic.transform).anchoredPosition = rt.anchoredPosition;
     }
 
     public void OnUpdateSelected()

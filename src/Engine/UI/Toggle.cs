@@ -10,7 +10,21 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>The mark shown while on.</summary>
     public Graphic? graphic { get; set; }
 
-    public ToggleGroup? group { get; set; }
+    ToggleGroup? inGroup;
+
+    /// <summary>The group that keeps one toggle on; setting it joins the group (and leaves the old one).</summary>
+    public ToggleGroup? group
+    {
+        get => inGroup;
+        set
+        {
+            if (inGroup == value) return;
+            inGroup?.Forget(this);
+            inGroup = value;
+            value?.Remember(this);
+            if (on) value?.NotifyToggleOn(this);
+        }
+    }
 
     public bool isOn
     {

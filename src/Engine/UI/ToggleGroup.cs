@@ -7,13 +7,19 @@ public class ToggleGroup : Behaviour
 
     public bool allowSwitchOff { get; set; }
 
-    public void RegisterToggle(Toggle toggle)
+    public void RegisterToggle(Toggle toggle) => toggle.group = this;
+
+    public void UnregisterToggle(Toggle toggle)
     {
-        if (!toggles.Contains(toggle)) toggles.Add(toggle);
-        toggle.group = this;
+        if (toggle.group == this) toggle.group = null;
     }
 
-    public void UnregisterToggle(Toggle toggle) => toggles.Remove(toggle);
+    internal void Remember(Toggle toggle)
+    {
+        if (!toggles.Contains(toggle)) toggles.Add(toggle);
+    }
+
+    internal void Forget(Toggle toggle) => toggles.Remove(toggle);
 
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn);
 

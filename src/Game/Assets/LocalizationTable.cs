@@ -6,7 +6,8 @@ namespace Pinvarra.Game.Assets;
 /// <summary>
 /// The string table that comes with the game, "Localization.tsv": a header line "key", then one column name per
 /// language, then one row per key with its texts, separated by tabs. In a text the two characters "\n" stand for a
-/// line break. Blank lines and lines starting with "#" are skipped.
+/// line break. A row may stop before its last columns (those texts read as empty). Blank lines and lines starting
+/// with "#" are skipped.
 /// </summary>
 public static class LocalizationTable
 {
@@ -44,7 +45,7 @@ public static class LocalizationTable
                 languages = cells.Skip(1).ToList();
                 continue;
             }
-            if (cells.Length != languages.Count + 1)
+            if (cells.Length > languages.Count + 1)
                 throw new FormatException("line " + (n + 1) + ": " + (cells.Length - 1) + " texts for " + languages.Count + " languages");
             if (!seen.Add(cells[0]))
                 throw new FormatException("line " + (n + 1) + ": the key \"" + cells[0] + "\" comes twice");

@@ -4,13 +4,14 @@ namespace Pinvarra.Game.Foundation;
 
 /// <summary>
 /// The one text form of numbers and date-times the game writes into its store and its messages, and the tolerant
-/// readers that take that form back as well as the server's (ISO 8601 such as "2026-12-26T04:30:00" or
-/// "2026-12-26 04:30:00", with or without fractions and an offset).
+/// readers that take that form back as well as the other forms a server may send (ISO 8601 such as
+/// "2026-12-26T04:30:00", with or without fractions and an offset, or "2026/12/26 04:30:00"). The date-time form is
+/// the one the game server writes, so local and server times in the store look alike.
 /// </summary>
 public static class InvariantText
 {
-    /// <summary>How the game writes a date-time: "2026/12/26 04:30:00".</summary>
-    public const string DateTimeFormat = "yyyy/MM/dd HH:mm:ss";
+    /// <summary>How the game writes a date-time: "2026-12-26 04:30:00".</summary>
+    public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public static string Format(DateTime time) => time.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
 

@@ -43,13 +43,13 @@ public partial class Localization
     }
 
     /// <summary>The separator of the table's source text.</summary>
-    public char Split => _split;
+    internal char Split => _split;
 
     /// <summary>Every key of the table, in row order.</summary>
-    public IReadOnlyList<string> Keys => _keys;
+    internal IReadOnlyList<string> Keys => _keys;
 
     /// <summary>The rows, in table order.</summary>
-    public IReadOnlyList<KeyValue> Data => _data;
+    internal IReadOnlyList<KeyValue> Data => _data;
 
     /// <summary>The working copy of the table, made from the asset on first use and kept for the whole run.</summary>
     public static Localization Instance => _instance ??= LoadWorkingCopy();
@@ -80,18 +80,6 @@ public partial class Localization
             if (row != null && row.key == key) return row;
         return null;
     }
-
-    bool _Initialize(string language)
-    {
-        _mainLanguage = language;
-        RefreshTextWidgets();
-        RefreshImageWidgets();
-        return true;
-    }
-
-    partial void RefreshTextWidgets();
-
-    partial void RefreshImageWidgets();
 
     string _GetText(string key)
     {

@@ -9,14 +9,14 @@ public static class EquipSet
     public static void CharactorSetInitialize()
     {
         int[] ids = PlayerParameter.MyCharacterID;
-        ids[0] = SaveDataStandIn.CharacterHeadID;
-        ids[1] = SaveDataStandIn.CharacterFaceID;
-        ids[2] = SaveDataStandIn.CharacterBodyID;
-        ids[3] = SaveDataStandIn.GloveID;
-        ids[4] = SaveDataStandIn.AccessoryID;
-        ids[5] = SaveDataStandIn.ShoesID;
-        PlayerParameter.MyHearColor = SaveDataStandIn.HearColorNumber;
-        PlayerParameter.MyBallID = SaveDataStandIn.BallID;
+        ids[0] = SaveData.CharacterHeadID;
+        ids[1] = SaveData.CharacterFaceID;
+        ids[2] = SaveData.CharacterBodyID;
+        ids[3] = SaveData.GloveID;
+        ids[4] = SaveData.AccessoryID;
+        ids[5] = SaveData.ShoesID;
+        PlayerParameter.MyHearColor = SaveData.HearColorNumber;
+        PlayerParameter.MyBallID = SaveData.BallID;
     }
 
     /// <summary>Applies one item's stats at its saved level; hair, face and clothing carry no stats.</summary>
@@ -27,10 +27,10 @@ public static class EquipSet
             case ItemType.Glove:
             case ItemType.Accessory:
             case ItemType.Shoes:
-                PlayerSetting.EquipmentSet(itemId, SaveDataStandIn.EquipmentLevelLoad(itemId));
+                PlayerSetting.EquipmentSet(itemId, SaveData.EquipmentLevelLoad(itemId));
                 break;
             case ItemType.Ball:
-                PlayerSetting.BallSet(itemId, SaveDataStandIn.BallLevelLoad(itemId));
+                PlayerSetting.BallSet(itemId, SaveData.BallLevelLoad(itemId));
                 break;
         }
     }

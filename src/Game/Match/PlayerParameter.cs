@@ -162,8 +162,8 @@ public static partial class PlayerParameter
         if (isPlayer1) Player1BallID = changeID;
         else Player2BallID = changeID;
         MyBallID = changeID;
-        SaveDataStandIn.BallID = changeID;
-        PlayerSetting.BallSet(changeID, SaveDataStandIn.BallLevelLoad(changeID));
+        SaveData.BallID = changeID;
+        PlayerSetting.BallSet(changeID, SaveData.BallLevelLoad(changeID));
         MyBallChangeSet(isPlayer1);
     }
 }

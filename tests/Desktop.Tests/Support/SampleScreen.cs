@@ -48,16 +48,21 @@ public sealed class SampleScreen
         var rootRt = (RectTransform)root.transform;
 
         var bg = Stretch(Ui("Background", rootRt)).gameObject.AddComponent<Image>();
-        bg.sprite = SpriteRegistry.Get("Sample/Backdrop") ?? Backdrop();
+        bg.sprite = SpriteRegistry.TryGet("Sample/Backdrop", out var backdrop) ? backdrop : Backdrop();
         bg.raycastTarget = false;
 
-        panel = Place(Ui("Panel", rootRt), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(648, 1176));
-        var shadow = Place(Ui("Shadow", rootRt), new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(660, 1184));
+        panel = Place(Ui("Panel", rootRt), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(648, 1176));
+        var shadow = Place(Ui("Shadow", rootRt), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(660, 1184));
         shadow.SetSiblingIndex(panel.GetSiblingIndex());
         var sh = shadow.gameObject.AddComponent<Image>().Rounded(44);
         sh.color = new Color(0.05f, 0.08f, 0.2f, 0.28f);
         sh.raycastTarget = false;
         panel.gameObject.AddComponent<Image>().Rounded(40).color = PanelColor;
+
+        var footer = Label(rootRt, "Footer", "Pinvarra ・ 画面見本 v1", 22, FontStyle.Bold, Color.white, TextAnchor.MiddleCenter, default);
+        footer.rectTransform.Also(r => { r.anchorMin = Vector2.Zero; r.anchorMax = new Vector2(1, 0); r.pivot = new Vector2(0.5f, 0); r.sizeDelta = new Vector2(0, 46); r.anchoredPosition = new Vector2(0, 2); });
+        footer.gameObject.AddComponent<Outline>().effectColor = new Color(0.08f, 0.1f, 0.22f, 0.85f);
+        footer.raycastTarget = false;
 
         title = Label(panel, "Title", "ピンヴァラ 画面見本", 46, FontStyle.Bold, Ink, TextAnchor.MiddleCenter, Top(30, 70));
         subtitle = Label(panel, "Subtitle", "Pinvarra interface sample — 日本語 and English", 24, FontStyle.Normal, SoftInk, TextAnchor.MiddleCenter, Top(100, 38));
@@ -101,7 +106,7 @@ public sealed class SampleScreen
         well.color = Color.white;
         well.raycastTarget = false;
         var on = Stretch(Ui("On", box)).gameObject.AddComponent<Image>();
-        on.sprite = SpriteRegistry.Get("Sample/CheckOn") ?? CheckOn();
+        on.sprite = SpriteRegistry.TryGet("Sample/CheckOn", out var checkOn) ? checkOn : CheckOn();
         on.raycastTarget = false;
         var mark = on;
         var label = Label(rt, "Label", "効果音  Sound effects", 26, FontStyle.Normal, Ink, TextAnchor.MiddleLeft, default);

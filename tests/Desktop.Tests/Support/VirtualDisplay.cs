@@ -19,7 +19,8 @@ public sealed class VirtualDisplay : IDisposable
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { display = existing; return; }
 
-        int n = Enumerable.Range(90, 60).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        int n = Enumerable.Range(90, 200).FirstOrDefault(Free, -1);
+        if (n < 0) throw new InvalidOperationException("no free X display number between :90 and :289");
         display = ":" + n;
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { display, "-screen", "0", "2000x1600x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
@@ -39,10 +40,31 @@ public sealed class VirtualDisplay : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", display);
     }
 
+    /// <summary>A display number nobody serves: no lock file, or one left by a process that is gone (the server then takes it over).</summary>
+    static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            int pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            return kill(pid, 0) != 0;
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException or OverflowException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        try
+        {
+            // Asked politely, the server removes its lock file and socket on the way out.
+            if (!xvfb.HasExited) kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
         xvfb = null;
@@ -50,6 +72,9 @@ public sealed class VirtualDisplay : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition("Window")]

@@ -100,4 +100,24 @@ public class DrawingTests : UIFixture
         Assert.Equal(1.5f, cmd.outlinePixels);
         Assert.Equal(new[] { (int)'日', (int)'本', 'g', 'o' }, list.glyphs.Select(g => g.codepoint));
     }
+
+    [Fact]
+    public void Rotation_and_scale_of_the_transform_carry_into_the_geometry()
+    {
+        var img = GameObject.CreateUI("Bar", canvas.transform).AddComponent<Image>();
+        img.rectTransform.sizeDelta = new Vector2(200, 40);
+        img.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        img.rectTransform.localScale = new Vector3(2, 2, 1);
+        var label = GameObject.CreateUI("Label", img.transform).AddComponent<Text>();
+        label.text = "A";
+        host.Step();
+        var list = new UIDrawList();
+        canvas.BuildDrawList(list);
+        // 200 x 40 doubled and stood on end, at half the reference scale: 40 wide and 200 tall around the centre.
+        var (minX, minY, maxX, maxY) = Bounds(list);
+        Assert.Equal((160f, 220f, 200f, 420f), (MathF.Round(minX, 2), MathF.Round(minY, 2), MathF.Round(maxX, 2), MathF.Round(maxY, 2)));
+        var text = list.commands.Single(c => c.kind == UIDrawKind.Text);
+        Assert.Equal(90f, text.rotation, 2);
+        Assert.Equal(28f, text.pixelSize, 2);       // 28 x 2 x 0.5
+    }
 }

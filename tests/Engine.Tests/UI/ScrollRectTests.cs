@@ -98,4 +98,28 @@ public class ScrollRectTests : UIFixture
         Assert.Equal(800f, content.anchoredPosition.Y, 1);
         Assert.Equal(0.5f, list.verticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_horizontal_view_scrolls_sideways_only_and_stops_at_its_end()
+    {
+        var view = Box(canvas.transform, "Pages", 360, 600, 400, 300);
+        view.gameObject.AddComponent<Image>();
+        var pages = (RectTransform)GameObject.CreateUI("Content", view).transform;
+        pages.anchorMin = Vector2.Zero;
+        pages.anchorMax = new Vector2(0, 1);
+        pages.pivot = new Vector2(0, 0.5f);
+        pages.sizeDelta = new Vector2(1200, 0);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = pages;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        host.Step();
+        Drag(new Vector2(500, 600), new Vector2(200, 700));
+        Assert.InRange(pages.anchoredPosition.X, -330f, -260f);     // follows the finger from where the drag began
+        Assert.Equal(0f, pages.anchoredPosition.Y);
+        Drag(new Vector2(500, 600), new Vector2(-400, 600), 20);
+        host.RunFor(3f);
+        Assert.Equal(-800f, pages.anchoredPosition.X, 1);
+        Assert.Equal(1f, scroll.horizontalNormalizedPosition, 3);
+    }
 }

@@ -31,7 +31,7 @@ public class WidgetTests : UIFixture
 
         var group = canvas.gameObject.AddComponent<ToggleGroup>();
         group.RegisterToggle(a);
-        group.RegisterToggle(b);
+        b.group = group;
         Tap(200, 600);
         Tap(500, 600);
         Assert.Equal((false, true), (a.isOn, b.isOn));
@@ -104,6 +104,27 @@ public class WidgetTests : UIFixture
         Assert.Equal("abZcd", field.text);
         Assert.Equal("*****", label.text);
         Assert.Equal(3, field.caretPosition);
+    }
+
+    [Fact]
+    public void A_long_text_slides_so_the_caret_stays_inside_the_field()
+    {
+        var field = MakeField(360, 600, out var label);
+        host.Step();
+        float home = label.rectTransform.anchoredPosition.X;
+        field.ActivateInputField();
+        host.Type(new string('a', 40));
+        host.Step();
+        var fieldBox = UIGeometry.ScreenBounds(label.rectTransform.parent as RectTransform ?? label.rectTransform);
+        float caretX = Vector2.Transform(label.Layout().CaretPosition(40), label.rectTransform.localToWorldMatrix).X;
+        Assert.True(label.rectTransform.anchoredPosition.X < home - 100);
+        Assert.InRange(caretX, fieldBox.xMin, fieldBox.xMax);
+        host.Key(KeyCode.Home);
+        host.Step();
+        Assert.Equal(home, label.rectTransform.anchoredPosition.X, 2);
+        host.Key(KeyCode.Return);
+        host.Step();
+        Assert.Equal(home, label.rectTransform.anchoredPosition.X, 2);
     }
 
     [Fact]

@@ -7,11 +7,12 @@ namespace Pinvarra.Game.Tests.Match;
 public sealed class PlayerParameterTests : IDisposable
 {
     readonly List<string> logged = new();
+    readonly string prefsFolder = Path.Combine(Path.GetTempPath(), "pinvarra-params-" + Guid.NewGuid().ToString("N"));
 
     public PlayerParameterTests()
     {
         PlayerParameter.ResetToInitialValues();
-        SaveDataStandIn.Clear();
+        PlayerPrefs.ResetForTests(prefsFolder);
         Debug.EchoToConsole = false;
         Debug.LineLogged += OnLine;
     }
@@ -21,7 +22,7 @@ public sealed class PlayerParameterTests : IDisposable
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = true;
         PlayerParameter.ResetToInitialValues();
-        SaveDataStandIn.Clear();
+        PlayerPrefs.ResetForTests();
     }
 
     void OnLine(string text, bool isError) => logged.Add(text);
@@ -29,17 +30,17 @@ public sealed class PlayerParameterTests : IDisposable
     /// <summary>The starting set, every item owned at level 1.</summary>
     static void SaveStartingSet(int level = 1)
     {
-        SaveDataStandIn.CharacterHeadID = 7;
-        SaveDataStandIn.CharacterFaceID = 1;
-        SaveDataStandIn.CharacterBodyID = 8;
-        SaveDataStandIn.GloveID = 1;
-        SaveDataStandIn.AccessoryID = 9;
-        SaveDataStandIn.ShoesID = 17;
-        SaveDataStandIn.HearColorNumber = 0;
-        SaveDataStandIn.BallID = 1;
-        foreach (int id in new[] { 1, 9, 17 }) SaveDataStandIn.EquipmentLevelRecord(id, level);
-        SaveDataStandIn.BallLevelRecord(1, level);
-        SaveDataStandIn.BallLevelRecord(3, level);
+        SaveData.CharacterHeadID = 7;
+        SaveData.CharacterFaceID = 1;
+        SaveData.CharacterBodyID = 8;
+        SaveData.GloveID = 1;
+        SaveData.AccessoryID = 9;
+        SaveData.ShoesID = 17;
+        SaveData.HearColorNumber = 0;
+        SaveData.BallID = 1;
+        foreach (int id in new[] { 1, 9, 17 }) SaveData.EquipmentLevelRecord(id, level);
+        SaveData.BallLevelRecord(1, level);
+        SaveData.BallLevelRecord(3, level);
     }
 
     [Fact]
@@ -209,7 +210,7 @@ public sealed class PlayerParameterTests : IDisposable
         Assert.NotEqual(before, heldBySide1[1]);
         Assert.Equal(3, PlayerParameter.Player1BallID);
         Assert.Equal(3, PlayerParameter.MyBallID);
-        Assert.Equal(3, SaveDataStandIn.BallID);
+        Assert.Equal(3, SaveData.BallID);
 
         PlayerParameter.ParameterSet(false);
         Assert.Same(PlayerParameter.MyCharacterID, PlayerParameter.Player2CharacterID);

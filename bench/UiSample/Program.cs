@@ -5,8 +5,8 @@ using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 
-// dotnet run --project tools/UiSample            the sample screen in a window (mouse, keys, F12)
-// dotnet run --project tools/UiSample -c Release -- bench [frames]
+// dotnet run --project bench/UiSample            the sample screen in a window (mouse, keys, F12)
+// dotnet run --project bench/UiSample -c Release -- bench [frames]
 //                                                 frame times of the sample screen at the default window size
 
 bool bench = args.Length > 0 && args[0] == "bench";

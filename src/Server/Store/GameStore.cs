@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace Pinvarra.Server.Store;
+
+/// <summary>
+/// The game server's SQLite store. Every statement is a fixed text with parameters; nothing a client
+/// sends ever becomes part of a statement. Reads run on pooled connections side by side; writes go
+/// through the <see cref="WriteQueue"/>, which commits them in batches.
+/// </summary>
+sealed class GameStore : IDisposable
+{
+    /// <summary>The reference time of a reward never taken: long before the game existed.</summary>
+    public const string NeverTaken = "2000-01-01 00:00:00";
+
+    readonly ConnectionPool pool;
+    readonly WriteQueue writes;
+
+    public GameStore(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        pool = new ConnectionPool(path);
+        var writer = pool.Rent();
+        using (var cmd = writer.CreateCommand())
+        {
+            cmd.CommandText = Schema.Create;
+            cmd.ExecuteNonQuery();
+        }
+        writes = new WriteQueue(writer);
+    }
+
+    public void Dispose()
+    {
+        writes.Dispose();
+        pool.Dispose();
+    }
+
+    /// <summary>Accounts are found by a hash of their generate id; the id itself is never stored.</summary>
+    public static string KeyHash(string generateId) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(generateId)));
+
+    // ---- accounts ----
+
+    public Task<(UserRow row, string generateId)> CreateUser(string language, string appVer, string model, string now)
+    {
+        string generateId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        string publicId = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
+        return writes.Enqueue((c, tx) =>
+        {
+            long id = Scalar<long>(c, tx,
+                "INSERT INTO users (key_hash, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
+                "free_box_time, pin_bonus_box_time, video_coin_time) VALUES ($k, $p, $l, '', '', $a, $m, $now, $now, $never, $never, $never) RETURNING id",
+                ("$k", KeyHash(generateId)), ("$p", publicId), ("$l", language), ("$a", appVer), ("$m", model), ("$now", now), ("$never", NeverTaken));
+            NonQuery(c, tx,
+                "INSERT INTO presents (user_id, item_id, count, title, description, start, end_time) VALUES ($u, $i, $n, $t, $d, $s, $e)",
+                ("$u", id), ("$i", Content.WelcomePresent.ItemId), ("$n", Content.WelcomePresent.Count),
+                ("$t", Content.WelcomePresent.Title), ("$d", Content.WelcomePresent.Description), ("$s", now), ("$e", Content.WelcomePresent.End));
+            return (ReadUser(c, tx, id)!, generateId);
+        });
+    }
+
+    public UserRow? FindUser(string generateId) => Read(c => ReadUser(c, null, "key_hash = $k", ("$k", KeyHash(generateId))));
+
+    public long? FindUserId(string generateId) =>
+        Read(c => ScalarOrNull<long>(c, null, "SELECT id FROM users WHERE key_hash = $k", ("$k", KeyHash(generateId))));
+
+    public Task<UserRow> Login(long userId, string appVer, string model, string now) => writes.Enqueue((c, tx) =>
+    {
+        NonQuery(c, tx, "UPDATE users SET app_ver = $a, model = $m, update_date_time = $now, login_count = login_count + 1 WHERE id = $id",
+            ("$a", appVer), ("$m", model), ("$now", now), ("$id", userId));
+        return ReadUser(c, tx, userId)!;
+    });
+
+    /// <summary>Sets one of the home record's text columns; the column comes from the fixed list below.</summary>
+    public Task<UserRow> SetHomeField(long userId, HomeField field, string? value)
+    {
+        string sql = field switch
+        {
+            HomeField.FreeBoxTime => "UPDATE users SET free_box_time = $v WHERE id = $id",
+            HomeField.PinBonusBoxTime => "UPDATE users SET pin_bonus_box_time = $v WHERE id = $id",
+            HomeField.VideoCoinTime => "UPDATE users SET video_coin_time = $v WHERE id = $id",
+            HomeField.BoxSlot => "UPDATE users SET box_slot = $v WHERE id = $id",
+            HomeField.DailySale => "UPDATE users SET daily_sale = $v WHERE id = $id",
+            _ => throw new ArgumentOutOfRangeException(nameof(field)),
+        };
+        return writes.Enqueue((c, tx) =>
+        {
+            NonQuery(c, tx, sql, ("$v", value), ("$id", userId));
+            return ReadUser(c, tx, userId)!;
+        });
+    }
+
+    public Task<UserRow> UpdateUserInfo(long userId, string name, IReadOnlyList<(string column, object value)> info, string now) =>
+        writes.Enqueue((c, tx) =>
+        {
+            NonQuery(c, tx, "UPDATE users SET name = $n, update_date_time = $now WHERE id = $id", ("$n", name), ("$now", now), ("$id", userId));
+            var values = new List<(string, object?)> { ("$user_id", userId), ("$now", now) };
+            foreach (var (column, value) in info) values.Add(("$" + column, value));
+            NonQuery(c, tx, Schema.UpsertUserInfo, values.ToArray());
+            return ReadUser(c, tx, userId)!;
+        });
+
+    // ---- presents ----
+
+    public List<PresentRow> Presents(long userId, bool received, string now) => Read(c =>
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = received
+            ? "SELECT id, item_id, count, title, description, start, end_time FROM presents WHERE user_id = $u AND received_at IS NOT NULL ORDER BY received_at DESC, id DESC LIMIT 100"
+            : "SELECT id, item_id, count, title, description, start, end_time FROM presents WHERE user_id = $u AND received_at IS NULL AND start <= $now AND end_time > $now ORDER BY id";
+        cmd.Parameters.AddWithValue("$u", userId);
+        cmd.Parameters.AddWithValue("$now", now);
+        var list = new List<PresentRow>();
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            list.Add(new PresentRow(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetString(3), r.GetString(4), r.GetString(5), r.GetString(6)));
+        return list;
+    });
+
+    /// <summary>Marks the presents received; all or nothing. False when one is not this player's open present.</summary>
+    public Task<bool> ReceivePresents(long userId, IReadOnlyList<long> ids, string now) => writes.Enqueue((c, tx) =>
+    {
+        foreach (long id in ids.Distinct())
+        {
+            int changed = NonQuery(c, tx,
+                "UPDATE presents SET received_at = $now WHERE id = $id AND user_id = $u AND received_at IS NULL AND start <= $now AND end_time > $now",
+                ("$now", now), ("$id", id), ("$u", userId));
+            if (changed != 1) throw new WriteQueue.Undo(false);
+        }
+        return true;
+    });
+
+    // ---- rows written once ----
+
+    /// <summary>Appends one row to a table of <see cref="Schema"/>; table and columns come from the server's own lists.</summary>
+    public Task<int> Insert(Schema.Table table, IReadOnlyList<object?> values)
+    {
+        if (values.Count != table.Columns.Length) throw new ArgumentException("value count does not match " + table.Name);
+        return writes.Enqueue((c, tx) =>
+        {
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = table.InsertSql;
+            for (int i = 0; i < values.Count; i++) cmd.Parameters.AddWithValue("$p" + i, values[i] ?? DBNull.Value);
+            return cmd.ExecuteNonQuery();
+        });
+    }
+
+    public long Count(Schema.Table table) => Read(c => Scalar<long>(c, null, "SELECT COUNT(*) FROM " + table.Name));
+
+    /// <summary>Runs SQLite's own consistency check; "ok" when the file is sound.</summary>
+    public string IntegrityCheck() => Read(c => Scalar<string>(c, null, "PRAGMA integrity_check"));
+
+    // ---- plumbing ----
+
+    static UserRow? ReadUser(SqliteConnection c, SqliteTransaction? tx, long id) => ReadUser(c, tx, "id = $id", ("$id", id));
+
+    const string UserColumns = "SELECT id, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
+                               "free_box_time, pin_bonus_box_time, video_coin_time, box_slot, daily_sale FROM users WHERE ";
+
+    /// <summary>One account row; <paramref name="where"/> is one of this class's own conditions.</summary>
+    static UserRow? ReadUser(SqliteConnection c, SqliteTransaction? tx, string where, (string, object?) arg)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = UserColumns + where;
+        cmd.Parameters.AddWithValue(arg.Item1, arg.Item2);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return null;
+        return new UserRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetString(5), r.GetString(6),
+            r.GetString(7), r.GetString(8), r.GetString(9), r.GetString(10), r.GetString(11),
+            r.IsDBNull(12) ? null : r.GetString(12), r.IsDBNull(13) ? null : r.GetString(13));
+    }
+
+    T Read<T>(Func<SqliteConnection, T> work)
+    {
+        var c = pool.Rent();
+        try { return work(c); }
+        finally { pool.Return(c); }
+    }
+
+    static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, (string, object?)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    static int NonQuery(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    static T Scalar<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        return (T)Convert.ChangeType(cmd.ExecuteScalar()!, typeof(T), CultureInfo.InvariantCulture);
+    }
+
+    static T? ScalarOrNull<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args) where T : struct
+    {
+        using var cmd = Command(c, tx, sql, args);
+        object? v = cmd.ExecuteScalar();
+        return v is null or DBNull ? null : (T)Convert.ChangeType(v, typeof(T), CultureInfo.InvariantCulture);
+    }
+}
+
+enum HomeField { FreeBoxTime, PinBonusBoxTime, VideoCoinTime, BoxSlot, DailySale }

@@ -38,14 +38,17 @@ public sealed class QualityRendering : IDisposable
         return (Math.Max(1, (int)(viewportWidth * scale)), Math.Max(1, (int)(viewportHeight * scale)));
     }
 
-    /// <summary>Draws the 3D picture by <paramref name="draw3D"/>, which draws into the rectangle it is given (pixels, y down).</summary>
-    public void Draw(Rectangle viewport, Action<Rectangle> draw3D)
+    /// <summary>
+    /// Draws the 3D picture by <paramref name="draw3D"/>, which draws into the rectangle it is given (pixels, y down)
+    /// and is told whether that rectangle is the off-screen texture (true) or the window (false).
+    /// </summary>
+    public void Draw(Rectangle viewport, Action<Rectangle, bool> draw3D)
     {
         var size = TargetSize((int)viewport.Width, (int)viewport.Height, RenderScale(), QualitySettings.antiAliasing);
         if (size is not { } s)
         {
             lastTargetSize = (0, 0);
-            draw3D(viewport);
+            draw3D(viewport, false);
             Rlgl.DrawRenderBatchActive();
             return;
         }
@@ -59,7 +62,7 @@ public sealed class QualityRendering : IDisposable
         lastTargetSize = s;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        draw3D(new Rectangle(0, 0, s.width, s.height));
+        draw3D(new Rectangle(0, 0, s.width, s.height), true);
         Raylib.EndTextureMode();
         // Render textures are stored upside down: a negative source height flips them back.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, s.width, -s.height), viewport, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);

@@ -18,7 +18,7 @@ public sealed class QualityWindowTests : WindowTestBase
         public Rectangle drawnInto;
         public int order => DesktopLayerOrder.Scene3D;
 
-        public void Draw(Rectangle viewport) => quality.Draw(viewport, r =>
+        public void Draw(Rectangle viewport) => quality.Draw(viewport, (r, _) =>
         {
             drawnInto = r;
             Raylib.DrawRectangleRec(r, new Color(20, 20, 20, 255));

@@ -12,7 +12,7 @@ public sealed class HostLifecycleTests : WindowTestBase
     sealed class QuitWatcher : Behaviour
     {
         public int quits;
-        protected internal override void OnApplicationQuit() => quits++;
+        protected override void OnApplicationQuit() => quits++;
     }
 
     sealed class CountingLayer(int order, List<string> log, string name) : IDesktopLayer

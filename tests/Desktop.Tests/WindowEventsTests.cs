@@ -9,8 +9,8 @@ public sealed class WindowEventsTests : IDisposable
     sealed class Listener : Behaviour
     {
         public readonly List<string> seen = new();
-        protected internal override void OnApplicationPause(bool paused) => seen.Add("pause " + paused);
-        protected internal override void OnApplicationFocus(bool focused) => seen.Add("focus " + focused);
+        protected override void OnApplicationPause(bool paused) => seen.Add("pause " + paused);
+        protected override void OnApplicationFocus(bool focused) => seen.Add("focus " + focused);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ namespace Pinvarra.Desktop;
 /// order, with the toon shade, outlines, blob shadows, lines and see-through surfaces last. The engine's world is
 /// left-handed; everything is mirrored in z on the way to the right-handed renderer. Needs an open window.
 /// </summary>
-public sealed unsafe class Scene3DLayer : IDisposable
+public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
 {
     readonly GpuCache cache = new();
     readonly QualityRendering quality = new();
@@ -24,9 +24,15 @@ public sealed unsafe class Scene3DLayer : IDisposable
     int locShade1, locShade2, locSteps, locLightDir, locLightColor, locViewPos, locLit, locOutlineWidth;
     bool loaded;
     readonly List<(Renderer renderer, EngineMaterial material, int part, float distance)> transparent = [];
+    readonly List<(Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model)> outlines = [];
+    readonly Vector4[] planes = new Vector4[6];
+    float pixelsPerMetre;   // on screen, one metre away from this camera
+    float outlineScale;     // pixels per metre at the object being drawn
+    int lastLightLayer = -1;            // uniforms already set for this camera: skip setting them again
+    EngineMaterial? lastMaterial;
 
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
-    public int order => 0;
+    public int order => DesktopLayerOrder.Scene3D;
 
     /// <summary>Mirrors z: the engine's left-handed world to the renderer's right-handed one.</summary>
     static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
@@ -120,13 +126,19 @@ public sealed unsafe class Scene3DLayer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var eye = cam.transform.position;
+        lastLightLayer = -1;
+        lastMaterial = null;
         SetFrameUniforms(eye);
+        SetFrustum(Flip * view * Projection(cam, aspect));
+        pixelsPerMetre = cam.orthographic ? ph / (2f * cam.orthographicSize) : ph / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         transparent.Clear();
+        outlines.Clear();
         foreach (var renderer in world.renderers)
         {
             if (renderer is not MeshRenderer mr || !renderer.isActiveAndEnabled || !cam.Draws(renderer.gameObject)) continue;
             DrawMeshRenderer(mr, eye);
         }
+        DrawOutlines();
         DrawShadows(cam, world);
         DrawTransparent(eye);
         foreach (var renderer in world.renderers)
@@ -201,6 +213,8 @@ public sealed unsafe class Scene3DLayer : IDisposable
 
     void SetLight(int layer)
     {
+        if (layer == lastLightLayer) return;
+        lastLightLayer = layer;
         var light = Pinvarra.Engine.Light.ForLayer(layer);
         Vector3 dir = light != null ? light.direction : new Vector3(0.3f, -1f, 0.5f);
         dir = Vector3.Normalize(new Vector3(dir.X, dir.Y, -dir.Z));
@@ -210,11 +224,38 @@ public sealed unsafe class Scene3DLayer : IDisposable
         Raylib.SetShaderValue(toon, locLightColor, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>The six planes around what the camera sees, from its combined matrix (engine space in, clip out).</summary>
+    void SetFrustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1; planes[2] = c4 + c2;
+        planes[3] = c4 - c2; planes[4] = c4 + c3; planes[5] = c4 - c3;
+    }
+
+    bool InView(Bounds b)
+    {
+        var lo = b.min;
+        var hi = b.max;
+        foreach (var p in planes)
+        {
+            var far = new Vector3(p.X >= 0 ? hi.X : lo.X, p.Y >= 0 ? hi.Y : lo.Y, p.Z >= 0 ? hi.Z : lo.Z);
+            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0) return false;
+        }
+        return true;
+    }
+
     void DrawMeshRenderer(MeshRenderer renderer, Vector3 eye)
     {
         var mesh = renderer.mesh;
         var materials = renderer.DrawMaterials;
         if (mesh == null || materials.Length == 0) return;
+        var bounds = renderer.bounds;
+        if (!InView(bounds)) return;
+        float distance = MathF.Max(0.01f, Vector3.Distance(eye, bounds.center));
+        outlineScale = pixelsPerMetre / distance;
         var parts = cache.Mesh(mesh);
         var model = Matrix4x4.Transpose(Flip * renderer.transform.localToWorldMatrix * Flip);
         SetLight(renderer.gameObject.layer);
@@ -236,38 +277,62 @@ public sealed unsafe class Scene3DLayer : IDisposable
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         toonMaterial.Maps[0].Texture = cache.Texture(m.mainTexture);
         toonMaterial.Maps[0].Color = ToRl(m.color);
-        SetColor(locShade1, m.shadeColor);
-        SetColor(locShade2, m.shadeColor2);
-        Raylib.SetShaderValue(toon, locSteps, new Vector3(m.shadeStep, m.shadeStep2, m.shadeFeather), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(toon, locLit, m.lit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!ReferenceEquals(m, lastMaterial)) // a material cannot change during one camera's pass
+        {
+            lastMaterial = m;
+            SetColor(locShade1, m.shadeColor);
+            SetColor(locShade2, m.shadeColor2);
+            Raylib.SetShaderValue(toon, locSteps, new Vector3(m.shadeStep, m.shadeStep2, m.shadeFeather), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(toon, locLit, m.lit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
         Raylib.DrawMesh(part, toonMaterial, model);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        if (m.outlineWidth > 0 && !m.transparent)
+        // An outline thinner than a third of a pixel is not worth its draw.
+        if (m.outlineWidth > 0 && !m.transparent && m.outlineWidth * outlineScale > 0.35f) outlines.Add((part, m, model));
+    }
+
+    /// <summary>All outlines in one pass (switching programs and face culling per object is slow).</summary>
+    void DrawOutlines()
+    {
+        if (outlines.Count == 0) return;
+        Rlgl.SetCullFace(0); // front faces away: only the pushed-out back shows around the edge
+        foreach (var (part, m, model) in outlines)
         {
-            Rlgl.SetCullFace(0); // front faces away: only the pushed-out back shows around the edge
             outlineMaterial.Maps[0].Color = ToRl(m.outlineColor);
             Raylib.SetShaderValue(outline, locOutlineWidth, m.outlineWidth, ShaderUniformDataType.Float);
             Raylib.DrawMesh(part, outlineMaterial, model);
-            Rlgl.SetCullFace(1);
         }
+        Rlgl.SetCullFace(1);
+        outlines.Clear();
     }
 
     void SetColor(int loc, EngineColor c) =>
         Raylib.SetShaderValue(toon, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
 
+    /// <summary>Every blob shadow in one batch of soft quads, over the solid surfaces, writing no depth.</summary>
     void DrawShadows(EngineCamera cam, RenderWorld world)
     {
         if (world.shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        plainMaterial.Maps[0].Texture = cache.SoftSpot;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(cache.SoftSpot.Id);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var shadow in world.shadows)
         {
             if (!shadow.isActiveAndEnabled || !cam.Draws(shadow.gameObject)) continue;
-            if (!shadow.TryGetPlacement(out var centre, out var radius, out var alpha)) continue;
-            var model = Matrix4x4.CreateScale(radius * 2, 1, radius * 2) * Matrix4x4.CreateTranslation(centre.X, centre.Y, -centre.Z);
-            plainMaterial.Maps[0].Color = new RlColor(0, 0, 0, (int)(Math.Clamp(alpha, 0f, 1f) * 255));
-            Raylib.DrawMesh(cache.ShadowQuad, plainMaterial, Matrix4x4.Transpose(model));
+            if (!shadow.TryGetPlacement(out var c, out var r, out var alpha)) continue;
+            if (!InView(new Bounds(c, new Vector3(r * 2, 0.01f, r * 2)))) continue;
+            Rlgl.Color4f(0, 0, 0, Math.Clamp(alpha, 0f, 1f));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r, c.Y, -(c.Z - r));
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y, -(c.Z - r));
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y, -(c.Z + r));
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r, c.Y, -(c.Z + r));
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

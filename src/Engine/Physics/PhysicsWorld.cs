@@ -78,7 +78,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var w = new JWorld
         {
             SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SolverIterations = (6, 4),
         };
         return w;
     }

@@ -1,39 +1,61 @@
+using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
-using Pinvarra.Engine.Tests.Scene3D;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests.Scene3D;
 
-public sealed class Scene3DWindowTests : IDisposable
+[Collection("Window")]
+public sealed class Scene3DWindowTests
 {
-    readonly VirtualDisplay display = new();
-
-    public void Dispose() => display.Dispose();
+    public Scene3DWindowTests(VirtualDisplay display) => _ = display;
 
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
     [Fact]
-    public void The_sample_lane_draws_sky_wood_pins_and_the_corner_view()
+    public void The_sample_lane_draws_sky_wood_pins_the_figure_and_the_corner_view()
     {
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        using var window = new LaneWindow();
         AudioDevice.Current = new NullAudioDevice();
-        using var window = new SampleWindow();
-        for (int i = 0; i < 20; i++) window.Frame();
-        var rest = window.Capture(Path.Combine(ShotFolder, "scene3d-aim.png"));
-        window.Roll();
+        window.Frames(20);
+        var aim = window.Capture(Path.Combine(ShotFolder, "scene3d-aim.png"));
+        LaneSampleRoll(window);
         for (int i = 0; i < 140 && window.Scene.Ball.transform.position.Z < 13f; i++) window.Frame();
-        window.Capture(Path.Combine(ShotFolder, "scene3d-roll.png"));
-        for (int i = 0; i < 150; i++) window.Frame();
-        var hit = window.Capture(Path.Combine(ShotFolder, "scene3d-hit.png"));
+        Raylib.UnloadImage(window.Capture(Path.Combine(ShotFolder, "scene3d-roll.png")));
+        window.Frames(150);
+        Raylib.UnloadImage(window.Capture(Path.Combine(ShotFolder, "scene3d-hit.png")));
 
-        var sky = Raylib.GetImageColor(rest, 20, 20);
+        var vp = window.Host.viewport;
+        Raylib_cs.Color At(float fx, float fy) => Raylib.GetImageColor(aim, (int)(vp.X + fx * vp.Width), (int)(vp.Y + fy * vp.Height));
+        var sky = At(0.04f, 0.02f);
         Assert.True(sky.B > 150 && sky.B > sky.R, $"sky at the top, got {sky}");
-        var lane = Raylib.GetImageColor(rest, SampleWindow.Width / 2, SampleWindow.Height - 40);
+        var lane = At(0.5f, 0.9f);
         Assert.True(lane.R > 150 && lane.R > lane.B + 40, $"warm wood at the bottom, got {lane}");
-        var corner = Raylib.GetImageColor(rest, (int)(SampleWindow.Width * 0.95f), (int)(SampleWindow.Height * 0.05f));
+        var corner = At(0.95f, 0.05f);
         Assert.True(corner.B < 120, $"the corner camera's own dark background, got {corner}");
+        var shirt = At(0.12f, 0.32f);
+        Assert.True(shirt.R > 180 && shirt.G < 140, $"the figure's red shirt on the left, got {shirt}");
         Assert.True(window.Scene.PinsDown() > 0, "the rolled ball reached the pins");
         Assert.Equal(1, window.Scene.Impact.Knocks);
-        Raylib.UnloadImage(rest);
-        Raylib.UnloadImage(hit);
+        Raylib.UnloadImage(aim);
+    }
+
+    static void LaneSampleRoll(LaneWindow window) => Pinvarra.Engine.Tests.Scene3D.LaneSample.Roll(window.Scene, 8f);
+
+    [Fact]
+    public void A_camera_drawing_into_a_render_texture_gives_the_interface_a_picture()
+    {
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        using var window = new LaneWindow();
+        var portrait = new RenderTexture(128, 128) { antiAliasing = 2 };
+        window.Scene.CornerCamera.targetTexture = portrait;
+        window.Scene.CornerCamera.rect = new Pinvarra.Engine.Rect(0, 0, 1, 1);
+        window.Frames(2);
+        Assert.True(window.Layer.TryGetRenderTexture(portrait, out var drawn));
+        Assert.Equal(128, drawn.Width);
+        var image = Raylib.LoadImageFromTexture(drawn);
+        var middle = Raylib.GetImageColor(image, 64, 64);
+        Raylib.UnloadImage(image);
+        Assert.True(middle.R > 60 || middle.G > 60, $"the pin deck is in the picture, got {middle}");
     }
 }

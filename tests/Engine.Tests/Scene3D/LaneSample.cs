@@ -67,8 +67,8 @@ public static class LaneSample
             Static(side < 0 ? "GutterL" : "GutterR", new Vector3(side * gx, -0.1f, 9.5f), new Vector3(GutterWidth, 0.1f, 19f),
                 "Plane", Toon(new Color(0.55f, 0.58f, 0.64f)), friction: 0.2f);
             Trigger(side < 0 ? "GutterTriggerL" : "GutterTriggerR", new Vector3(side * gx, 0.02f, 9f), new Vector3(GutterWidth, 0.1f, 18f));
-            Static(side < 0 ? "CappingL" : "CappingR", new Vector3(side * (LaneWidth / 2 + GutterWidth + 0.45f), -0.05f, 7f),
-                new Vector3(0.9f, 0.1f, 19f), "Untagged", Toon(new Color(0.36f, 0.42f, 0.62f)));
+            Static(side < 0 ? "CappingL" : "CappingR", new Vector3(side * (LaneWidth / 2 + GutterWidth + 0.45f), -0.05f, 9f),
+                new Vector3(0.9f, 0.1f, 22f), "Untagged", Toon(new Color(0.36f, 0.42f, 0.62f)));
             Static(side < 0 ? "KickbackL" : "KickbackR", new Vector3(side * (LaneWidth / 2 + GutterWidth + 0.05f), 0.25f, 18.6f),
                 new Vector3(0.1f, 0.6f, 3.2f), "Untagged", Toon(new Color(0.22f, 0.2f, 0.3f)), friction: 0.3f);
         }
@@ -112,6 +112,7 @@ public static class LaneSample
         var mover = follow.AddComponent<FollowBall>();
         mover.Ball = ball.transform;
         mover.Snap();
+        mover.StartCoroutine(mover.Follow());
 
         var corner = new GameObject("PinCamera");
         corner.transform.position = new Vector3(0.9f, 1.5f, HeadPinZ - 1.2f);
@@ -159,8 +160,7 @@ public static class LaneSample
         AddCylinder(pin, 0.06f, 0.05f, 0.19f);
         AddCylinder(pin, 0.03f, 0.19f, PinHeight);
         var body = pin.AddComponent<Rigidbody>();
-        body.mass = PinMass;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        body.mass = PinMass; // pins stay discrete: only the ball is fast enough to need sweeping
         var shadow = pin.AddComponent<BlobShadow>();
         shadow.radius = 0.07f;
         shadow.opacity = 0.35f;
@@ -258,7 +258,10 @@ public static class LaneSample
     }
 }
 
-/// <summary>Keeps the camera behind the ball, stopping short of the pins.</summary>
+/// <summary>
+/// Keeps the camera behind the ball, stopping short of the pins. (A routine rather than an override, so that
+/// the sample builds in any assembly.)
+/// </summary>
 public sealed class FollowBall : Behaviour
 {
     public Transform? Ball;
@@ -266,7 +269,14 @@ public sealed class FollowBall : Behaviour
 
     public void Snap() => Place();
 
-    protected internal override void LateUpdate() => Place();
+    public System.Collections.IEnumerator Follow()
+    {
+        while (true)
+        {
+            yield return null;
+            Place();
+        }
+    }
 
     void Place()
     {
@@ -290,12 +300,11 @@ public sealed class ImpactSound : Behaviour, ICollisionHandler
     public int Knocks { get; private set; }
     AudioSource? source;
 
-    protected internal override void Awake() => source = gameObject.AddComponent<AudioSource>();
-
     public void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Pin") || Knocks > 0) return;
         Knocks++;
-        source!.PlayOneShot(Clip);
+        source ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        source.PlayOneShot(Clip);
     }
 }

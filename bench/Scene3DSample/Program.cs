@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinvarra.Desktop;
+using Pinvarra.Desktop.Tests.Scene3D;
+using Pinvarra.Engine;
+using Pinvarra.Engine.Tests.Scene3D;
+
+// dotnet run --project bench/Scene3DSample            the sample lane in a window: Space rolls the ball, R resets,
+//                                                      Left/Right move it before the roll, F12 writes a screenshot
+// dotnet run --project bench/Scene3DSample -c Release -- bench [frames]
+//                                                      the physics step and the frame time of the sample lane
+
+bool bench = args.Length > 0 && args[0] == "bench";
+int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 600;
+Pinvarra.Engine.Debug.EchoToConsole = !bench;
+
+if (!bench)
+{
+    float x = 0.05f;
+    while (true)
+    {
+        using var window = new LaneWindow(ballX: x, input: new RaylibInput(), targetFps: 60);
+        using var audio = RaylibAudioDevice.Open();
+        AudioDevice.Current = audio;
+        bool rolled = false, reset = false;
+        window.Host.FrameRan += () =>
+        {
+            if (!rolled && Input.GetKey(KeyCode.LeftArrow)) x = Math.Max(-0.7f, x - 0.4f * Time.deltaTime);
+            if (!rolled && Input.GetKey(KeyCode.RightArrow)) x = Math.Min(0.7f, x + 0.4f * Time.deltaTime);
+            if (!rolled) window.Scene.Ball.transform.position = new System.Numerics.Vector3(x, LaneSample.BallRadius + 0.001f, 0.3f);
+            if (!rolled && Input.GetKeyDown(KeyCode.Space)) { rolled = true; LaneSample.Roll(window.Scene, 8f); }
+            if (Input.GetKeyDown(KeyCode.R)) reset = true;
+        };
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !reset)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            window.Host.Frame((float)(now - last));
+            last = now;
+        }
+        AudioDevice.Current = new NullAudioDevice();
+        if (!reset) return 0;
+    }
+}
+
+// 1. The physics step with the ball and all ten pins awake, timed on its own (no window), over several throws.
+var physics = new List<double>();
+foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
+{
+    using var engine = new HeadlessHost();
+    var scene = LaneSample.Build(ballX);
+    engine.Step(5, 0.02f);
+    LaneSample.Roll(scene, 8f);
+    engine.StepUntil(() => scene.Ball.transform.position.Z > 17.3f, 1000, 0.02f);
+    var world = PhysicsWorld.Current;
+    for (int i = 0; i < 60; i++)
+    {
+        foreach (var pin in scene.Pins) pin.GetComponent<Rigidbody>()!.WakeUp();
+        scene.BallBody.WakeUp();
+        long t = Stopwatch.GetTimestamp();
+        world.FixedStep(0.02f);
+        physics.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+    }
+}
+
+// 2. Whole frames of the sample in the host's default window: the engine's frame, the 3D layer and the swap;
+//    then again without the corner camera and without outlines, to show what those cost.
+(List<double> frame, List<double> engine) Frames(Action<LaneSample.Scene>? change)
+{
+    var frameTimes = new List<double>(frames);
+    var engineTimes = new List<double>(frames);
+    using var window = new LaneWindow();
+    AudioDevice.Current = new NullAudioDevice();
+    change?.Invoke(window.Scene);
+    window.Frames(30);
+    LaneSample.Roll(window.Scene, 8f);
+    for (int i = 0; i < frames; i++)
+    {
+        if (i % 300 == 299)
+        {
+            // A new throw every five seconds keeps the pins moving.
+            window.Scene.BallBody.velocity = default;
+            window.Scene.Ball.transform.position = new System.Numerics.Vector3(0.05f, LaneSample.BallRadius, 0.3f);
+            LaneSample.Roll(window.Scene, 8f);
+        }
+        long start = Stopwatch.GetTimestamp();
+        window.Frame();
+        frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        engineTimes.Add(window.Host.lastEngineFrameSeconds * 1000);
+    }
+    return (frameTimes, engineTimes);
+}
+
+var (full, engineOnly) = Frames(null);
+string size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
+var (noCorner, _) = Frames(s => s.CornerCamera.enabled = false);
+var (noOutline, _) = Frames(_ =>
+{
+    foreach (var r in RenderWorld.Current.Renderers)
+        foreach (var m in r.sharedMaterials) m.outlineWidth = 0;
+});
+
+static double Percentile(List<double> v, double p)
+{
+    var sorted = v.OrderBy(x => x).ToArray();
+    return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"physics step, ball and ten pins awake: median {Percentile(physics, 0.5):0.000} ms, p90 {Percentile(physics, 0.9):0.000} ms over {physics.Count} steps (goal under 0.5 ms)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"sample lane frame at {size} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
+    $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms"));
+return 0;

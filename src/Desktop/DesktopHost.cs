@@ -81,7 +81,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualityRendering.WindowFlags);
         int w = options.width, h = options.height;
         Raylib.InitWindow(w > 0 ? w : (int)FallbackWidth, h > 0 ? h : (int)FallbackHeight, options.title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");

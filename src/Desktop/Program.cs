@@ -10,6 +10,9 @@ public static class Program
     {
         Application.Bridge = new DesktopPlatform();
         Debug.OpenFile(AppPaths.LogFile);
+        Pinvarra.Game.Assets.GameAssets.Register();
+        // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
+        Pinvarra.Game.Assets.SoundPoolAsset.Prewarm();
         // Asked to stop from outside (Ctrl+C, a session ending): leave the loop the orderly way, so quit runs and the store is saved.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOrderly);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOrderly);

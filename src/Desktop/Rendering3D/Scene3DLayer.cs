@@ -18,6 +18,7 @@ namespace Pinvarra.Desktop;
 public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
 {
     readonly GpuCache cache = new();
+    readonly QualityRendering quality = new();
     Shader toon, outline;
     Raylib_cs.Material toonMaterial, outlineMaterial, plainMaterial;
     int locShade1, locShade2, locSteps, locLightDir, locLightColor, locViewPos, locLit, locOutlineWidth;
@@ -81,8 +82,13 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         // Cameras drawing into textures go first, so that the picture shows this frame's portraits.
         foreach (var cam in cameras)
             if (cam.isActiveAndEnabled && cam.targetTexture != null) DrawIntoTexture(cam, world);
-        foreach (var cam in cameras)
-            if (cam.isActiveAndEnabled && cam.targetTexture == null) DrawCamera(cam, world, viewport, Raylib.GetScreenHeight(), onScreen: true);
+        // The screen's cameras at the resolution and anti-aliasing the game's quality setting asks for.
+        quality.Draw(viewport, (area, offScreen) =>
+        {
+            foreach (var cam in cameras)
+                if (cam.isActiveAndEnabled && cam.targetTexture == null)
+                    DrawCamera(cam, world, area, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
+        });
     }
 
     void DrawIntoTexture(EngineCamera cam, RenderWorld world)
@@ -426,6 +432,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     {
         if (!loaded) return;
         loaded = false;
+        quality.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(toon);
         Raylib.UnloadShader(outline);

@@ -157,6 +157,7 @@ public static class GameLoop
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
         SceneManager.Reset();
         InFrame = false;
     }

@@ -32,14 +32,15 @@ public sealed class GameObject : EngineObject
         transform = ui ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);
-        scene = SceneManager.GetActiveScene();
+        scene = parent?.gameObject.scene ?? SceneManager.GetActiveScene();
         if (parent is not null)
         {
             transform.SetParentRaw(parent);
             layerValue = parent.gameObject.layer;
         }
         activeInHierarchyCache = parent is null || parent.gameObject.activeInHierarchy;
-        if (register) World.AddRoot(this);
+        // Only objects without a parent are roots: a child made under a kept object is kept with it.
+        if (register && parent is null) World.AddRoot(this);
     }
 
     /// <summary>Makes an interface object: its transform is a <see cref="RectTransform"/>.</summary>

@@ -68,10 +68,16 @@ public sealed class VirtualDisplay : IDisposable
         catch (InvalidOperationException) { }
         xvfb.Dispose();
         xvfb = null;
+        // Later window tests must not find a display that is gone.
+        unsetenv("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
     }
 
     [DllImport("libc", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int unsetenv(string name);
 
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);

@@ -131,6 +131,21 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ChildrenMadeUnderAKeptObjectAreKeptWithItAndAreNotRoots()
+    {
+        SceneManager.Register("Home", 2, _ => { });
+        var keeper = new GameObject("keeper");
+        var child = new GameObject("child", keeper.transform);
+        var ui = GameObject.CreateUI("panel", keeper.transform);
+        Assert.Equal(new[] { keeper }, GameObject.AllRoots);
+        EngineObject.DontDestroyOnLoad(keeper);
+        var late = new GameObject("late", keeper.transform);
+        SceneManager.LoadSceneNow("Home");
+        Assert.False(child.IsDestroyed || ui.IsDestroyed || late.IsDestroyed);
+        Assert.Equal(3, keeper.transform.childCount);
+    }
+
+    [Fact]
     public void ExceptionsInGameCodeAreLoggedAndTheFrameGoesOn()
     {
         host.RethrowExceptions = false;

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Game.Foundation;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace Pinvarra.Desktop.Tests;
+
+/// <summary>The match's quality rule carried out by the window: a reduced 3D picture scaled up, anti-aliasing only for High.</summary>
+[Collection("Window")]
+public sealed class QualityWindowTests : WindowTestBase
+{
+    sealed class TestScene : IDesktopLayer, IDisposable
+    {
+        public readonly QualityRendering quality = new();
+        public Rectangle drawnInto;
+        public int order => DesktopLayerOrder.Scene3D;
+
+        public void Draw(Rectangle viewport) => quality.Draw(viewport, (r, _) =>
+        {
+            drawnInto = r;
+            Raylib.DrawRectangleRec(r, new Color(20, 20, 20, 255));
+            // A slanted white triangle: its long edge shows whether the picture is smoothed.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width * 0.3f, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        });
+
+        public void Dispose() => quality.Dispose();
+    }
+
+    readonly TestScene scene = new();
+
+    public QualityWindowTests(VirtualDisplay display) : base(display)
+    {
+        host.AddLayer(scene);
+        foreach (SceneName s in Enum.GetValues<SceneName>()) SceneManager.Register(s.ToString(), (int)s, _ => { });
+        QualityManager.init = false;
+    }
+
+    public override void Dispose()
+    {
+        QualityManager.init = false;
+        scene.Dispose();
+        base.Dispose();
+    }
+
+    void Enter(string name, Quality q)
+    {
+        QualityManager.NowQuality = q;
+        SceneManager.LoadSceneNow(name);
+        QualityManager.QualityChange();
+        Frames(2);
+    }
+
+    /// <summary>Pixels along the triangle's long edge that are neither the dark ground nor white.</summary>
+    int SoftEdgePixels(string copyAs)
+    {
+        string path = host.Screenshot();
+        File.Copy(path, Path.Combine(Path.GetTempPath(), copyAs), true);
+        Image shot = Raylib.LoadImage(path);
+        try
+        {
+            int soft = 0;
+            for (int y = 100; y < 1200; y += 7)
+                for (int x = 0; x < 720; x++)
+                {
+                    Color c = Raylib.GetImageColor(shot, x, y);
+                    if (c.R > 40 && c.R < 215) soft++;
+                }
+            return soft;
+        }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
+    [Fact]
+    public void Normal_draws_the_match_at_the_reduced_size_and_home_at_full_size_without_smoothing()
+    {
+        // Before any rule, anti-aliasing is off: the picture goes through the plain off-screen texture at full size.
+        Enter("Load", Quality.Normal);
+        Assert.Equal((720, 1280), scene.quality.lastTargetSize);
+
+        Enter("Game", Quality.Normal);
+        Assert.Equal((576, 1024), Screen.RequestedResolution is { } r ? (r.width, r.height) : (0, 0));
+        Assert.Equal((576, 1024), scene.quality.lastTargetSize);
+        Assert.Equal(new Rectangle(0, 0, 576, 1024), scene.drawnInto);
+        // Scaled up from 576 x 1024, the edge blurs over neighbouring pixels.
+        Assert.True(SoftEdgePixels("pinvarra-quality-normal-game.png") > 100);
+
+        Enter("Home", Quality.Normal);
+        Assert.Equal((720, 1280), scene.quality.lastTargetSize);
+        Assert.Equal(0, SoftEdgePixels("pinvarra-quality-normal-home.png"));
+    }
+
+    [Fact]
+    public void High_draws_straight_into_the_window_with_its_anti_aliasing()
+    {
+        Enter("Game", Quality.High);
+        Assert.Equal(8, QualitySettings.antiAliasing);
+        Assert.Equal((0, 0), scene.quality.lastTargetSize);
+        Assert.Equal(host.viewport, scene.drawnInto);
+        int soft = SoftEdgePixels("pinvarra-quality-high-game.png");
+        // The virtual display's driver may not offer multisampling; when it does, the edge is smoothed.
+        Console.WriteLine("smoothed edge pixels with High: " + soft);
+    }
+}

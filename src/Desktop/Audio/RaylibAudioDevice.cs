@@ -38,8 +38,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line below says it once
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            bool ready = QuietNativeOutput.Run(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
+            if (ready) return new RaylibAudioDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -8,6 +8,21 @@ namespace Pinvarra.Game.Foundation;
 /// </summary>
 public static class SceneChangeEffect
 {
+    /// <summary>Moves a fade level by one frame's step; true once it reached the end (clamped exactly to 0 or 1).</summary>
+    static bool Step(ref float alpha, float delta)
+    {
+        alpha += delta;
+        if (delta > 0f && alpha >= 1f) { alpha = 1f; return true; }
+        if (delta < 0f && alpha <= 0f) { alpha = 0f; return true; }
+        return false;
+    }
+
+    static void Finish(GameObject effect)
+    {
+        effect.SetActive(false);
+        EngineObject.Destroy(effect);
+    }
+
     /// <summary>Fades a full-screen image, keeping the image's own colour.</summary>
     public sealed class FadeInOut : Behaviour, ISceneLoadEvent
     {
@@ -30,9 +45,7 @@ public static class SceneChangeEffect
 
         public bool LoadEffectOut()
         {
-            color.a += speed;
-            bool done = color.a >= 1f;
-            if (done) color.a = 1f;
+            bool done = Step(ref color.a, speed);
             Apply();
             return done;
         }
@@ -41,18 +54,12 @@ public static class SceneChangeEffect
 
         public bool LoadEffectIn()
         {
-            color.a -= speed;
-            bool done = color.a <= 0f;
-            if (done) color.a = 0f;
+            bool done = Step(ref color.a, -speed);
             Apply();
             return done;
         }
 
-        public void LoadEnd()
-        {
-            gameObject.SetActive(false);
-            Destroy(gameObject);
-        }
+        public void LoadEnd() => Finish(gameObject);
 
         void Apply()
         {
@@ -81,9 +88,7 @@ public static class SceneChangeEffect
 
         public bool LoadEffectOut()
         {
-            color += speed;
-            bool done = color >= 1f;
-            if (done) color = 1f;
+            bool done = Step(ref color, speed);
             Apply();
             return done;
         }
@@ -92,18 +97,12 @@ public static class SceneChangeEffect
 
         public bool LoadEffectIn()
         {
-            color -= speed;
-            bool done = color <= 0f;
-            if (done) color = 0f;
+            bool done = Step(ref color, -speed);
             Apply();
             return done;
         }
 
-        public void LoadEnd()
-        {
-            gameObject.SetActive(false);
-            Destroy(gameObject);
-        }
+        public void LoadEnd() => Finish(gameObject);
 
         void Apply()
         {

@@ -7,8 +7,9 @@ using Pinvarra.Engine.Tests.Scene3D;
 
 // dotnet run --project bench/Scene3DSample            the sample lane in a window: Space rolls the ball, R resets,
 //                                                      Left/Right move it before the roll, F12 writes a screenshot
-// dotnet run --project bench/Scene3DSample -c Release -- bench [frames]
-//                                                      the physics step and the frame time of the sample lane
+// dotnet run --project bench/Scene3DSample -c Release -- bench [frames] [profile]
+//                                                      the physics step and the frame time of the sample lane;
+//                                                      "profile" also times each section of the frame
 
 bool bench = args.Length > 0 && args[0] == "bench";
 int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 600;
@@ -65,16 +66,23 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
 }
 
 // 2. Whole frames of the sample in the host's default window: the engine's frame, the 3D layer and the swap;
-//    then again without the corner camera and without outlines, to show what those cost.
-(List<double> frame, List<double> engine) Frames(Action<LaneSample.Scene>? change)
+//    then again without the corner camera and without outlines, to show what those cost, and with the High
+//    level's anti-aliasing. "profile" adds a pass that times each section of the frame (waiting for the driver at
+//    each section's end, so those add up to more than a frame).
+bool profile = args.Contains("profile");
+(List<double> frame, List<double> engine, double allocated) Frames(Action<LaneSample.Scene>? change, bool sections = false)
 {
     var frameTimes = new List<double>(frames);
     var engineTimes = new List<double>(frames);
+    long allocatedBytes = 0;
     using var window = new LaneWindow();
     AudioDevice.Current = new NullAudioDevice();
+    QualitySettings.antiAliasing = 0;
     change?.Invoke(window.Scene);
     window.Frames(30);
     LaneSample.Roll(window.Scene, 8f);
+    FrameProfile.Clear();
+    FrameProfile.enabled = FrameProfile.finishEachSection = sections;
     for (int i = 0; i < frames; i++)
     {
         if (i % 300 == 299)
@@ -84,22 +92,37 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
             window.Scene.Ball.transform.position = new System.Numerics.Vector3(0.05f, LaneSample.BallRadius, 0.3f);
             LaneSample.Roll(window.Scene, 8f);
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         window.Frame();
         frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         engineTimes.Add(window.Host.lastEngineFrameSeconds * 1000);
     }
-    return (frameTimes, engineTimes);
+    FrameProfile.enabled = FrameProfile.finishEachSection = false;
+    QualitySettings.antiAliasing = 0;
+    return (frameTimes, engineTimes, allocatedBytes / (double)frames);
 }
 
-var (full, engineOnly) = Frames(null);
+var (full, engineOnly, allocated) = Frames(null);
 string size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
-var (noCorner, _) = Frames(s => s.CornerCamera.enabled = false);
-var (noOutline, _) = Frames(_ =>
+var (noCorner, _, _) = Frames(s => s.CornerCamera.enabled = false);
+var (noOutline, _, _) = Frames(_ =>
 {
     foreach (var r in RenderWorld.Current.Renderers)
         foreach (var m in r.sharedMaterials) m.outlineWidth = 0;
 });
+var (high, _, _) = Frames(_ => QualitySettings.antiAliasing = 8);
+var sectionTimes = new List<(string name, double median, double p99)>();
+if (profile)
+{
+    Frames(null, sections: true);
+    foreach (var name in FrameProfile.Sections)
+    {
+        var list = FrameProfile.Milliseconds(name).ToList();
+        sectionTimes.Add((name, Percentile(list, 0.5), Percentile(list, 0.99)));
+    }
+}
 
 static double Percentile(List<double> v, double p)
 {
@@ -111,7 +134,16 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"physics step, ball and ten pins awake: median {Percentile(physics, 0.5):0.000} ms, p90 {Percentile(physics, 0.9):0.000} ms over {physics.Count} steps (goal under 0.5 ms)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"sample lane frame at {size} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
-    $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms"));
+    $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms; {allocated:0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  with the High level's anti-aliasing (8 samples asked): median {Percentile(high, 0.5):0.000} ms, p99 {Percentile(high, 0.99):0.000} ms"));
+if (profile)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  sections, each waiting for the driver (sum of medians {sectionTimes.Sum(s => s.median):0.000} ms):"));
+    foreach (var (name, median, p99) in sectionTimes)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {name,-42} median {median,7:0.000} ms, p99 {p99,7:0.000} ms"));
+}
 return 0;

@@ -132,10 +132,12 @@ public sealed class DesktopHost : IDisposable
         windowEvents.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         input.Poll(frame, viewport);
         Input.Feed(frame);
+        FrameProfile.Begin();
         long start = Stopwatch.GetTimestamp();
         GameLoop.RunFrame(dt);
         lastEngineFrameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         FrameRan?.Invoke();
+        FrameProfile.Mark("engine frame");
         Draw();
     }
 
@@ -152,13 +154,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         Raylib.DrawRectangleRec(vp, PictureColor);
+        FrameProfile.Mark("window clear");
         foreach (var layer in layers.ToArray())
         {
             try { layer.Draw(vp); }
             catch (Exception e) { Debug.LogException(e); }
+            if (FrameProfile.enabled) FrameProfile.Mark(layer.GetType().Name);
         }
         if (forceScreenshot || input.screenshotRequested) WriteScreenshot();
         Raylib.EndDrawing();
+        FrameProfile.Mark("swap");
     }
 
     void WriteScreenshot()

@@ -109,9 +109,12 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         int pyTop = (int)MathF.Round(area.Y + area.Height - (r.y + r.height) * area.Height);
         if (pw <= 0 || ph <= 0) return;
 
+        string? section = FrameProfile.enabled ? cam.gameObject.name + ": " : null;
+        if (section != null) FrameProfile.Mark("3D before " + section.TrimEnd(' ', ':'));
         Raylib.BeginScissorMode(px, pyTop, pw, ph);
         Clear(cam, px, pyTop, pw, ph);
         Rlgl.DrawRenderBatchActive();
+        if (section != null) FrameProfile.Mark(section + "clear");
 
         // 3D set-up: this viewport, the camera's projection and view.
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -140,12 +143,16 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
             if (renderer is not MeshRenderer mr || !renderer.isActiveAndEnabled || !cam.Draws(renderer.gameObject)) continue;
             DrawMeshRenderer(mr, eye);
         }
+        if (section != null) FrameProfile.Mark(section + "solid");
         DrawOutlines();
+        if (section != null) FrameProfile.Mark(section + "outlines");
         DrawShadows(cam, world);
+        if (section != null) FrameProfile.Mark(section + "shadows");
         DrawTransparent(eye);
         foreach (var renderer in world.renderers)
             if (renderer is LineRenderer line && line.isActiveAndEnabled && cam.Draws(line.gameObject)) DrawLine(line, eye);
         Rlgl.DrawRenderBatchActive();
+        if (section != null) FrameProfile.Mark(section + "see-through and lines");
 
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();

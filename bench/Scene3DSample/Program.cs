@@ -10,6 +10,7 @@ using Pinvarra.Engine.Tests.Scene3D;
 // dotnet run --project bench/Scene3DSample -c Release -- bench [frames] [profile]
 //                                                      the physics step and the frame time of the sample lane;
 //                                                      "profile" also times each section of the frame
+//                                                      ("profile-cpu": without waiting for the driver)
 
 bool bench = args.Length > 0 && args[0] == "bench";
 int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 600;
@@ -69,7 +70,8 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
 //    then again without the corner camera and without outlines, to show what those cost, and with the High
 //    level's anti-aliasing. "profile" adds a pass that times each section of the frame (waiting for the driver at
 //    each section's end, so those add up to more than a frame).
-bool profile = args.Contains("profile");
+bool profile = args.Contains("profile") || args.Contains("profile-cpu");
+bool waitForDriver = !args.Contains("profile-cpu");
 (List<double> frame, List<double> engine, double allocated) Frames(Action<LaneSample.Scene>? change, bool sections = false)
 {
     var frameTimes = new List<double>(frames);
@@ -82,7 +84,8 @@ bool profile = args.Contains("profile");
     window.Frames(30);
     LaneSample.Roll(window.Scene, 8f);
     FrameProfile.Clear();
-    FrameProfile.enabled = FrameProfile.finishEachSection = sections;
+    FrameProfile.enabled = sections;
+    FrameProfile.finishEachSection = sections && waitForDriver;
     for (int i = 0; i < frames; i++)
     {
         if (i % 300 == 299)
@@ -142,7 +145,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 if (profile)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  sections, each waiting for the driver (sum of medians {sectionTimes.Sum(s => s.median):0.000} ms):"));
+        $"  sections, {(waitForDriver ? "each waiting for the driver" : "handing over only")} (sum of medians {sectionTimes.Sum(s => s.median):0.000} ms):"));
     foreach (var (name, median, p99) in sectionTimes)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {name,-42} median {median,7:0.000} ms, p99 {p99,7:0.000} ms"));
 }

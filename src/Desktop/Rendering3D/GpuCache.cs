@@ -102,6 +102,13 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Parts;
     }
 
+    /// <summary>Lets go of a mesh's drawn copy now (for meshes made for drawing that will not be drawn again).</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (!meshes.Remove(mesh, out var e)) return;
+        foreach (var p in e.Parts) if (p.TriangleCount > 0) Raylib.UnloadMesh(p);
+    }
+
     /// <summary>The drawable form of any engine texture; white when there is none.</summary>
     public Raylib_cs.Texture2D Texture(EngineTexture? texture)
     {

@@ -5,6 +5,7 @@ using Raylib_cs;
 using EngineCamera = Pinvarra.Engine.Camera;
 using EngineColor = Pinvarra.Engine.Color;
 using EngineMaterial = Pinvarra.Engine.Material;
+using EngineMesh = Pinvarra.Engine.Mesh;
 using EngineRenderTexture = Pinvarra.Engine.RenderTexture;
 using RlColor = Raylib_cs.Color;
 
@@ -17,19 +18,72 @@ namespace Pinvarra.Desktop;
 /// </summary>
 public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
 {
+    /// <summary>A toon program with its uniform places and what it was last given (to skip giving it again).</summary>
+    sealed class ToonProgram
+    {
+        public Shader shader;
+        public Raylib_cs.Material material;
+        public int locShade1, locShade2, locSteps, locLightDir, locLightColor, locViewPos, locLit;
+        public int lastLightLayer = -1;
+        public EngineMaterial? lastMaterial;
+
+        public void Load(string vertex, bool instanced)
+        {
+            shader = Raylib.LoadShaderFromMemory(vertex, ToonShaderSource.Fragment);
+            locShade1 = Raylib.GetShaderLocation(shader, "shadeColor1");
+            locShade2 = Raylib.GetShaderLocation(shader, "shadeColor2");
+            locSteps = Raylib.GetShaderLocation(shader, "steps");
+            locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            locLit = Raylib.GetShaderLocation(shader, "lit");
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = ToonShaderSource.InstanceLocation;
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+    }
+
+    /// <summary>Copies of one mesh part with one material on one layer, drawn together in one call when there are several.</summary>
+    sealed class Copies
+    {
+        public Raylib_cs.Mesh part;
+        public EngineMaterial material = null!;
+        public int layer;
+        public readonly List<Matrix4x4> models = [];
+        public readonly List<float> outlineScales = [];
+        public long lastUsed;
+        public long pass;   // the camera pass the copies were gathered in
+    }
+
     readonly GpuCache cache = new();
     readonly QualityRendering quality = new();
-    Shader toon, outline;
-    Raylib_cs.Material toonMaterial, outlineMaterial, plainMaterial;
-    int locShade1, locShade2, locSteps, locLightDir, locLightColor, locViewPos, locLit, locOutlineWidth;
+    readonly StaticBatches scenery = new();
+    readonly ToonProgram toon = new(), toonInstanced = new();
+    Shader outline, outlineInstanced;
+    Raylib_cs.Material outlineMaterial, outlineInstancedMaterial, plainMaterial;
+    int locOutlineWidth, locOutlineWidthInstanced;
     bool loaded;
     readonly List<(Renderer renderer, EngineMaterial material, int part, float distance)> transparent = [];
     readonly List<(Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model)> outlines = [];
+    readonly List<(Copies copies, int first, int count)> outlinedCopies = [];
+    readonly Dictionary<(EngineMesh mesh, int part, EngineMaterial material, int layer), Copies> copiesByKey = [];
+    readonly List<Copies> copiesThisCamera = [];
+    readonly List<(EngineMesh mesh, int part, EngineMaterial material, int layer)> staleCopies = [];
+    Matrix4x4[] instanceMatrices = new Matrix4x4[16];
+    readonly List<Matrix4x4> outlineMatrices = [];
+    readonly List<EngineCamera> cameras = [];
+    readonly Action<Rectangle, bool> drawScreenCameras;
+    readonly Action<EngineMesh> releaseMesh;
+    long frame, cameraPass;
     readonly Vector4[] planes = new Vector4[6];
     float pixelsPerMetre;   // on screen, one metre away from this camera
     float outlineScale;     // pixels per metre at the object being drawn
-    int lastLightLayer = -1;            // uniforms already set for this camera: skip setting them again
-    EngineMaterial? lastMaterial;
+
+    public Scene3DLayer()
+    {
+        drawScreenCameras = DrawScreenCameras;
+        releaseMesh = cache.Release;
+    }
 
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
     public int order => DesktopLayerOrder.Scene3D;
@@ -42,20 +96,17 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         if (loaded) return;
         loaded = true;
         cache.Load();
-        toon = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
+        toon.Load(ToonShaderSource.Vertex, instanced: false);
+        toonInstanced.Load(ToonShaderSource.InstancedVertex, instanced: true);
         outline = Raylib.LoadShaderFromMemory(ToonShaderSource.OutlineVertex, ToonShaderSource.OutlineFragment);
-        locShade1 = Raylib.GetShaderLocation(toon, "shadeColor1");
-        locShade2 = Raylib.GetShaderLocation(toon, "shadeColor2");
-        locSteps = Raylib.GetShaderLocation(toon, "steps");
-        locLightDir = Raylib.GetShaderLocation(toon, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(toon, "lightColor");
-        locViewPos = Raylib.GetShaderLocation(toon, "viewPos");
-        locLit = Raylib.GetShaderLocation(toon, "lit");
+        outlineInstanced = Raylib.LoadShaderFromMemory(ToonShaderSource.InstancedOutlineVertex, ToonShaderSource.OutlineFragment);
+        outlineInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = ToonShaderSource.InstanceLocation;
         locOutlineWidth = Raylib.GetShaderLocation(outline, "outlineWidth");
-        toonMaterial = Raylib.LoadMaterialDefault();
-        toonMaterial.Shader = toon;
+        locOutlineWidthInstanced = Raylib.GetShaderLocation(outlineInstanced, "outlineWidth");
         outlineMaterial = Raylib.LoadMaterialDefault();
         outlineMaterial.Shader = outline;
+        outlineInstancedMaterial = Raylib.LoadMaterialDefault();
+        outlineInstancedMaterial.Shader = outlineInstanced;
         plainMaterial = Raylib.LoadMaterialDefault();
     }
 
@@ -76,19 +127,32 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     public void Draw(Rectangle viewport)
     {
         Load();
+        frame++;
         cache.NextFrame();
         var world = RenderWorld.Current;
-        var cameras = world.CamerasInDrawOrder();
+        world.CamerasInDrawOrder(cameras);
+        scenery.Update(world, releaseMesh);
+        if (frame % 600 == 0) DropStaleCopies();
         // Cameras drawing into textures go first, so that the picture shows this frame's portraits.
         foreach (var cam in cameras)
             if (cam.isActiveAndEnabled && cam.targetTexture != null) DrawIntoTexture(cam, world);
         // The screen's cameras at the resolution and anti-aliasing the game's quality setting asks for.
-        quality.Draw(viewport, (area, offScreen) =>
-        {
-            foreach (var cam in cameras)
-                if (cam.isActiveAndEnabled && cam.targetTexture == null)
-                    DrawCamera(cam, world, area, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
-        });
+        quality.Draw(viewport, drawScreenCameras);
+    }
+
+    void DrawScreenCameras(Rectangle area, bool offScreen)
+    {
+        var world = RenderWorld.Current;
+        foreach (var cam in cameras)
+            if (cam.isActiveAndEnabled && cam.targetTexture == null)
+                DrawCamera(cam, world, area, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
+    }
+
+    void DropStaleCopies()
+    {
+        staleCopies.Clear();
+        foreach (var (key, c) in copiesByKey) if (frame - c.lastUsed > 600) staleCopies.Add(key);
+        foreach (var key in staleCopies) copiesByKey.Remove(key);
     }
 
     void DrawIntoTexture(EngineCamera cam, RenderWorld world)
@@ -131,18 +195,32 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var eye = cam.transform.position;
-        lastLightLayer = -1;
-        lastMaterial = null;
-        SetFrameUniforms(eye);
+        toon.lastLightLayer = toonInstanced.lastLightLayer = -1;
+        toon.lastMaterial = toonInstanced.lastMaterial = null;
+        SetFrameUniforms(toon, eye);
+        SetFrameUniforms(toonInstanced, eye);
         SetFrustum(Flip * view * Projection(cam, aspect));
         pixelsPerMetre = cam.orthographic ? ph / (2f * cam.orthographicSize) : ph / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         transparent.Clear();
         outlines.Clear();
+        outlinedCopies.Clear();
+        outlineMatrices.Clear();
+        copiesThisCamera.Clear();
+        cameraPass++;
+        foreach (var batch in scenery.Batches)
+        {
+            if ((cam.cullingMask & (1 << batch.layer)) == 0 || !InView(batch.mesh.bounds)) continue;
+            var parts = cache.Mesh(batch.mesh);
+            if (parts.Length == 0 || parts[0].TriangleCount == 0) continue;
+            SetLight(toon, batch.layer);
+            DrawPart(parts[0], batch.material, Matrix4x4.Transpose(Flip * Flip));
+        }
         foreach (var renderer in world.renderers)
         {
-            if (renderer is not MeshRenderer mr || !renderer.isActiveAndEnabled || !cam.Draws(renderer.gameObject)) continue;
-            DrawMeshRenderer(mr, eye);
+            if (renderer is not MeshRenderer mr || !renderer.isActiveAndEnabled || !cam.Draws(renderer.gameObject) || scenery.IsMerged(mr)) continue;
+            GatherMeshRenderer(mr, eye);
         }
+        DrawCopies();
         if (section != null) FrameProfile.Mark(section + "solid");
         DrawOutlines();
         if (section != null) FrameProfile.Mark(section + "outlines");
@@ -214,23 +292,23 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         }
     }
 
-    void SetFrameUniforms(Vector3 eye)
+    static void SetFrameUniforms(ToonProgram p, Vector3 eye)
     {
         var gl = new Vector3(eye.X, eye.Y, -eye.Z);
-        Raylib.SetShaderValue(toon, locViewPos, gl, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.locViewPos, gl, ShaderUniformDataType.Vec3);
     }
 
-    void SetLight(int layer)
+    static void SetLight(ToonProgram p, int layer)
     {
-        if (layer == lastLightLayer) return;
-        lastLightLayer = layer;
+        if (layer == p.lastLightLayer) return;
+        p.lastLightLayer = layer;
         var light = Pinvarra.Engine.Light.ForLayer(layer);
         Vector3 dir = light != null ? light.direction : new Vector3(0.3f, -1f, 0.5f);
         dir = Vector3.Normalize(new Vector3(dir.X, dir.Y, -dir.Z));
         var c = light != null ? light.color : EngineColor.white;
         float k = light?.intensity ?? 1f;
-        Raylib.SetShaderValue(toon, locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(toon, locLightColor, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.locLightColor, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The six planes around what the camera sees, from its combined matrix (engine space in, clip out).</summary>
@@ -256,7 +334,11 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         return true;
     }
 
-    void DrawMeshRenderer(MeshRenderer renderer, Vector3 eye)
+/// <summary>
+    /// Sorts a renderer's parts: see-through ones wait for the end of the camera, solid ones join the copies of
+    /// their mesh part and material (drawn together afterwards).
+    /// </summary>
+    void GatherMeshRenderer(MeshRenderer renderer, Vector3 eye)
     {
         var mesh = renderer.mesh;
         var materials = renderer.DrawMaterials;
@@ -264,10 +346,9 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         var bounds = renderer.bounds;
         if (!InView(bounds)) return;
         float distance = MathF.Max(0.01f, Vector3.Distance(eye, bounds.center));
-        outlineScale = pixelsPerMetre / distance;
         var parts = cache.Mesh(mesh);
         var model = Matrix4x4.Transpose(Flip * renderer.transform.localToWorldMatrix * Flip);
-        SetLight(renderer.gameObject.layer);
+        int layer = renderer.gameObject.layer;
         for (int i = 0; i < parts.Length; i++)
         {
             if (parts[i].TriangleCount == 0) continue;
@@ -277,24 +358,72 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
                 transparent.Add((renderer, m, i, Vector3.DistanceSquared(eye, renderer.transform.position)));
                 continue;
             }
-            DrawPart(parts[i], m, model);
+            var key = (mesh, i, m, layer);
+            if (!copiesByKey.TryGetValue(key, out var copies))
+            {
+                copies = new Copies { material = m, layer = layer };
+                copiesByKey[key] = copies;
+            }
+            if (copies.pass != cameraPass)
+            {
+                copies.pass = cameraPass;
+                copies.models.Clear();
+                copies.outlineScales.Clear();
+                copiesThisCamera.Add(copies);
+            }
+            copies.lastUsed = frame;
+            copies.part = parts[i];
+            copies.models.Add(model);
+            copies.outlineScales.Add(pixelsPerMetre / distance);
         }
+    }
+
+    /// <summary>Draws this camera's solid copies: one call per mesh part and material, however many copies.</summary>
+    void DrawCopies()
+    {
+        foreach (var c in copiesThisCamera)
+        {
+            if (c.models.Count == 1)
+            {
+                SetLight(toon, c.layer);
+                outlineScale = c.outlineScales[0];
+                DrawPart(c.part, c.material, c.models[0]);
+                continue;
+            }
+            var m = c.material;
+            SetLight(toonInstanced, c.layer);
+            UseMaterial(toonInstanced, m);
+            if (instanceMatrices.Length < c.models.Count) instanceMatrices = new Matrix4x4[Math.Max(c.models.Count, instanceMatrices.Length * 2)];
+            c.models.CopyTo(instanceMatrices);
+            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+            fixed (Matrix4x4* p = instanceMatrices) Raylib.DrawMeshInstanced(c.part, toonInstanced.material, p, c.models.Count);
+            if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+            if (m.outlineWidth <= 0) continue;
+            // The copies far enough to show an outline of a third of a pixel or more.
+            int first = outlineMatrices.Count;
+            for (int i = 0; i < c.models.Count; i++)
+                if (m.outlineWidth * c.outlineScales[i] > 0.35f) outlineMatrices.Add(c.models[i]);
+            if (outlineMatrices.Count > first) outlinedCopies.Add((c, first, outlineMatrices.Count - first));
+        }
+    }
+
+    void UseMaterial(ToonProgram p, EngineMaterial m)
+    {
+        p.material.Maps[0].Texture = cache.Texture(m.mainTexture);
+        p.material.Maps[0].Color = ToRl(m.color);
+        if (ReferenceEquals(m, p.lastMaterial)) return; // a material cannot change during one camera's pass
+        p.lastMaterial = m;
+        SetColor(p, p.locShade1, m.shadeColor);
+        SetColor(p, p.locShade2, m.shadeColor2);
+        Raylib.SetShaderValue(p.shader, p.locSteps, new Vector3(m.shadeStep, m.shadeStep2, m.shadeFeather), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.locLit, m.lit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     void DrawPart(Raylib_cs.Mesh part, EngineMaterial m, Matrix4x4 model)
     {
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        toonMaterial.Maps[0].Texture = cache.Texture(m.mainTexture);
-        toonMaterial.Maps[0].Color = ToRl(m.color);
-        if (!ReferenceEquals(m, lastMaterial)) // a material cannot change during one camera's pass
-        {
-            lastMaterial = m;
-            SetColor(locShade1, m.shadeColor);
-            SetColor(locShade2, m.shadeColor2);
-            Raylib.SetShaderValue(toon, locSteps, new Vector3(m.shadeStep, m.shadeStep2, m.shadeFeather), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(toon, locLit, m.lit ? 1f : 0f, ShaderUniformDataType.Float);
-        }
-        Raylib.DrawMesh(part, toonMaterial, model);
+        UseMaterial(toon, m);
+        Raylib.DrawMesh(part, toon.material, model);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         // An outline thinner than a third of a pixel is not worth its draw.
         if (m.outlineWidth > 0 && !m.transparent && m.outlineWidth * outlineScale > 0.35f) outlines.Add((part, m, model));
@@ -303,7 +432,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     /// <summary>All outlines in one pass (switching programs and face culling per object is slow).</summary>
     void DrawOutlines()
     {
-        if (outlines.Count == 0) return;
+        if (outlines.Count == 0 && outlinedCopies.Count == 0) return;
         Rlgl.SetCullFace(0); // front faces away: only the pushed-out back shows around the edge
         float width = float.NaN;
         foreach (var (part, m, model) in outlines)
@@ -316,12 +445,21 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
             }
             Raylib.DrawMesh(part, outlineMaterial, model);
         }
+        foreach (var (c, first, count) in outlinedCopies)
+        {
+            outlineInstancedMaterial.Maps[0].Color = ToRl(c.material.outlineColor);
+            Raylib.SetShaderValue(outlineInstanced, locOutlineWidthInstanced, c.material.outlineWidth, ShaderUniformDataType.Float);
+            if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[count];
+            outlineMatrices.CopyTo(first, instanceMatrices, 0, count);
+            fixed (Matrix4x4* p = instanceMatrices) Raylib.DrawMeshInstanced(c.part, outlineInstancedMaterial, p, count);
+        }
         Rlgl.SetCullFace(1);
         outlines.Clear();
+        outlinedCopies.Clear();
     }
 
-    void SetColor(int loc, EngineColor c) =>
-        Raylib.SetShaderValue(toon, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+    static void SetColor(ToonProgram p, int loc, EngineColor c) =>
+        Raylib.SetShaderValue(p.shader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
 
     /// <summary>Every blob shadow in one batch of soft quads, over the solid surfaces, writing no depth.</summary>
     void DrawShadows(EngineCamera cam, RenderWorld world)
@@ -358,7 +496,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         foreach (var (renderer, m, part, _) in transparent)
         {
             var parts = cache.Mesh(((MeshRenderer)renderer).mesh!);
-            SetLight(renderer.gameObject.layer);
+            SetLight(toon, renderer.gameObject.layer);
             DrawPart(parts[part], m, Matrix4x4.Transpose(Flip * renderer.transform.localToWorldMatrix * Flip));
         }
         Rlgl.EnableDepthMask();
@@ -440,8 +578,12 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         if (!loaded) return;
         loaded = false;
         quality.Dispose();
+        scenery.Clear(releaseMesh);
+        copiesByKey.Clear();
         cache.Dispose();
-        Raylib.UnloadShader(toon);
+        Raylib.UnloadShader(toon.shader);
+        Raylib.UnloadShader(toonInstanced.shader);
         Raylib.UnloadShader(outline);
+        Raylib.UnloadShader(outlineInstanced);
     }
 }

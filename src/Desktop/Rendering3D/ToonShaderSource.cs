@@ -3,7 +3,8 @@ namespace Pinvarra.Desktop;
 /// <summary>
 /// The GLSL 330 programs of the 3D scene. The toon program shades a surface in three flat steps by how much it
 /// faces the light (lit colour, first shade, second shade) with soft edges and a faint rim; the outline
-/// program draws the back faces pushed out along their normals in one flat colour.
+/// program draws the back faces pushed out along their normals in one flat colour. The instanced forms draw
+/// many copies of one mesh in one call, each placed by its own matrix (a per-copy attribute).
 /// </summary>
 internal static class ToonShaderSource
 {
@@ -24,6 +25,30 @@ internal static class ToonShaderSource
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Where the per-copy matrix goes: past every attribute the window library binds (0 to 7) for its meshes.</summary>
+    public const int InstanceLocation = 8;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragPosition = world.xyz;
+            gl_Position = matProjection * matView * world;
         }
         """;
 
@@ -75,6 +100,23 @@ internal static class ToonShaderSource
         {
             vec3 worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            world.xyz += worldNormal * outlineWidth;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string InstancedOutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec3 worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             world.xyz += worldNormal * outlineWidth;
             gl_Position = matProjection * matView * world;
         }

@@ -37,6 +37,19 @@ public sealed class RenderWorld : IEngineSystem
         return list.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
     }
 
+    /// <summary>The same order into <paramref name="into"/> (cleared first), without making anything new.</summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in cameras)
+        {
+            // Insertion keeps the enabling order among equal depths.
+            int i = into.Count;
+            while (i > 0 && into[i - 1].depth > c.depth) i--;
+            into.Insert(i, c);
+        }
+    }
+
     internal static void Join<T>(List<T> list, T item)
     {
         if (!list.Contains(item)) list.Add(item);

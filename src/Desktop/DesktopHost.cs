@@ -36,7 +36,8 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FallbackWidth = 540, FallbackHeight = 960;
     static readonly Raylib_cs.Color BarColor = new(12, 13, 18, 255);
-    static readonly Raylib_cs.Color PictureColor = new(28, 32, 44, 255);
+    /// <summary>The colour of the game picture under its layers.</summary>
+    public static readonly Raylib_cs.Color PictureColor = new(28, 32, 44, 255);
 
     readonly DesktopHostOptions options;
     readonly IDesktopInput input;
@@ -152,8 +153,10 @@ public sealed class DesktopHost : IDisposable
     {
         var vp = viewport;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangleRec(vp, PictureColor);
+        // Without bars the picture is the whole window: one clear does (filling the window costs a software driver dearly).
+        bool bars = vp.X > 0 || vp.Y > 0 || vp.Width < Raylib.GetScreenWidth() || vp.Height < Raylib.GetScreenHeight();
+        Raylib.ClearBackground(bars ? BarColor : PictureColor);
+        if (bars) Raylib.DrawRectangleRec(vp, PictureColor);
         FrameProfile.Mark("window clear");
         foreach (var layer in layers.ToArray())
         {

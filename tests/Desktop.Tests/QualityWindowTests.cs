@@ -80,9 +80,11 @@ public sealed class QualityWindowTests : WindowTestBase
     [Fact]
     public void Normal_draws_the_match_at_the_reduced_size_and_home_at_full_size_without_smoothing()
     {
-        // Before any rule, anti-aliasing is off: the picture goes through the plain off-screen texture at full size.
+        // Before any rule, anti-aliasing is off: the picture goes straight into the window, which is not multisampled.
         Enter("Load", Quality.Normal);
-        Assert.Equal((720, 1280), scene.quality.lastTargetSize);
+        Assert.Equal((0, 0), scene.quality.lastTargetSize);
+        Assert.Equal(0, scene.quality.lastSamples);
+        Assert.Equal(host.viewport, scene.drawnInto);
 
         Enter("Game", Quality.Normal);
         Assert.Equal((576, 1024), Screen.RequestedResolution is { } r ? (r.width, r.height) : (0, 0));
@@ -92,12 +94,13 @@ public sealed class QualityWindowTests : WindowTestBase
         Assert.True(SoftEdgePixels("pinvarra-quality-normal-game.png") > 100);
 
         Enter("Home", Quality.Normal);
-        Assert.Equal((720, 1280), scene.quality.lastTargetSize);
+        Assert.Equal((0, 0), scene.quality.lastTargetSize);
+        Assert.Equal(0, scene.quality.lastSamples);
         Assert.Equal(0, SoftEdgePixels("pinvarra-quality-normal-home.png"));
     }
 
     [Fact]
-    public void High_draws_straight_into_the_window_with_its_anti_aliasing()
+    public void High_draws_at_the_window_resolution_with_its_anti_aliasing()
     {
         Enter("Game", Quality.High);
         Assert.Equal(8, QualitySettings.antiAliasing);
@@ -105,6 +108,12 @@ public sealed class QualityWindowTests : WindowTestBase
         Assert.Equal(host.viewport, scene.drawnInto);
         int soft = SoftEdgePixels("pinvarra-quality-high-game.png");
         // The virtual display's driver may not offer multisampling; when it does, the edge is smoothed.
-        Console.WriteLine("smoothed edge pixels with High: " + soft);
+        Console.WriteLine($"smoothed edge pixels with High: {soft} ({scene.quality.lastSamples} samples)");
+        if (scene.quality.lastSamples > 0) Assert.True(soft > 100, $"a multisampled picture smooths the edge, got {soft} soft pixels");
+
+        // Back to Normal on the home screen: no samples, a hard edge again.
+        Enter("Home", Quality.Normal);
+        Assert.Equal(0, scene.quality.lastSamples);
+        Assert.Equal(0, SoftEdgePixels("pinvarra-quality-normal-home-after-high.png"));
     }
 }

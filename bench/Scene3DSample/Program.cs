@@ -67,7 +67,7 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
 }
 
 // 2. Whole frames of the sample in the host's default window: the engine's frame, the 3D layer and the swap;
-//    then again without the corner camera and without outlines, to show what those cost, and with the High
+//    then again without the corner camera, without outlines and without the pins, to show what those cost, and with the High
 //    level's anti-aliasing. "profile" adds a pass that times each section of the frame (waiting for the driver at
 //    each section's end, so those add up to more than a frame).
 bool profile = args.Contains("profile") || args.Contains("profile-cpu");
@@ -115,6 +115,7 @@ var (noOutline, _, _) = Frames(_ =>
     foreach (var r in RenderWorld.Current.Renderers)
         foreach (var m in r.sharedMaterials) m.outlineWidth = 0;
 });
+var (noPins, _, _) = Frames(s => { foreach (var pin in s.Pins) pin.GetComponent<MeshRenderer>()!.enabled = false; });
 var (high, _, _) = Frames(_ => QualitySettings.antiAliasing = 8);
 var sectionTimes = new List<(string name, double median, double p99)>();
 if (profile)
@@ -139,7 +140,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"sample lane frame at {size} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
     $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms; {allocated:0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms"));
+    $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms; without the pins: median {Percentile(noPins, 0.5):0.000} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  with the High level's anti-aliasing (8 samples asked): median {Percentile(high, 0.5):0.000} ms, p99 {Percentile(high, 0.99):0.000} ms"));
 if (profile)

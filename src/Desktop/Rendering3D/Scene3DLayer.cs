@@ -88,6 +88,11 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
     public int order => DesktopLayerOrder.Scene3D;
 
+    /// <summary>
+    /// An outline thinner than this on screen (pixels) is not worth its draw.
+    /// </summary>
+    const float MinOutlinePixels = 0.35f;
+
     /// <summary>Mirrors z: the engine's left-handed world to the renderer's right-handed one.</summary>
     static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
 
@@ -402,7 +407,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
             // The copies far enough to show an outline of a third of a pixel or more.
             int first = outlineMatrices.Count;
             for (int i = 0; i < c.models.Count; i++)
-                if (m.outlineWidth * c.outlineScales[i] > 0.35f) outlineMatrices.Add(c.models[i]);
+                if (m.outlineWidth * c.outlineScales[i] > MinOutlinePixels) outlineMatrices.Add(c.models[i]);
             if (outlineMatrices.Count > first) outlinedCopies.Add((c, first, outlineMatrices.Count - first));
         }
     }
@@ -425,8 +430,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         UseMaterial(toon, m);
         Raylib.DrawMesh(part, toon.material, model);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        // An outline thinner than a third of a pixel is not worth its draw.
-        if (m.outlineWidth > 0 && !m.transparent && m.outlineWidth * outlineScale > 0.35f) outlines.Add((part, m, model));
+        if (m.outlineWidth > 0 && !m.transparent && m.outlineWidth * outlineScale > MinOutlinePixels) outlines.Add((part, m, model));
     }
 
     /// <summary>All outlines in one pass (switching programs and face culling per object is slow).</summary>

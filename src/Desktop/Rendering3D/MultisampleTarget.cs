@@ -111,7 +111,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         if (OperatingSystem.IsWindows())
         {
             IntPtr p = WglGetProcAddress(name);
-            if (p != IntPtr.Zero) return p;
+            // Some drivers answer a small number instead of null for a function they lack.
+            if (p != IntPtr.Zero && p != 1 && p != 2 && p != 3 && p != -1) return p;
             return NativeLibrary.TryLoad("opengl32.dll", out var gl) && NativeLibrary.TryGetExport(gl, name, out var e) ? e : IntPtr.Zero;
         }
         string library = OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";

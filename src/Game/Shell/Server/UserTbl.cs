@@ -6,32 +6,36 @@ namespace QM;
 /// <summary>The player's server-side home record: timers, box slots, daily sale and the profile snapshot.</summary>
 public class UserTbl
 {
+    /// <summary>A request that names only the player's account.</summary>
+    static JsonController<T> ForAccount<T>(string endpoint, Action<T>? success, Action? failure) where T : JsonBase =>
+        new(Url.UserTbl(endpoint), success, failure, "generateId", SaveData.GenerateId);
+
     public JsonController<GetHomeTblUserJson> GetHomeTblUser(Action<GetHomeTblUserJson>? success, Action? failure) =>
-        new(Url.UserTbl("GetHomeTblUser"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("GetHomeTblUser", success, failure);
 
     public JsonController<GetHomeInfoson> GetHomeInfo(Action<GetHomeInfoson>? success, Action? failure) =>
-        new(Url.UserTbl("GetHomeInfo"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("GetHomeInfo", success, failure);
 
     public JsonController<GetRewardTimesJson> GetRewardTimes(Action<GetRewardTimesJson>? success, Action? failure) =>
-        new(Url.UserTbl("GetRewardTimes"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("GetRewardTimes", success, failure);
 
     public JsonController<VideoCoinTimeJson> VideoCoinCheckTime(Action<VideoCoinTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("VideoCoinCheckTime"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("VideoCoinCheckTime", success, failure);
 
     public JsonController<VideoCoinTimeJson> VideoCoinTimeUpdate(Action<VideoCoinTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("VideoCoinTimeUpdate"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("VideoCoinTimeUpdate", success, failure);
 
     public JsonController<PinBonusBoxTimeJson> PinBonusBoxTimeCheck(Action<PinBonusBoxTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("PinBonusBoxTimeCheck"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("PinBonusBoxTimeCheck", success, failure);
 
     public JsonController<PinBonusBoxTimeJson> PinBonusBoxTimeUpdate(Action<PinBonusBoxTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("PinBonusBoxTimeUpdate"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("PinBonusBoxTimeUpdate", success, failure);
 
     public JsonController<FreeBoxTimeJson> FreeBoxCheckTime(Action<FreeBoxTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("FreeBoxCheckTime"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("FreeBoxCheckTime", success, failure);
 
     public JsonController<FreeBoxTimeJson> FreeBoxTimeUpdate(Action<FreeBoxTimeJson>? success, Action? failure) =>
-        new(Url.UserTbl("FreeBoxTimeUpdate"), success, failure, "generateId", SaveData.GenerateId);
+        ForAccount("FreeBoxTimeUpdate", success, failure);
 
     /// <summary>The profile snapshot: 14 fields in the server's order.</summary>
     public JsonController<UserJson> UpdateUserInfo(string name, string eauipment, int play_count, int play_time, int login_count,

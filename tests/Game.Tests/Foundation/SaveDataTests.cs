@@ -40,6 +40,18 @@ public class SaveDataTests
         ["OnlineServerVersion"] = 1,
     };
 
+    // The stored kind of every single value is part of the file format: texts and the one float; the rest are ints.
+    static readonly HashSet<string> TextValues = new()
+    {
+        "UserName", "MissionOldCheckTime", "MissionState", "BoxOpenTime", "PinBonusBoxOpenTime", "FreeBoxOpenTime",
+        "DailySaleReceiveTime", "GamePauseOnline",
+    };
+
+    static object StoredAs(string name, string key) =>
+        TextValues.Contains(name) ? PlayerPrefs.GetString(key, "<other kind>")
+        : name == nameof(SaveData.PlayTime) ? (object)PlayerPrefs.GetFloat(key, float.NaN)
+        : PlayerPrefs.GetInt(key, int.MinValue);
+
     static int Load(string family, int id) =>
         (int)typeof(SaveData).GetMethod(family + "Load")!.Invoke(null, new object[] { id })!;
 
@@ -95,6 +107,7 @@ public class SaveDataTests
             Assert.Equal(value, p.GetValue(null));
             string key = p.Name == nameof(SaveData.BoxSlotMaxCheck) ? "BoxListMaxCheckSave" : p.Name + "Save";
             Assert.True(PlayerPrefs.HasKey(key), key);
+            Assert.Equal(value, StoredAs(p.Name, key));
             Assert.Equal(key, typeof(SaveData).GetField(key)!.GetRawConstantValue());
         }
         Assert.False(PlayerPrefs.HasKey("BoxSlotMaxCheckSave"));

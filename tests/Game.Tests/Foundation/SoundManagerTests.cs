@@ -200,6 +200,10 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Contains(SaveData.ConfigBGMSave, file);
         Assert.True(SoundManager.Mute.Bgm);
         Assert.False(SoundManager.Mute.Se);
+        PlayerPrefs.Load(); // what storage holds: the mutes as the integers 1 and 0
+        Assert.Equal((1, 0), (PlayerPrefs.GetInt(SoundManager.Mute.BgmKey, -1), PlayerPrefs.GetInt(SoundManager.Mute.SeKey, -1)));
+        Assert.Equal(1f, PlayerPrefs.GetFloat(SoundManager.Volume.BgmKey, -1f));
+        Assert.Equal(1f, PlayerPrefs.GetFloat(SoundManager.Volume.SeKey, -1f));
 
         PlayerPrefs.SetInt(SoundManager.Mute.SeKey, 2);
         Assert.False(SoundManager.Mute.Se);

@@ -11,9 +11,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
-    readonly InputFrame next = new();
+    readonly InputScript script = new();
+    readonly InputFrame frame = new();
     readonly List<Exception> errors = new();
-    bool pointerHeld;
 
     public bool RethrowExceptions { get; set; } = true;
 
@@ -43,10 +43,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(float dt = DefaultFrame)
     {
-        next.PointerHeld = pointerHeld && !next.PointerUp;
-        Input.Feed(next);
+        script.TakeFrame(frame);
+        Input.Feed(frame);
         GameLoop.RunFrame(dt);
-        next.Clear();
         if (errors.Count > 0 && RethrowExceptions)
         {
             var all = errors.ToArray();
@@ -80,21 +79,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Moves the pointer (screen pixels, y up) for the next frame.</summary>
-    public void Pointer(float x, float y) => next.PointerPosition = new Vector2(x, y);
-
-    public void PointerDown(float x, float y)
-    {
-        Pointer(x, y);
-        next.PointerDown = true;
-        pointerHeld = true;
-    }
-
-    public void PointerUp(float x, float y)
-    {
-        Pointer(x, y);
-        next.PointerUp = true;
-        pointerHeld = false;
-    }
+    public void Pointer(float x, float y) => script.Pointer(x, y);
+    public void PointerDown(float x, float y) => script.PointerDown(x, y);
+    public void PointerUp(float x, float y) => script.PointerUp(x, y);
 
     /// <summary>Presses and releases at a point over two frames.</summary>
     public void Tap(float x, float y)
@@ -105,16 +92,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Scroll(float amount) => next.Scroll += amount;
+    public void Scroll(float amount) => script.Scroll(amount);
 
     /// <summary>Presses a key for the next frame (down and up in that frame).</summary>
-    public void Key(KeyCode key)
-    {
-        next.KeysDown.Add(key);
-        next.KeysUp.Add(key);
-    }
+    public void Key(KeyCode key) => script.Key(key);
 
-    public void Type(string text) => next.Text += text;
+    public void Type(string text) => script.Type(text);
 
     public void Dispose()
     {

@@ -178,7 +178,10 @@ public static class GameLoop
     public static void RaiseFocus(bool focused) => World.RaiseApplicationEvent(b => b.OnApplicationFocus(focused));
     public static void RaiseQuit() => World.RaiseApplicationEvent(static b => b.OnApplicationQuit());
 
-    /// <summary>Forgets every object, system, scene and time: a clean engine (new hosts and tests call this).</summary>
+    /// <summary>
+    /// Forgets every object, system, scene and time, then runs every reset registered with <see cref="StaticReset"/>:
+    /// a clean engine and a fresh game (new hosts and tests call this).
+    /// </summary>
     public static void ResetAll()
     {
         foreach (IEngineSystem s in running) Guard(s.Reset);
@@ -193,5 +196,6 @@ public static class GameLoop
         QualitySettings.Reset();
         SceneManager.Reset();
         InFrame = false;
+        StaticReset.ResetAll();
     }
 }

@@ -6,5 +6,7 @@ public sealed class DebugObjSelf : Behaviour
     /// <summary>The match controller's debug flag (never set in the game).</summary>
     public static Func<bool> IsDebug = () => false;
 
+    static DebugObjSelf() => StaticReset.Register(static () => IsDebug = () => false);
+
     protected override void Start() => gameObject.SetActive(IsDebug());
 }

@@ -34,6 +34,9 @@ public sealed class DialogOpenClose : Behaviour
     public static Animator? dialogFilterOpenAnim;
     public static Animator? dialogFilterCloseAnim;
 
+    static DialogOpenClose() => StaticReset.Register(static () =>
+        dialogFrameOpenAnim = dialogFrameCloseAnim = dialogFilterOpenAnim = dialogFilterCloseAnim = null);
+
     public void Open() => gameObject.SetActive(true);
 
     public void Close() => End();

@@ -11,4 +11,6 @@ public static partial class Language
 
     /// <summary>The language in force; Japanese until the language is first chosen.</summary>
     public static LANGUAGE NowLanguage = LANGUAGE.Japanese;
+
+    static Language() => StaticReset.Register(static () => NowLanguage = LANGUAGE.Japanese);
 }

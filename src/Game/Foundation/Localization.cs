@@ -26,6 +26,8 @@ public partial class Localization
 
     static Localization? _instance;
 
+    static Localization() => StaticReset.Register(ResetForTests);
+
     char _split = '\t';
     string _mainLanguage = nameof(Language.LANGUAGE.Japanese);
     List<string> _languages = new();

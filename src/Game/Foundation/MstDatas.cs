@@ -42,6 +42,7 @@ public static partial class MstDatas
 
     static MstDatas()
     {
+        StaticReset.Register(static () => boxMstList = new());
         CharacterMsts = BuildCharacterMsts();
         EquipmentsMsts = BuildEquipmentsMsts();
         BallMsts = BuildBallMsts();

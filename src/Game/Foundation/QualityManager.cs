@@ -15,6 +15,12 @@ public sealed class QualityManager : Behaviour
     public static int DefaultScreenHeight;
     public static bool init;
 
+    static QualityManager() => StaticReset.Register(static () =>
+    {
+        DefaultScreenWidth = DefaultScreenHeight = 0;
+        init = false;
+    });
+
     /// <summary>The stored level (not committed on write).</summary>
     public static Quality NowQuality
     {

@@ -8,6 +8,8 @@ public static class SceneLoader
 {
     static SceneLoaderThread? thread;
 
+    static SceneLoader() => StaticReset.Register(static () => thread = null);
+
     /// <summary>The one driver, made on first use (and again if the engine was reset under it).</summary>
     public static SceneLoaderThread sceneLoaderThread
     {

@@ -6,6 +6,8 @@ public static partial class ServerSave
     const int InitialRateDialogUse = 0;
     const int InitialRateDialogShowCount = 3;
 
+    static ServerSave() => StaticReset.Register(ResetUnstoredSwitches);
+
     /// <summary>Non-zero turns on the rating prompt shown after matches. Settings row 2, int1.</summary>
     public static int RateDialogUse = InitialRateDialogUse;
 

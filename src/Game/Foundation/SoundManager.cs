@@ -19,6 +19,13 @@ public sealed partial class SoundManager : Behaviour
     internal static SoundPool? _soundPool;
     internal static SoundManager? _instance;
 
+    static SoundManager() => StaticReset.Register(static () =>
+    {
+        NowBgmName = "";
+        _soundPool = null;
+        _instance = null;
+    });
+
     AudioSource? _bgmSource;
     GameObject? _seParent;
     List<AudioSource>? _seSources;

@@ -7,6 +7,8 @@ public class UsedUserSaveData
 {
     static UsedUserSaveData? instance;
 
+    static UsedUserSaveData() => StaticReset.Register(ResetForTests);
+
     global::QM.UserSaveData current;
 
     UsedUserSaveData()

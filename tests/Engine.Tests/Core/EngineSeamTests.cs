@@ -45,4 +45,33 @@ public sealed class EngineSeamTests
             GameLoop.Systems.Select(s => s.GetType()));
         Assert.Null(GameLoop.Find<Recorder>());
     }
+
+    static class Holder
+    {
+        public static int value = 1;
+        static Holder() => StaticReset.Register(static () => value = 1);
+    }
+
+    [Fact]
+    public void A_new_host_puts_registered_state_back_and_a_failing_reset_does_not_stop_the_others()
+    {
+        bool failing = true;
+        StaticReset.Register(() => { if (failing) throw new InvalidOperationException("broken reset"); });
+        using (new HeadlessHost())
+        {
+            Holder.value = 7;
+        }
+        bool echo = Debug.EchoToConsole;
+        Debug.EchoToConsole = false;
+        try
+        {
+            using var host = new HeadlessHost();
+            Assert.Equal(1, Holder.value);
+        }
+        finally
+        {
+            failing = false;
+            Debug.EchoToConsole = echo;
+        }
+    }
 }

@@ -132,7 +132,7 @@ public sealed class ClientRoundTripTests : IDisposable
         Call<JsonBase>((s, f) => present.GetPresent(id, gift.id, s, f));
         Assert.Equal(gift.id, Assert.Single(Call<PresentJson>((s, f) => present.LoadPresentHistoryList(id, s, f)).presentList!).id);
 
-        Assert.Equal(GameApi.DataBaseVersion, Call<DataBaseVersionJson>((s, f) => new DataBaseVersion().DataBaseVersioinCheck(s, f)).dataBaseVersion!.i);
+        Assert.Equal(Pinvarra.Server.Services.DataBaseVersionService.DataBaseVersion, Call<DataBaseVersionJson>((s, f) => new DataBaseVersion().DataBaseVersioinCheck(s, f)).dataBaseVersion!.i);
         Assert.Equal(1, Call<FeedBackJson>((s, f) => FeedBackManager.Send(id, 1, "楽しい", Application.version, s, f)).result);
         Call<JsonBase>((s, f) => new History().InsertError(1, id, "test", s, f));
         Assert.Equal(1, server.Server.Store.Count(Schema.Feedback));

@@ -2,11 +2,6 @@ using QM.Json;
 
 namespace QM;
 
-public class DailySaleJson : JsonBase
-{
-    public DailySaleDto? dailySale;
-}
-
 public class DailySaleDto
 {
     public int id;

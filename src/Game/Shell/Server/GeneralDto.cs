@@ -2,12 +2,6 @@ using QM.Json;
 
 namespace QM;
 
-/// <summary>The server's settings list.</summary>
-public class GeneralJson : JsonBase
-{
-    public List<GeneralDto>? generalList;
-}
-
 /// <summary>One settings row; <see cref="id"/> is the row kind 1 to 8.</summary>
 public class GeneralDto
 {

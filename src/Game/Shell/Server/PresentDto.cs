@@ -4,11 +4,6 @@ using QM.Json;
 
 namespace QM;
 
-public class PresentJson : JsonBase
-{
-    public List<PresentDto>? presentList;
-}
-
 /// <summary>One present: kind (1 diamonds, 2 coins, 3 trophies), count, texts and its validity.</summary>
 public class PresentDto
 {

@@ -2,12 +2,6 @@ using QM.Json;
 
 namespace QM;
 
-/// <summary>Reply of registration and login.</summary>
-public class UserJson : JsonBase
-{
-    public UserDto? user;
-}
-
 /// <summary>The player's account row. Its date-time fields are kept as the server's text.</summary>
 public class UserDto
 {

@@ -2,12 +2,6 @@ using QM.Json;
 
 namespace QM;
 
-/// <summary>The loading tips list.</summary>
-public class TipsJson : JsonBase
-{
-    public List<TipsDto>? TipsList;
-}
-
 public class TipsDto
 {
     public int id;

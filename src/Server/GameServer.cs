@@ -55,7 +55,7 @@ public sealed class GameServer : IDisposable
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AdService.AdvertisingIds));
         WebApplication? app = null;
         try
         {

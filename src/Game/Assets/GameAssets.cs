@@ -15,6 +15,7 @@ public static class GameAssets
         Add(DialogAnimationAssets.FilterOpen);
         Add(DialogAnimationAssets.FrameClose);
         Add(DialogAnimationAssets.FilterClose);
+        AdAssets.Register();
     }
 
     static void Add(Prefab prefab) => Pinvarra.Engine.Assets.Register(prefab.name, prefab);

@@ -12,6 +12,7 @@ public static class Program
         Application.Bridge = new DesktopPlatform();
         Debug.OpenFile(AppPaths.LogFile);
         Pinvarra.Game.Assets.GameAssets.Register();
+        AdsPlatform.Current = new Ads.DesktopAds();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         Pinvarra.Game.Assets.SoundPoolAsset.Prewarm();
         // The game talks to its server on loopback; when none answers there, this process hosts one. It starts in

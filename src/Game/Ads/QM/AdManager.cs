@@ -83,7 +83,7 @@ public class AdManager
     {
         get
         {
-            try { return Ads.Platform.AdvertisingId ?? ""; }
+            try { return AdsPlatform.Current.AdvertisingId ?? ""; }
             catch (Exception e)
             {
                 Debug.LogError("AdManager : no advertising id: " + e.Message);

@@ -17,7 +17,7 @@ public class AdMobMediationBannerView : AdViewBase
         base.LoadAd(listeners);
         AdStatus = AdStatus.Loading;
         if (_ad is not null) _OnAdClosed(null, null);
-        _ad = Ads.Platform.CreateBanner(_appId.Id, AdSize.Banner, adPosition);
+        _ad = AdsPlatform.Current.CreateBanner(_appId.Id, AdSize.Banner, adPosition);
         Unsubscribe(_ad);
         _ad.Loaded += _OnAdLoaded;
         _ad.FailedToLoad += _OnAdFailedToLoad;

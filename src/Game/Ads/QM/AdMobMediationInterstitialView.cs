@@ -13,7 +13,7 @@ public class AdMobMediationInterstitialView : AdViewBase
         base.LoadAd(listeners);
         AdStatus = AdStatus.Loading;
         if (_ad is not null) _OnAdClosed(null, null);
-        _ad = Ads.Platform.CreateInterstitial(_appId.Id);
+        _ad = AdsPlatform.Current.CreateInterstitial(_appId.Id);
         Unsubscribe(_ad);
         _ad.Loaded += _OnAdLoaded;
         _ad.FailedToLoad += _OnAdFailedToLoad;

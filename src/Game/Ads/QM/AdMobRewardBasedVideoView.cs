@@ -12,7 +12,7 @@ public class AdMobRewardBasedVideoView : AdViewBase
     {
         base.LoadAd(listeners);
         AdStatus = AdStatus.Loading;
-        IRewardedVideoAd video = Ads.Platform.RewardedVideo;
+        IRewardedVideoAd video = AdsPlatform.Current.RewardedVideo;
         // Off, then on: however often this view loads, it hears each event once.
         video.Loaded -= _OnAdLoaded;
         video.Loaded += _OnAdLoaded;
@@ -36,7 +36,7 @@ public class AdMobRewardBasedVideoView : AdViewBase
     {
         base.ShowAd(listeners);
         AdStatus = AdStatus.Show;
-        Ads.Platform.RewardedVideo.Show();
+        AdsPlatform.Current.RewardedVideo.Show();
     }
 
     void _OnAdLoaded(object? sender, AdEventArgs? e)

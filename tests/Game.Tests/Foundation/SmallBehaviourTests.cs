@@ -2,18 +2,15 @@ using System.Collections;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 public sealed class SmallBehaviourTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        DebugObjSelf.IsDebug = () => false;
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>An animator on a new object with a 0.5 s state "A" that moves on to "B" when "next" is set.</summary>
     static Animator MakeAnimator(GameObject? on = null)

@@ -1,18 +1,16 @@
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 public sealed class SoundManagerTests : IDisposable
 {
     const int Rate = 44100;
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
 
     public SoundManagerTests()
     {
-        SoundManager.NowBgmName = "";
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
         // A pool of quiet clips of known lengths: every jingle lasts 3 s, ME_gamestart 1 s, music 10 s.
         AudioClip Clip(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * Rate)], Rate);
         var bgm = Enum.GetValues<SoundName.Bgm>().Select(b => Clip(b.ToString(), 10f));
@@ -26,10 +24,6 @@ public sealed class SoundManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SoundManager.NowBgmName = "";
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
-        Pinvarra.Engine.Assets.Clear();
     }
 
     static AudioSource Music => SoundManager.Instance.BgmSource;

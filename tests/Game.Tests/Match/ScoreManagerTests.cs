@@ -1,4 +1,5 @@
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
 
@@ -164,7 +165,7 @@ public class ScoreManagerInSceneTests
     [Fact]
     public void Score_keeper_works_as_a_component_of_a_scene_object()
     {
-        using var host = new HeadlessHost();
+        using var host = new GameTestHost();
         var keeper = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         keeper.maxRound = 3;
         keeper.Inialize();

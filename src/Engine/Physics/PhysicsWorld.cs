@@ -35,18 +35,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         simulation = NewSimulation();
     }
 
-    /// <summary>The world of the running game loop, joined to it on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var found = GameLoop.GetSystem<PhysicsWorld>();
-            if (found != null) return found;
-            var made = new PhysicsWorld();
-            GameLoop.AddSystem(made);
-            return made;
-        }
-    }
+    /// <summary>The system of the running game loop, joined to it on first use.</summary>
+    public static PhysicsWorld Current => GameLoop.Use<PhysicsWorld>();
+
+    public int Order => SystemOrder.Physics;
 
     internal JWorld Simulation => simulation ??= NewSimulation();
 

@@ -42,6 +42,12 @@ public static class Application
         : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
         : RuntimePlatform.Unknown;
 
+    /// <summary>
+    /// True while the game runs. A tool that builds objects without running the game (a baker, an editor) sets it
+    /// false, and code that only makes sense in a running game then leaves things alone.
+    /// </summary>
+    public static bool isPlaying { get; set; } = true;
+
     /// <summary>Whether the game window has the keyboard focus; kept by the host.</summary>
     public static bool isFocused { get; set; } = true;
 
@@ -77,6 +83,7 @@ public static class Application
         productName = "Pinvarra";
         companyName = "Pinvarra";
         isFocused = true;
+        isPlaying = true;
         targetFrameRate = -1;
         IsQuitRequested = false;
     }

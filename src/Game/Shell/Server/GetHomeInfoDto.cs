@@ -1,0 +1,19 @@
+using Pinvarra.Game.Foundation;
+using System.Text.Json.Serialization;
+using QM.Json;
+
+namespace QM;
+
+public class GetHomeInfoDto
+{
+    public int i;
+    public string? gi;
+    /// <summary>Video-coin reference time.</summary>
+    public string? vct;
+    public string? fbt;
+    public string? bs;
+    public string? ds;
+
+    [JsonIgnore] public DateTime GetVideoCoinTime => InvariantText.ParseDateTime(vct);
+    [JsonIgnore] public DateTime GetFreeBoxTime => InvariantText.ParseDateTime(fbt);
+}

@@ -1,0 +1,14 @@
+using Pinvarra.Game.Foundation;
+using System.Text.Json.Serialization;
+using QM.Json;
+
+namespace QM;
+
+public class PinBonusBoxTimeDto
+{
+    public int id;
+    public string? gi;
+    public string? pbbt;
+
+    [JsonIgnore] public DateTime GetPinBonusBoxTime => InvariantText.ParseDateTime(pbbt);
+}

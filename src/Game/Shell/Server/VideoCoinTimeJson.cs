@@ -1,0 +1,10 @@
+using Pinvarra.Game.Foundation;
+using System.Text.Json.Serialization;
+using QM.Json;
+
+namespace QM;
+
+public class VideoCoinTimeJson : JsonBase
+{
+    public VideoCoinTimeDto? videoCoinTime;
+}

@@ -7,6 +7,8 @@ namespace Pinvarra.Game.Match;
 /// </summary>
 public static class OilArea
 {
+    static OilArea() => StaticReset.Register(ResetToInitialValues);
+
     /// <summary>Oil level per cell, rows of cells; null or empty reads as dry everywhere.</summary>
     public static float[][]? OilAreas;
 

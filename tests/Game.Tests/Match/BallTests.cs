@@ -80,7 +80,6 @@ public sealed class BallTests : IDisposable
     [Fact]
     public void A_heavier_ball_covers_less_lane_in_the_same_time_and_the_table_sets_size_and_weight()
     {
-        PlayerParameter.ResetToInitialValues();
         PlayerParameter.Player1BallID = 1;   // 12 pounds
         PlayerParameter.Player2BallID = 15;  // 16 pounds
         ball.BallChange(true);
@@ -99,7 +98,6 @@ public sealed class BallTests : IDisposable
         ball.BallChange(true);
         Assert.Equal(16 * 0.453592f, ball.myRD.mass, 4);
         Assert.Contains(lane.Log, l => l.Contains("ボールID"));
-        PlayerParameter.ResetToInitialValues();
     }
 
     [Fact]

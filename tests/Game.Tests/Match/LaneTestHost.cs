@@ -1,16 +1,17 @@
 using Pinvarra.Game.Foundation;
-using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
 
 /// <summary>
-/// A fresh engine in the Game scene with a pool of quiet effect clips, a device that notes every sound started and
-/// the log lines kept; the lane's statics start from their first values.
+/// A fresh game in the Game scene with a pool of quiet effect clips, a device that notes every sound started and
+/// the log lines kept.
 /// </summary>
 sealed class LaneTestHost : IDisposable
 {
     const int Rate = 8000;
-    public readonly HeadlessHost Host = new();
+    readonly GameTestHost game = new();
+    public HeadlessHost Host => game.Engine;
     public readonly SoundLog Sounds = new();
     public readonly List<string> Log = new();
     readonly bool echo = Debug.EchoToConsole;
@@ -19,10 +20,6 @@ sealed class LaneTestHost : IDisposable
     {
         Debug.EchoToConsole = false;
         Debug.LineLogged += OnLine;
-        OilArea.ResetToInitialValues();
-        SoundManager.NowBgmName = "";
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
         AudioClip Clip(string name) => AudioClip.FromSamples(name, new float[Rate / 2], Rate);
         Pinvarra.Engine.Assets.Register(SoundPool.AssetName, new SoundPool(
             Enum.GetValues<SoundName.Bgm>().Select(b => Clip(b.ToString())),
@@ -42,14 +39,9 @@ sealed class LaneTestHost : IDisposable
     public void Dispose()
     {
         AudioDevice.Current = new NullAudioDevice();
-        Host.Dispose();
+        game.Dispose();
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = echo;
-        OilArea.ResetToInitialValues();
-        SoundManager.NowBgmName = "";
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
-        Pinvarra.Engine.Assets.Clear();
     }
 
     /// <summary>Notes the clip of every voice started, one-shots included.</summary>

@@ -1,11 +1,14 @@
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
 
 public sealed class OilAreaTests : IDisposable
 {
-    public void Dispose() => OilArea.ResetToInitialValues();
+    readonly GameTestHost host = new();
+
+    public void Dispose() => host.Dispose();
 
     static float[][] Dry() => Enumerable.Range(0, 32).Select(_ => new float[16]).ToArray();
 

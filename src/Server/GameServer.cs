@@ -1,14 +1,12 @@
 using System.Net;
-using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Pinvarra.Server.Api;
+using Pinvarra.Server.Services;
 using Pinvarra.Server.Store;
 using QM.Json;
 
@@ -16,7 +14,7 @@ namespace Pinvarra.Server;
 
 /// <summary>
 /// The local game server: the game's HTTP API on 127.0.0.1 with its SQLite store. Start it with
-/// <see cref="Start"/> (tests, the desktop host) or run the project alone.
+/// <see cref="Start(int, string)"/> (tests, the desktop host) or run the project alone.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
@@ -24,7 +22,7 @@ public sealed class GameServer : IDisposable
     public const int DefaultPort = QM.Url.DefaultLocalPort;
 
     /// <summary>The largest request body accepted, in bytes.</summary>
-    public const int MaxBodyBytes = 64 * 1024;
+    public const int MaxBodyBytes = Envelope.MaxBodyBytes;
 
     public const string DatabaseFileName = "gameserver.db";
 
@@ -49,7 +47,7 @@ public sealed class GameServer : IDisposable
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Where the server keeps its database when no path is given: the user's data folder.</summary>
-    public static string DefaultDatabasePath => Path.Combine(Pinvarra.Engine.AppPaths.DataFolder, DatabaseFileName);
+    public static string DefaultDatabasePath => Path.Combine(GameTies.DataFolder, DatabaseFileName);
 
     /// <summary>Starts the server on 127.0.0.1:<paramref name="port"/> (0 picks a free port) with its database at <paramref name="databasePath"/>.</summary>
     public static GameServer Start(int port, string databasePath) => Start(port, databasePath, null);
@@ -57,11 +55,12 @@ public sealed class GameServer : IDisposable
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
-        var store = new GameStore(databasePath);
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table));
         WebApplication? app = null;
         try
         {
-            var api = new GameApi(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), Pinvarra.Engine.Application.version);
+            var services = new ServiceContext(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), GameTies.AppVersion);
+            var routes = AllServices.Map(services);
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
             if (!quiet) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
@@ -73,7 +72,8 @@ public sealed class GameServer : IDisposable
                 k.AddServerHeader = false;
             });
             app = builder.Build();
-            app.Run(context => Handle(context, api));
+            // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
+            app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
             int actual = new Uri(addresses.Addresses.First()).Port;
@@ -135,78 +135,4 @@ public sealed class GameServer : IDisposable
     public void Dispose() => Stop();
 
     internal GameStore Store => store;
-
-    static readonly FormOptions FormLimits = new()
-    {
-        ValueCountLimit = 256,
-        KeyLengthLimit = 256,
-        ValueLengthLimit = MaxBodyBytes,
-        MultipartBodyLengthLimit = MaxBodyBytes,
-        BufferBody = false,
-    };
-
-    static async Task Handle(HttpContext context, GameApi api)
-    {
-        var request = context.Request;
-        JsonBase reply;
-        string now = api.Now();
-        int status = StatusCodes.Status200OK;
-        string route = (request.Path.Value ?? "").Trim('/');
-        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsPost(request.Method))
-        {
-            status = StatusCodes.Status405MethodNotAllowed;
-            reply = Refusal("method not allowed");
-        }
-        else if (!api.TryGet(route, out var handler))
-        {
-            status = StatusCodes.Status404NotFound;
-            reply = Refusal("unknown endpoint");
-        }
-        else
-        {
-            try
-            {
-                IFormCollection? fields = null;
-                if (request.HasFormContentType)
-                {
-                    context.Features.Set<IFormFeature>(new FormFeature(request, FormLimits));
-                    fields = await request.ReadFormAsync(context.RequestAborted);
-                }
-                else if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0)
-                {
-                    throw new ApiError("the body must be a form");
-                }
-                reply = await handler(new Form(fields, now));
-                reply.eof = true;
-                reply.error = "";
-            }
-            catch (ApiError e)
-            {
-                reply = Refusal(e.Message);
-            }
-            catch (BadHttpRequestException e)
-            {
-                status = e.StatusCode;
-                reply = Refusal(status == StatusCodes.Status413PayloadTooLarge ? "request too large" : "bad request");
-            }
-            catch (InvalidDataException)
-            {
-                status = StatusCodes.Status400BadRequest;
-                reply = Refusal("malformed form");
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                // The reason goes to the log of whoever hosts the server, never to the client.
-                Pinvarra.Engine.Debug.LogError("GameServer: " + route + " failed: " + e);
-                status = StatusCodes.Status500InternalServerError;
-                reply = Refusal("server error");
-            }
-        }
-        reply.serverDateTime = now;
-        context.Response.StatusCode = status;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        await JsonSerializer.SerializeAsync(context.Response.Body, reply, reply.GetType(), JsonMapper.Options, context.RequestAborted);
-    }
-
-    static JsonBase Refusal(string message) => new() { eof = false, error = message };
 }

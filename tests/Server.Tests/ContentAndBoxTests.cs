@@ -20,7 +20,7 @@ public class ContentAndBoxTests
         var tips = s.Ok<TipsJson>("Tips/GetTips").TipsList!;
         Assert.Equal(10, tips.Count);
         Assert.All(tips, t => Assert.True(float.TryParse(t.time_count, NumberStyles.Float, CultureInfo.InvariantCulture, out _)));
-        Assert.Equal(GameApi.DataBaseVersion, s.Ok<DataBaseVersionJson>("DataBaseVersion/DataBaseVersioinCheck").dataBaseVersion!.i);
+        Assert.Equal(Pinvarra.Server.Services.DataBaseVersionService.DataBaseVersion, s.Ok<DataBaseVersionJson>("DataBaseVersion/DataBaseVersioinCheck").dataBaseVersion!.i);
     }
 
     [Fact]

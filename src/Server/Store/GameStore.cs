@@ -18,7 +18,8 @@ sealed class GameStore : IDisposable
     readonly ConnectionPool pool;
     readonly WriteQueue writes;
 
-    public GameStore(string path)
+    /// <summary>Opens (or creates) the database at <paramref name="path"/> with the store's tables and <paramref name="moreTables"/>.</summary>
+    public GameStore(string path, IEnumerable<Schema.Table> moreTables)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -26,7 +27,7 @@ sealed class GameStore : IDisposable
         var writer = pool.Rent();
         using (var cmd = writer.CreateCommand())
         {
-            cmd.CommandText = Schema.Create;
+            cmd.CommandText = Schema.Create(moreTables);
             cmd.ExecuteNonQuery();
         }
         writes = new WriteQueue(writer);
@@ -210,5 +211,3 @@ sealed class GameStore : IDisposable
         return v is null or DBNull ? null : (T)Convert.ChangeType(v, typeof(T), CultureInfo.InvariantCulture);
     }
 }
-
-enum HomeField { FreeBoxTime, PinBonusBoxTime, VideoCoinTime, BoxSlot, DailySale }

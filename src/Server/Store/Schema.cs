@@ -33,10 +33,6 @@ static class Schema
     public static readonly Table ErrorReports = new("error_reports",
         ("spot", "INTEGER NOT NULL"), ("user_ref", "TEXT NOT NULL"), ("error", "TEXT NOT NULL"), ("received_at", "TEXT NOT NULL"));
 
-    /// <summary>The telemetry tables, one per play-history row kind, keyed by endpoint name.</summary>
-    public static readonly IReadOnlyDictionary<string, Table> History =
-        Api.HistoryRow.All.ToDictionary(r => r.Endpoint, r => r.Table);
-
     public const string UpsertUserInfo =
         "INSERT INTO user_info (user_id, eauipment, play_count, play_time, login_count, treasure_box_count, coin, dia, status, tutorial_id, " +
         "quality_id, platform, debug, updated_at) VALUES ($user_id, $eauipment, $play_count, $play_time, $login_count, $treasure_box_count, " +
@@ -46,7 +42,8 @@ static class Schema
         "tutorial_id = excluded.tutorial_id, quality_id = excluded.quality_id, platform = excluded.platform, debug = excluded.debug, " +
         "updated_at = excluded.updated_at";
 
-    public static string Create =>
+    /// <summary>Creates every table that is missing: the store's own and <paramref name="more"/> (the services' append-only tables).</summary>
+    public static string Create(IEnumerable<Table> more) =>
         """
         CREATE TABLE IF NOT EXISTS users (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -80,5 +77,5 @@ static class Schema
             received_at TEXT);
         CREATE INDEX IF NOT EXISTS presents_user ON presents (user_id, received_at);
         """ + BoxDraws.CreateSql + Feedback.CreateSql + ErrorReports.CreateSql +
-        string.Concat(History.Values.Select(t => t.CreateSql));
+        string.Concat(more.Select(t => t.CreateSql));
 }

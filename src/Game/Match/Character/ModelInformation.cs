@@ -45,6 +45,8 @@ public sealed partial class ModelInformation : Behaviour
 
     static ModelInformation? instance;
 
+    static ModelInformation() => StaticReset.Register(() => instance = null);
+
     /// <summary>The one wardrobe (null before one is made, or once it is gone).</summary>
     public static ModelInformation? Instance => IsAlive(instance) && IsAlive(instance!.gameObject) ? instance : null;
 

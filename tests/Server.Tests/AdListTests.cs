@@ -1,9 +1,9 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Pinvarra.Engine;
 using Pinvarra.Game.Testing;
 using Pinvarra.Server.Services;
 using QM;
 using QM.Ad;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Pinvarra.Server.Tests;
 

@@ -239,7 +239,7 @@ public sealed class VideoCoinTests : IDisposable
         Assert.True(frame.coinGetDialog!.gameObject.activeSelf);
         Assert.Contains(fx.Transport.Requests, r => r.Url.EndsWith("/UserTbl/VideoCoinTimeUpdate", StringComparison.Ordinal));
         var row = Assert.Single(fx.Transport.Requests, r => r.Url.EndsWith("/GameHistory/InsertVideo", StringComparison.Ordinal));
-        Assert.Contains(new KeyValuePair<string, string>("get_num", VideoCoinParent.VideoGetCoinNum.ToString()), row.Fields);
+        Assert.Contains(new KeyValuePair<string, string>("get_num", VideoCoinParent.VideoGetCoinNum.ToString(System.Globalization.CultureInfo.InvariantCulture)), row.Fields);
 
         video.Close();
         fx.Host.Step(2);

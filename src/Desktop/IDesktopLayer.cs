@@ -14,12 +14,3 @@ public interface IDesktopLayer
     /// <summary>Draws into <paramref name="viewport"/>: window pixels, y down, the letterboxed 9:16 game picture.</summary>
     void Draw(Rectangle viewport);
 }
-
-public static class DesktopLayerOrder
-{
-    /// <summary>The 3D cameras.</summary>
-    public const int Scene3D = 0;
-
-    /// <summary>The interface canvases, in their sorting order, over the cameras.</summary>
-    public const int UI = 1000;
-}

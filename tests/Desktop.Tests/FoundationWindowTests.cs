@@ -2,7 +2,6 @@ using System.Numerics;
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
-using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -19,20 +18,10 @@ public sealed class FoundationWindowTests : WindowTestBase
 
     public FoundationWindowTests(VirtualDisplay display) : base(display)
     {
-        GameAssets.Register();
         SceneManager.Register("Home", 2, _ => Backdrop(new Engine.Color(1f, 0.55f, 0.1f)));
         SceneManager.Register("Game", 3, _ => Backdrop(new Engine.Color(0.1f, 0.35f, 1f)));
         SceneManager.LoadSceneNow("Home");
         Frames(2);
-    }
-
-    public override void Dispose()
-    {
-        DialogOpenClose.dialogFrameOpenAnim = null;
-        DialogOpenClose.dialogFrameCloseAnim = null;
-        DialogOpenClose.dialogFilterOpenAnim = null;
-        DialogOpenClose.dialogFilterCloseAnim = null;
-        base.Dispose();
     }
 
     static GameObject Backdrop(Engine.Color color)

@@ -39,12 +39,10 @@ public sealed class QualityWindowTests : WindowTestBase
     {
         host.AddLayer(scene);
         foreach (SceneName s in Enum.GetValues<SceneName>()) SceneManager.Register(s.ToString(), (int)s, _ => { });
-        QualityManager.init = false;
     }
 
     public override void Dispose()
     {
-        QualityManager.init = false;
         scene.Dispose();
         base.Dispose();
     }

@@ -1,17 +1,18 @@
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
+using Pinvarra.Game.Testing;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests;
 
 /// <summary>
-/// A fresh engine and an open desktop window driven by scripted input, on the virtual display. Pointer
+/// A fresh game and an open desktop window driven by scripted input, on the virtual display. Pointer
 /// helpers take canvas-independent viewport pixels (y up), the same space the engine's widgets report.
 /// </summary>
 public abstract class WindowTestBase : IDisposable
 {
-    protected readonly HeadlessHost engine;
+    protected readonly GameTestHost engine;
     protected readonly ScriptedInput input = new();
     protected readonly DesktopHost host;
 
@@ -19,7 +20,7 @@ public abstract class WindowTestBase : IDisposable
     {
         _ = display;
         Debug.EchoToConsole = false;
-        engine = new HeadlessHost();
+        engine = new GameTestHost();
         host = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, width = width, height = height });
         host.Open();
     }

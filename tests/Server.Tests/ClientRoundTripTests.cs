@@ -1,11 +1,12 @@
-using Pinvarra.Game.Foundation;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Pinvarra.Engine;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 using Pinvarra.Server.Api;
 using Pinvarra.Server.Store;
 using QM;
 using QM.FeedBack;
 using QM.Json;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Pinvarra.Server.Tests;
 
@@ -13,18 +14,14 @@ namespace Pinvarra.Server.Tests;
 public sealed class ClientRoundTripTests : IDisposable
 {
     readonly LocalServer server = new();
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
     readonly string prefs = Path.Combine(Path.GetTempPath(), "pinvarra-prefs-" + Guid.NewGuid().ToString("N"));
     readonly List<(string text, bool error)> lines = new();
 
     public ClientRoundTripTests()
     {
-        Application.ResetForTests();
         PlayerPrefs.ResetForTests(prefs);
-        Assets.Clear();
-        Url.ResetForTests();
         Assets.Register(Url.AssetName, Url.Local(server.Server.Port));
-        Http.Transport = null!;
         Debug.EchoToConsole = false;
         Debug.LineLogged += OnLine;
     }
@@ -35,9 +32,6 @@ public sealed class ClientRoundTripTests : IDisposable
     {
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = true;
-        Url.ResetForTests();
-        Assets.Clear();
-        PlayerPrefs.ResetForTests();
         host.Dispose();
         server.Dispose();
         try { Directory.Delete(prefs, recursive: true); } catch (IOException) { }

@@ -7,7 +7,7 @@ using Pinvarra.Game.Foundation;
 
 var repo = FindRepoRoot();
 var toolDir = Path.Combine(repo, "tools", "BotTableGen");
-var output = args.Length > 0 ? args[0] : Path.Combine(repo, "src", "Game", "Foundation", "MstDatas.Bots.cs");
+var output = args.Length > 0 ? args[0] : Path.Combine(repo, "src", "Game", "Foundation", "MasterData", "MstDatas.Bots.g.cs");
 
 var handlesJa = ReadHandles(Path.Combine(toolDir, "handles-ja.txt"));
 var handlesEn = ReadHandles(Path.Combine(toolDir, "handles-en.txt"));

@@ -1,22 +1,5 @@
 namespace Pinvarra.Engine;
 
-/// <summary>One key of a curve: a value at a time, with the slopes going in and coming out.</summary>
-public struct Keyframe
-{
-    public float time;
-    public float value;
-    public float inTangent;
-    public float outTangent;
-
-    public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
-    {
-        this.time = time;
-        this.value = value;
-        this.inTangent = inTangent;
-        this.outTangent = outTangent;
-    }
-}
-
 /// <summary>
 /// A value over time through keys, eased between them by the keys' slopes (cubic Hermite). An infinite slope
 /// holds the left key's value until the next key (a step, used for on/off flags). Before the first key and

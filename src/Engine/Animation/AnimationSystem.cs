@@ -5,17 +5,10 @@ public sealed class AnimationSystem : IEngineSystem
 {
     internal readonly List<Animator> animators = [];
 
-    public static AnimationSystem Current
-    {
-        get
-        {
-            var found = GameLoop.GetSystem<AnimationSystem>();
-            if (found != null) return found;
-            var made = new AnimationSystem();
-            GameLoop.AddSystem(made);
-            return made;
-        }
-    }
+    /// <summary>The system of the running game loop, joined to it on first use.</summary>
+    public static AnimationSystem Current => GameLoop.Use<AnimationSystem>();
+
+    public int Order => SystemOrder.Animation;
 
     public void LateFrame()
     {

@@ -2,13 +2,6 @@ using System.Reflection;
 
 namespace Pinvarra.Engine;
 
-public enum AnimatorUpdateMode
-{
-    /// <summary>Advances with scaled time (stops while the game is paused by the time scale).</summary>
-    Normal,
-    UnscaledTime,
-}
-
 /// <summary>
 /// Plays the states of its <see cref="runtimeAnimatorController"/> on its object: the current state's clip moves
 /// the object's children, bool parameters drive the transitions, and clip events call methods on the object's

@@ -8,17 +8,10 @@ public sealed class AudioSystem : IEngineSystem
 {
     readonly List<AudioVoice> voices = [];
 
-    public static AudioSystem Current
-    {
-        get
-        {
-            var found = GameLoop.GetSystem<AudioSystem>();
-            if (found != null) return found;
-            var made = new AudioSystem();
-            GameLoop.AddSystem(made);
-            return made;
-        }
-    }
+    /// <summary>The system of the running game loop, joined to it on first use.</summary>
+    public static AudioSystem Current => GameLoop.Use<AudioSystem>();
+
+    public int Order => SystemOrder.Audio;
 
     public int playingCount => voices.Count;
 

@@ -2,40 +2,6 @@ using System.Collections;
 
 namespace Pinvarra.Engine;
 
-/// <summary>Something a step routine can wait on: it keeps waiting while <see cref="KeepWaiting"/> is true (checked once a frame).</summary>
-public interface IYieldInstruction
-{
-    bool KeepWaiting { get; }
-}
-
-/// <summary>Wait in scaled seconds (stops while the time scale is 0).</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait in real seconds, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait until just after the next fixed step.</summary>
-public sealed class WaitForFixedUpdate;
-
-/// <summary>Wait until the end of this frame (after LateUpdate).</summary>
-public sealed class WaitForEndOfFrame;
-
-public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction
-{
-    public bool KeepWaiting => !condition();
-}
-
-public sealed class WaitWhile(Func<bool> condition) : IYieldInstruction
-{
-    public bool KeepWaiting => condition();
-}
-
 /// <summary>A running step routine. Nested iterators run on its stack; yielding another routine waits for it.</summary>
 public sealed class Coroutine
 {

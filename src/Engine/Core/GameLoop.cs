@@ -1,20 +1,5 @@
 namespace Pinvarra.Engine;
 
-/// <summary>A subsystem the frame calls at fixed points (physics, pointer routing, animation, audio).</summary>
-public interface IEngineSystem
-{
-    /// <summary>Runs in every fixed step, after FixedUpdate (physics steps here and delivers its contacts).</summary>
-    void FixedStep(float dt) { }
-    /// <summary>Runs once a frame after the fixed steps, before Update (pointer events).</summary>
-    void ProcessInput() { }
-    /// <summary>Runs once a frame after LateUpdate (animators, audio).</summary>
-    void LateFrame() { }
-    /// <summary>An object was destroyed (drop anything that refers to it).</summary>
-    void OnObjectDestroyed(GameObject go) { }
-    /// <summary>The engine was reset (tests, a new host).</summary>
-    void Reset() { }
-}
-
 /// <summary>
 /// The frame, in one place. Each frame:
 /// 1. time advances (scaled delta = real delta, capped, times the time scale);
@@ -28,11 +13,13 @@ public interface IEngineSystem
 /// 7. LateUpdate, then every system's LateFrame;
 /// 8. routines waiting for the end of the frame;
 /// 9. end of frame: destroys that were asked for, then a scene load that was asked for.
-/// Drawing is the host's, after the frame.
+/// Drawing is the host's, after the frame. Within each phase the systems run in <see cref="SystemOrder"/>.
 /// </summary>
 public static class GameLoop
 {
+    // Kept sorted by Order; systems of one order stay in the order they joined.
     static readonly List<IEngineSystem> systems = new();
+    static IEngineSystem[] running = [];
     static double accumulator;
 
     /// <summary>Exceptions thrown by game code during a frame are logged; hosts may also collect them.</summary>
@@ -40,19 +27,44 @@ public static class GameLoop
 
     public static bool InFrame { get; private set; }
 
-    public static void AddSystem(IEngineSystem system)
+    /// <summary>
+    /// The loop's system of type <typeparamref name="T"/>, made and joined on first use: the one way in for
+    /// engine systems (<c>PhysicsWorld.Current</c> and the like are this call).
+    /// </summary>
+    public static T Use<T>() where T : class, IEngineSystem, new()
     {
-        if (!systems.Contains(system)) systems.Add(system);
+        T? found = Find<T>();
+        if (found != null) return found;
+        var made = new T();
+        Join(made);
+        return made;
     }
 
-    public static void RemoveSystem(IEngineSystem system) => systems.Remove(system);
-
-    public static T? GetSystem<T>() where T : class, IEngineSystem
+    /// <summary>The loop's system of type <typeparamref name="T"/> if one joined, without making one.</summary>
+    public static T? Find<T>() where T : class, IEngineSystem
     {
         foreach (IEngineSystem s in systems)
             if (s is T t) return t;
         return null;
     }
+
+    /// <summary>Joins a system made elsewhere (a test double, a system with constructor arguments).</summary>
+    public static void Join(IEngineSystem system)
+    {
+        if (systems.Contains(system)) return;
+        int i = systems.Count;
+        while (i > 0 && systems[i - 1].Order > system.Order) i--;
+        systems.Insert(i, system);
+        running = systems.ToArray();
+    }
+
+    public static void Leave(IEngineSystem system)
+    {
+        if (systems.Remove(system)) running = systems.ToArray();
+    }
+
+    /// <summary>The joined systems in the order they run.</summary>
+    public static IReadOnlyList<IEngineSystem> Systems => running;
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public static void RunFrame(float realDeltaSeconds)
@@ -73,13 +85,13 @@ public static class GameLoop
             World.RunPendingStarts();
             RunFixedSteps();
 
-            foreach (IEngineSystem s in systems.ToArray()) Guard(s.ProcessInput);
+            foreach (IEngineSystem s in running) Guard(s.ProcessInput);
 
             World.RunPendingStarts();
             World.ForEachActive(static b => b.Update());
             World.ResumeRoutines(Coroutine.WaitKind.NextFrame);
             World.ForEachActive(static b => b.LateUpdate());
-            foreach (IEngineSystem s in systems.ToArray()) Guard(s.LateFrame);
+            foreach (IEngineSystem s in running) Guard(s.LateFrame);
             World.ResumeRoutines(Coroutine.WaitKind.EndOfFrame);
 
             World.ProcessDestroyQueue();
@@ -111,7 +123,7 @@ public static class GameLoop
             try
             {
                 World.ForEachActive(static b => b.FixedUpdate());
-                foreach (IEngineSystem s in systems.ToArray()) Guard(() => s.FixedStep(Time.FixedStep));
+                foreach (IEngineSystem s in running) Guard(() => s.FixedStep(Time.FixedStep));
                 World.ResumeRoutines(Coroutine.WaitKind.Fixed);
             }
             finally
@@ -121,9 +133,6 @@ public static class GameLoop
         }
         if (accumulator < 0) accumulator = 0;
     }
-
-    /// <summary>The number of fixed steps the next frame of this many scaled seconds would run (for tests and tools).</summary>
-    public static double FixedAccumulator => accumulator;
 
     static void Guard(Action a)
     {
@@ -139,18 +148,22 @@ public static class GameLoop
 
     internal static void NotifyDestroyed(GameObject go)
     {
-        foreach (IEngineSystem s in systems.ToArray()) Guard(() => s.OnObjectDestroyed(go));
+        foreach (IEngineSystem s in running) Guard(() => s.OnObjectDestroyed(go));
     }
 
     public static void RaisePause(bool paused) => World.RaiseApplicationEvent(b => b.OnApplicationPause(paused));
     public static void RaiseFocus(bool focused) => World.RaiseApplicationEvent(b => b.OnApplicationFocus(focused));
     public static void RaiseQuit() => World.RaiseApplicationEvent(static b => b.OnApplicationQuit());
 
-    /// <summary>Forgets every object, system, scene and time: a clean engine (new hosts and tests call this).</summary>
+    /// <summary>
+    /// Forgets every object, system, scene and time, then runs every reset registered with <see cref="StaticReset"/>:
+    /// a clean engine and a fresh game (new hosts and tests call this).
+    /// </summary>
     public static void ResetAll()
     {
-        foreach (IEngineSystem s in systems.ToArray()) Guard(s.Reset);
+        foreach (IEngineSystem s in running) Guard(s.Reset);
         systems.Clear();
+        running = [];
         accumulator = 0;
         ExceptionRaised = null;
         World.Reset();
@@ -160,5 +173,6 @@ public static class GameLoop
         QualitySettings.Reset();
         SceneManager.Reset();
         InFrame = false;
+        StaticReset.ResetAll();
     }
 }

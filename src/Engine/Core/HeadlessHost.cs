@@ -2,7 +2,7 @@ namespace Pinvarra.Engine;
 
 /// <summary>
 /// Runs frames on a manual clock with scripted input, for tests and tools. Creating one resets the whole engine
-/// and gives it a fresh, empty data folder of its own (so the preference store, device id and log never touch the
+/// (and every reset registered with <see cref="StaticReset"/>) and gives it a fresh, empty data folder of its own (so the preference store, device id and log never touch the
 /// player's real files); disposing it resets again and deletes that folder. Registered assets are kept.
 /// Exceptions thrown by game code during a step are rethrown at the end of the step unless
 /// <see cref="RethrowExceptions"/> is off.

@@ -25,6 +25,3 @@ public sealed class Collision
     public int contactCount => contacts.Length;
     public ContactPoint GetContact(int index) => contacts[index];
 }
-
-/// <summary>A point where two colliders touch, with the normal pointing toward the receiving side.</summary>
-public readonly record struct ContactPoint(Vector3 point, Vector3 normal, float separation);

@@ -1,9 +1,9 @@
 using System.Numerics;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Pinvarra.Engine;
 
@@ -35,18 +35,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         simulation = NewSimulation();
     }
 
-    /// <summary>The world of the running game loop, joined to it on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var found = GameLoop.GetSystem<PhysicsWorld>();
-            if (found != null) return found;
-            var made = new PhysicsWorld();
-            GameLoop.AddSystem(made);
-            return made;
-        }
-    }
+    /// <summary>The system of the running game loop, joined to it on first use.</summary>
+    public static PhysicsWorld Current => GameLoop.Use<PhysicsWorld>();
+
+    public int Order => SystemOrder.Physics;
 
     internal JWorld Simulation => simulation ??= NewSimulation();
 
@@ -141,7 +133,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (structureDirty) Restructure();
         foreach (var b in bodies)
         {
-            if (b.NeedsRebuild) b.Rebuild();
+            if (b.NeedsRebuild || b.ScaleChanged) b.Rebuild();
             else b.PushPoseIfMoved();
         }
     }

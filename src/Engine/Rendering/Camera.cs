@@ -1,15 +1,5 @@
 namespace Pinvarra.Engine;
 
-public enum CameraClearFlags
-{
-    /// <summary>A sky gradient from <see cref="Camera.backgroundColor"/> at the horizon to a deeper tone above.</summary>
-    Skybox,
-    SolidColor,
-    /// <summary>Keeps the colour drawn so far and clears only depth (a camera drawn over another).</summary>
-    Depth,
-    Nothing,
-}
-
 /// <summary>
 /// A view of the 3D scene. It looks along its object's forward (+z) with +y up, draws the objects whose layer
 /// is in <see cref="cullingMask"/> into <see cref="rect"/> (fractions of the screen, origin bottom-left) or into

@@ -1,10 +1,5 @@
 namespace Pinvarra.Engine;
 
-public enum LightType
-{
-    Directional,
-}
-
 /// <summary>
 /// A light shining along its object's forward. The toon shade of a surface is set by how much the surface
 /// faces the strongest directional light whose <see cref="cullingMask"/> holds the surface's layer; its

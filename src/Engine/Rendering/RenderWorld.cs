@@ -11,18 +11,10 @@ public sealed class RenderWorld : IEngineSystem
     internal readonly List<Light> lights = [];
     internal readonly List<BlobShadow> shadows = [];
 
-    /// <summary>The render world of the running game loop, joined to it on first use.</summary>
-    public static RenderWorld Current
-    {
-        get
-        {
-            var found = GameLoop.GetSystem<RenderWorld>();
-            if (found != null) return found;
-            var made = new RenderWorld();
-            GameLoop.AddSystem(made);
-            return made;
-        }
-    }
+    /// <summary>The system of the running game loop, joined to it on first use.</summary>
+    public static RenderWorld Current => GameLoop.Use<RenderWorld>();
+
+    public int Order => SystemOrder.Rendering;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Renderer> Renderers => renderers;

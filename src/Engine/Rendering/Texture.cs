@@ -22,9 +22,3 @@ public abstract class Texture
     /// <summary>Raised whenever the drawn copy must be refreshed.</summary>
     public int version { get; protected set; }
 }
-
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}

@@ -17,6 +17,8 @@ public sealed class EventSystem : IEngineSystem
 
     PointerEventData? pointer;
 
+    public int Order => SystemOrder.Pointer;
+
     public GameObject? currentSelectedGameObject { get; private set; }
 
     /// <summary>The topmost object under the pointer last frame that takes pointer events.</summary>
@@ -25,12 +27,7 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Makes sure the loop routes the pointer; called by every canvas as it wakes.</summary>
     public static EventSystem Ensure()
     {
-        var sys = GameLoop.GetSystem<EventSystem>();
-        if (sys == null)
-        {
-            sys = new EventSystem();
-            GameLoop.AddSystem(sys);
-        }
+        var sys = GameLoop.Use<EventSystem>();
         current = sys;
         return sys;
     }

@@ -15,11 +15,3 @@ public interface IFontMetrics
     /// <summary>Distance from the top of a line to its baseline.</summary>
     float Ascent(float fontSize);
 }
-
-/// <summary>The metrics text layout uses: the desktop's font once it is loaded, else the fallback.</summary>
-public static class FontMetrics
-{
-    public static IFontMetrics current { get; set; } = FallbackFontMetrics.Instance;
-
-    public static void Reset() => current = FallbackFontMetrics.Instance;
-}

@@ -2,20 +2,6 @@ using System.Text;
 
 namespace Pinvarra.Engine.UI;
 
-/// <summary>One character placed by <see cref="TextLayout"/>: its code point, its string index and its baseline origin.</summary>
-public readonly record struct PlacedGlyph(int codepoint, int index, float x, float baseline, float advance);
-
-/// <summary>One laid-out line: the string indices it covers, its baseline, its left edge and its width.</summary>
-public readonly record struct TextLine(int start, int end, float x, float baseline, float width);
-
-/// <summary>Settings of one layout.</summary>
-public readonly record struct TextSettings(
-    int fontSize,
-    FontStyle fontStyle = FontStyle.Normal,
-    TextAnchor alignment = TextAnchor.UpperLeft,
-    bool wrap = true,
-    float lineSpacing = 1f);
-
 /// <summary>
 /// Breaks text into lines and places every character, in the rectangle's own units with y up (the same
 /// space as a RectTransform's rect). Latin words wrap at spaces; Japanese wraps between any two

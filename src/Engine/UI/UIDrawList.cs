@@ -2,51 +2,6 @@ using Pinvarra.Engine.UI.Sprites;
 
 namespace Pinvarra.Engine.UI;
 
-/// <summary>A vertex of interface geometry: a screen point (pixels of the game viewport, y up), a texture coordinate (v down the image) and a colour.</summary>
-public struct UIVertex
-{
-    public Vector2 position;
-    public Vector2 uv;
-    public byte r, g, b, a;
-
-    public UIVertex(Vector2 position, Vector2 uv, Color color)
-    {
-        this.position = position;
-        this.uv = uv;
-        r = ToByte(color.r); g = ToByte(color.g); b = ToByte(color.b); a = ToByte(color.a);
-    }
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-}
-
-/// <summary>A glyph to draw: code point and baseline origin in screen pixels (y up).</summary>
-public readonly record struct UIGlyph(int codepoint, Vector2 origin);
-
-public enum UIDrawKind
-{
-    /// <summary>Triangles textured by a sprite (or untextured when the sprite is null).</summary>
-    Triangles,
-    /// <summary>A run of glyphs of one size, style and colour.</summary>
-    Text,
-    /// <summary>From here on, draw only inside <see cref="UIDrawCommand.clip"/> (intersected with any outer clip).</summary>
-    PushClip,
-    PopClip,
-}
-
-public struct UIDrawCommand
-{
-    public UIDrawKind kind;
-    public Sprite? sprite;
-    public int first, count;          // vertices (Triangles, 3 a triangle) or glyphs (Text)
-    public float pixelSize;           // Text: font size in screen pixels
-    public FontStyle fontStyle;
-    public Color color;               // Text: fill colour
-    public Color outlineColor;        // Text
-    public float outlinePixels;       // Text: 0 for none
-    public float rotation;            // Text: degrees, counter-clockwise on screen
-    public Rect clip;                 // PushClip: screen pixels, y up
-}
-
 /// <summary>
 /// Everything one canvas draws this frame, in drawing order. Built by the engine (headless and testable),
 /// played by the desktop.

@@ -24,6 +24,8 @@ public partial class GameController
     /// <summary>The app's online protocol version; the matchmaker keeps rooms of other versions apart by it.</summary>
     public static int OnlineLocalVersion = 8;
 
+    static GameController() => Pinvarra.Engine.StaticReset.Register(ResetModes);
+
     /// <summary>Puts every switch back to how the app starts.</summary>
     public static void ResetModes()
     {

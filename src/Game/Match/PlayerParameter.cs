@@ -50,7 +50,11 @@ public static partial class PlayerParameter
     public static float[] Player1Parameter;
     public static float[] Player2Parameter;
 
-    static PlayerParameter() => ResetToInitialValues();
+    static PlayerParameter()
+    {
+        ResetToInitialValues();
+        StaticReset.Register(ResetToInitialValues);
+    }
 
     /// <summary>The values at first use, each array a separate one (tests start from here).</summary>
     [MemberNotNull(nameof(MyCharacterID), nameof(EnemyParameter), nameof(EnemyCharacterID), nameof(Player1CharacterID),

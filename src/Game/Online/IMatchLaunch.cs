@@ -12,16 +12,3 @@ public interface IMatchLaunch
     /// <summary>Starts a match against the computer opponent: the bot flag on, the stake set, the fade to the Game scene.</summary>
     void BotGameButton();
 }
-
-/// <summary>Where the home screen is found; empty outside the Home scene.</summary>
-public static class MatchLaunch
-{
-    static IMatchLaunch? home;
-
-    /// <summary>The live home controller, or null (a destroyed one counts as none).</summary>
-    public static IMatchLaunch? Home
-    {
-        get => home is Engine.Component { IsDestroyed: true } ? null : home;
-        set => home = value;
-    }
-}

@@ -35,16 +35,3 @@ public interface IOnlineMatch
     void BallChangeReceive(string s);
     void StampReceive(string s);
 }
-
-/// <summary>Where the running match controller is found; empty outside the Game scene.</summary>
-public static class OnlineMatch
-{
-    static IOnlineMatch? current;
-
-    /// <summary>The live match controller, or null (a destroyed one counts as none).</summary>
-    public static IOnlineMatch? Current
-    {
-        get => current is Engine.Component { IsDestroyed: true } ? null : current;
-        set => current = value;
-    }
-}

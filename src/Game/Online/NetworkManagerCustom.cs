@@ -69,6 +69,8 @@ public partial class NetworkManagerCustom : NetworkManager
     public static string PrevRoomName = "";
     public static float WaitingTime;
 
+    static NetworkManagerCustom() => StaticReset.Register(ResetStatics);
+
     /// <summary>Puts every static back to how the app starts.</summary>
     public static void ResetStatics()
     {

@@ -58,7 +58,11 @@ public partial class NetworkPlayer : NetworkBehaviour
     /// <summary>The player's stats, ball and outfit.</summary>
     public string bowlingInitData { get => _bowlingInitData; set => SetSyncVar(value ?? "", ref _bowlingInitData, BowlingInitDataBit); }
 
-    static NetworkPlayer() => RegisterMessages();
+    static NetworkPlayer()
+    {
+        StaticReset.Register(ResetStatics);
+        RegisterMessages();
+    }
 
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 

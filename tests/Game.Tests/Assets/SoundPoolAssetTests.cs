@@ -1,18 +1,15 @@
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Assets;
 
 public sealed class SoundPoolAssetTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
 
     public SoundPoolAssetTests()
     {
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
-        SoundManager.NowBgmName = "";
-        GameAssets.Register();
         SceneManager.Register("Home", 2, _ => { });
         SceneManager.LoadSceneNow("Home");
     }
@@ -20,10 +17,6 @@ public sealed class SoundPoolAssetTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SoundManager._soundPool = null;
-        SoundManager._instance = null;
-        SoundManager.NowBgmName = "";
-        Pinvarra.Engine.Assets.Clear();
     }
 
     [Fact]

@@ -1,33 +1,15 @@
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 public sealed class DialogOpenCloseTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
 
-    public DialogOpenCloseTests()
-    {
-        ResetStatics();
-        GameAssets.Register();
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        ResetStatics();
-        Time.timeScale = 1f;
-    }
-
-    static void ResetStatics()
-    {
-        DialogOpenClose.dialogFrameOpenAnim = null;
-        DialogOpenClose.dialogFrameCloseAnim = null;
-        DialogOpenClose.dialogFilterOpenAnim = null;
-        DialogOpenClose.dialogFilterCloseAnim = null;
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A closed dialog as the screens build them: a root with a dimming filter and a framed panel.</summary>
     static DialogOpenClose MakeDialog(bool fast = false)

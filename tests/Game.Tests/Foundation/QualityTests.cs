@@ -1,28 +1,22 @@
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 public sealed class QualityTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly GameTestHost host;
 
     public QualityTests() : this(1080, 2340) { }
 
     QualityTests(int w, int h)
     {
-        host = new HeadlessHost(w, h);
-        QualityManager.init = false;
-        QualityManager.DefaultScreenWidth = 0;
-        QualityManager.DefaultScreenHeight = 0;
+        host = new GameTestHost(w, h);
         foreach (SceneName s in Enum.GetValues<SceneName>())
             SceneManager.Register(s.ToString(), (int)s, _ => { });
     }
 
-    public void Dispose()
-    {
-        QualityManager.init = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     static void Enter(string scene)
     {

@@ -1,17 +1,16 @@
 using Pinvarra.Engine;
-using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 /// <summary>
-/// A headless engine with its own empty data folder and preference file, the save-store statics back at their
-/// start values, and every log line collected.
+/// A fresh game with its own empty data folder and preference file, and every log line collected.
 /// </summary>
 sealed class SaveStoreFixture : IDisposable
 {
     readonly bool echo;
 
-    public HeadlessHost Host { get; }
+    public GameTestHost Host { get; }
     public List<string> Lines { get; } = new();
     public List<string> Errors { get; } = new();
 
@@ -19,8 +18,7 @@ sealed class SaveStoreFixture : IDisposable
     {
         echo = Debug.EchoToConsole;
         Debug.EchoToConsole = false;
-        Host = new HeadlessHost();
-        ResetStatics();
+        Host = new GameTestHost();
         Debug.LineLogged += OnLine;
     }
 
@@ -36,21 +34,10 @@ sealed class SaveStoreFixture : IDisposable
         if (isError) Errors.Add(text);
     }
 
-    static void ResetStatics()
-    {
-        ServerSave.ResetUnstoredSwitches();
-        UsedUserSaveData.ResetForTests();
-        Localization.ResetForTests();
-        Language.NowLanguage = Language.LANGUAGE.Japanese;
-        global::QM.FileExtensions.ResetForTests();
-    }
-
     public void Dispose()
     {
         Debug.LineLogged -= OnLine;
         Host.Dispose();
-        ResetStatics();
-        Pinvarra.Game.Assets.LocalizationTable.Register(); // a test may have put a table of its own in place
         Debug.EchoToConsole = echo;
     }
 }

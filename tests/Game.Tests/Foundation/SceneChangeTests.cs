@@ -1,16 +1,16 @@
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Foundation;
 
 public sealed class SceneChangeTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly GameTestHost host = new();
 
     public SceneChangeTests()
     {
-        GameAssets.Register();
         foreach (SceneName s in Enum.GetValues<SceneName>())
         {
             string name = s.ToString();

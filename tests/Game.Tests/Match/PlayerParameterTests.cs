@@ -1,18 +1,17 @@
 using Pinvarra.Engine;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
 
 public sealed class PlayerParameterTests : IDisposable
 {
     readonly List<string> logged = new();
-    readonly string prefsFolder = Path.Combine(Path.GetTempPath(), "pinvarra-params-" + Guid.NewGuid().ToString("N"));
+    readonly GameTestHost host = new();
 
     public PlayerParameterTests()
     {
-        PlayerParameter.ResetToInitialValues();
-        PlayerPrefs.ResetForTests(prefsFolder);
         Debug.EchoToConsole = false;
         Debug.LineLogged += OnLine;
     }
@@ -21,8 +20,7 @@ public sealed class PlayerParameterTests : IDisposable
     {
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = true;
-        PlayerParameter.ResetToInitialValues();
-        PlayerPrefs.ResetForTests();
+        host.Dispose();
     }
 
     void OnLine(string text, bool isError) => logged.Add(text);

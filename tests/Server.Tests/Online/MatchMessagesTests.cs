@@ -96,7 +96,7 @@ public sealed class MatchMessagesTests : IDisposable
         rig.StepUntil(() => !(bool)a.PanelShown, "the panel hides", 600);
         Assert.False((bool)a.IsHosting);
         Assert.NotEqual(2, (int)a.ConnectType);
-        Assert.Contains((string[])a.Lines(), l => l.StartsWith("ConnectFailure"));
+        Assert.Contains((string[])a.Lines(), l => l.StartsWith("ConnectFailure", StringComparison.Ordinal));
         rig.Step(20 * 60);
         Assert.Equal(0, (int)a.BotCalls);
     }

@@ -40,12 +40,3 @@ public static class MatchWire
     /// <summary>The host's own seat in its room; joiners get the seats after it.</summary>
     public const int HostSeat = 0;
 }
-
-/// <summary>One listed room: its name, how many players it holds and the id the matchmaker knows it by.</summary>
-public sealed record MatchRoom(string Name, int Players, long NetworkId);
-
-/// <summary>A page of listed rooms, oldest first.</summary>
-public sealed record MatchListReply(bool Success, string Info, MatchRoom[] Rooms);
-
-/// <summary>The answer to a create, join or attribute request; <see cref="Seat"/> is the caller's seat in the room.</summary>
-public sealed record MatchReply(bool Success, string Info, long NetworkId, int Seat, int Domain);

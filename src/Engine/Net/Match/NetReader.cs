@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Pinvarra.Engine;
 
-/// <summary>A message the online layer could not read (cut short, a bad length, an over-long text).</summary>
-public sealed class NetFormatException(string message) : Exception(message);
-
 /// <summary>Reads what <see cref="NetWriter"/> writes; anything malformed throws <see cref="NetFormatException"/>.</summary>
 public sealed class NetReader
 {

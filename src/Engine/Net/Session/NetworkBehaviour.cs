@@ -81,7 +81,7 @@ public abstract class NetworkBehaviour : Behaviour
             if (handlers.TryGetValue(id, out Registration? old))
             {
                 if (old.type == type && old.name == name) return;
-                throw new InvalidOperationException("message id 0x" + id.ToString("x8") + " of " + name + " is already " + old.name);
+                throw new InvalidOperationException("message id 0x" + id.ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + " of " + name + " is already " + old.name);
             }
             handlers[id] = new Registration(type, name, handler, isCommand);
         }

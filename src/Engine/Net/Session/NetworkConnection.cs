@@ -19,6 +19,3 @@ public sealed class NetworkConnection
 
     public override string ToString() => "connection " + connectionId;
 }
-
-/// <summary>The room this device created or joined, as the matchmaker answered.</summary>
-public sealed record MatchInfo(long networkId, int seat, int domain);

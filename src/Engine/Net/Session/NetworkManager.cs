@@ -395,7 +395,7 @@ public class NetworkManager : Behaviour
                 NetworkBehaviour.Registration? reg = NetworkBehaviour.Find(id);
                 if (reg is not { isCommand: true })
                 {
-                    Debug.LogWarning("NetworkManager: dropped an unknown command 0x" + id.ToString("x8") + " from seat " + seat);
+                    Debug.LogWarning("NetworkManager: dropped an unknown command 0x" + id.ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + " from seat " + seat);
                     return;
                 }
                 if (!spawned.TryGetValue(netId, out NetworkBehaviour? target) || !reg.type.IsInstanceOfType(target)) return;
@@ -450,7 +450,7 @@ public class NetworkManager : Behaviour
                 NetworkBehaviour.Registration? reg = NetworkBehaviour.Find(id);
                 if (reg is null || reg.isCommand)
                 {
-                    Debug.LogWarning("NetworkManager: dropped an unknown call 0x" + id.ToString("x8"));
+                    Debug.LogWarning("NetworkManager: dropped an unknown call 0x" + id.ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
                     return;
                 }
                 if (spawned.TryGetValue(netId, out NetworkBehaviour? nb) && reg.type.IsInstanceOfType(nb)) reg.handler(nb, body);

@@ -9,20 +9,15 @@ public sealed class NetworkSystem : IEngineSystem
 {
     readonly List<NetworkManager> managers = new();
 
+    public int Order => SystemOrder.Network;
+
     internal static void Attach(NetworkManager manager)
     {
-        NetworkSystem system = GameLoop.GetSystem<NetworkSystem>() ?? Add();
+        NetworkSystem system = GameLoop.Use<NetworkSystem>();
         if (!system.managers.Contains(manager)) system.managers.Add(manager);
     }
 
-    internal static void Detach(NetworkManager manager) => GameLoop.GetSystem<NetworkSystem>()?.managers.Remove(manager);
-
-    static NetworkSystem Add()
-    {
-        var s = new NetworkSystem();
-        GameLoop.AddSystem(s);
-        return s;
-    }
+    internal static void Detach(NetworkManager manager) => GameLoop.Find<NetworkSystem>()?.managers.Remove(manager);
 
     public void ProcessInput()
     {

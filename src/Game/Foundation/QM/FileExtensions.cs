@@ -10,6 +10,8 @@ public static class FileExtensions
 {
     static string basePath = "";
 
+    static FileExtensions() => StaticReset.Register(ResetForTests);
+
     /// <summary>The folder the files live in: the app's data folder (cached on first use).</summary>
     public static string BasePath
     {

@@ -9,6 +9,12 @@ public static class AndroidApiLevel
     public static int androidVersion = 999;
     public static bool isInitialized;
 
+    static AndroidApiLevel() => Pinvarra.Engine.StaticReset.Register(static () =>
+    {
+        androidVersion = 999;
+        isInitialized = false;
+    });
+
     /// <summary>True when the device's Android SDK level is below 26.</summary>
     public static bool IsOlder
     {

@@ -19,6 +19,8 @@ public class JsonController<T> where T : JsonBase
     /// <summary>The host that runs the step routines of this reply type.</summary>
     static JsonThread? monoBehaviour;
 
+    static JsonController() => StaticReset.Register(static () => monoBehaviour = null);
+
     readonly string url;
     readonly float? timeLimit;
     readonly Action<T>? success;

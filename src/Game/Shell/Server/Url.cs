@@ -20,6 +20,8 @@ public class Url
 
     static Url? _instance;
 
+    static Url() => StaticReset.Register(ResetForTests);
+
     /// <summary>Base URLs of the game server.</summary>
     public Environment _default = new();
 

@@ -1,26 +1,25 @@
 using Pinvarra.Engine;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Shell.Server;
 
 /// <summary>
-/// A fresh engine on a manual clock with a scripted transport, a preference store in a temporary folder
-/// and the log captured. Disposing puts every static back.
+/// A fresh game on a manual clock with a scripted transport and no registered assets, a preference store in a
+/// temporary folder and the log captured.
 /// </summary>
 sealed class ClientFixture : IDisposable
 {
     public const string Base = "http://127.0.0.1:47810";
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "pinvarra-client-" + Guid.NewGuid().ToString("N"));
-    public HeadlessHost Host { get; }
+    public GameTestHost Host { get; }
     public ScriptedTransport Transport { get; } = new();
     public List<(string text, bool error)> Lines { get; } = new();
 
     public ClientFixture()
     {
-        Host = new HeadlessHost();
-        Application.ResetForTests();
+        Host = new GameTestHost();
         Pinvarra.Engine.Assets.Clear();
-        QM.Url.ResetForTests();
         PlayerPrefs.ResetForTests(folder);
         Http.Transport = Transport;
         Debug.EchoToConsole = false;
@@ -37,10 +36,6 @@ sealed class ClientFixture : IDisposable
     {
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = true;
-        Http.Transport = null!;
-        QM.Url.ResetForTests();
-        Pinvarra.Engine.Assets.Clear();
-        PlayerPrefs.ResetForTests();
         Host.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

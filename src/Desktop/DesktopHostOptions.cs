@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pinvarra.Desktop.UI;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Raylib_cs;
+using Debug = Pinvarra.Engine.Debug;
+
+namespace Pinvarra.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public string title { get; init; } = "Pinvarra";
+
+    /// <summary>Window size; 0 picks 9:16 at 80% of the monitor's height (540 x 960 when the monitor is unknown).</summary>
+    public int width { get; init; }
+    public int height { get; init; }
+
+    /// <summary>Frames a second the host waits for; 0 runs as fast as it can (tests, the benchmark).</summary>
+    public int targetFps { get; init; } = 60;
+
+    /// <summary>Where the window's input comes from; the real mouse and keyboard when null.</summary>
+    public IDesktopInput? input { get; init; }
+
+    public string fontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+}

@@ -1,0 +1,7 @@
+namespace Pinvarra.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

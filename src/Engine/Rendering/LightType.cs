@@ -1,0 +1,6 @@
+namespace Pinvarra.Engine;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,3 @@
+namespace Pinvarra.Engine.UI;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

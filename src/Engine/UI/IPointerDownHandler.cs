@@ -1,0 +1,3 @@
+namespace Pinvarra.Engine.UI;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Pinvarra.Engine.UI;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }

@@ -1,0 +1,8 @@
+using QM.Json;
+
+namespace QM;
+
+public class BoxMstJson : JsonBase
+{
+    public BoxMstDto? boxMst;
+}

@@ -1,0 +1,8 @@
+using QM.Json;
+
+namespace QM;
+
+public class DailySaleJson : JsonBase
+{
+    public DailySaleDto? dailySale;
+}

@@ -1,0 +1,9 @@
+using QM.Json;
+
+namespace QM;
+
+public class DataBaseVersionDto
+{
+    /// <summary>The master-data version.</summary>
+    public int i;
+}

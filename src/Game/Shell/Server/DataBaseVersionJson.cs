@@ -1,0 +1,8 @@
+using QM.Json;
+
+namespace QM;
+
+public class DataBaseVersionJson : JsonBase
+{
+    public DataBaseVersionDto? dataBaseVersion;
+}

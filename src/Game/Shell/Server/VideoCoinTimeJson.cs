@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+using Pinvarra.Game.Foundation;
+using QM.Json;
+
+namespace QM;
+
+public class VideoCoinTimeJson : JsonBase
+{
+    public VideoCoinTimeDto? videoCoinTime;
+}

@@ -101,7 +101,11 @@ public sealed class AdOverlayView : Behaviour
         var badge = UiKit.Box(strip, "Ad Badge", Theme.SoftInk, 10);
         badge.rectTransform.TopLeft(new Vector2(16, 34), new Vector2(64, 40));
         UiKit.Label(badge.transform, Theme.Pick("広告", "AD"), Theme.SmallSize, Theme.OnColour, bold: true).rectTransform.FillParent();
-        UiKit.Icon(strip, house.icon).rectTransform.TopLeft(new Vector2(96, 16), new Vector2(80, 80));
+        var thumb = UiKit.Node("Thumb", strip).TopLeft(new Vector2(96, 14), new Vector2(84, 84));
+        var thumbBack = thumb.gameObject.AddComponent<Image>();
+        thumbBack.sprite = ThemeSprites.Get(ThemeSprites.Backdrop);
+        thumbBack.raycastTarget = false;
+        UiKit.Icon(thumb, house.icon).rectTransform.FillParent(10);
         UiKit.Label(strip, "Pinvarra  " + Theme.Pick(house.ja, house.en), Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Headline")
             .rectTransform.Fill(new Vector2(192, 0), new Vector2(-16, 0));
     }

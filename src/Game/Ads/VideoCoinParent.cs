@@ -142,7 +142,7 @@ public class VideoCoinParent : Behaviour
         later.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-128, 60), new Vector2(236, Theme.ButtonHeight));
         parent.adCoinDialog = offer.dialog;
 
-        var got = UiKit.Dialog(dialogParent, "Video Coin Get Dialog", Theme.Pick("コインゲット！", "Coins get!"), new Vector2(560, 460), closeButton: false);
+        var got = UiKit.Dialog(dialogParent, "Video Coin Get Dialog", Theme.Pick("コインゲット！", "Coins received!"), new Vector2(560, 460), closeButton: false);
         UiKit.Icon(got.body, ThemeSprites.Coin).rectTransform.Band(30, 120);
         parent.getText = UiKit.Label(got.body, "", Theme.BodySize, Theme.Ink, name: "Received");
         parent.getText.rectTransform.Band(160, 70);

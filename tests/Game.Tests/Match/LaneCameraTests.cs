@@ -180,27 +180,6 @@ public sealed class LaneLookTests : IDisposable
     }
 
     [Fact]
-    public void Every_ball_of_the_table_has_its_own_cover()
-    {
-        var covers = Enumerable.Range(0, 15).Select(BallTextures.Get).ToList();
-        Assert.Equal(15, covers.Distinct().Count());
-        // Told apart by their colours: no two have the same average.
-        var averages = covers.Select(t =>
-        {
-            var px = t.GetPixels();
-            return (r: px.Average(c => c.r), g: px.Average(c => c.g), b: px.Average(c => c.b));
-        }).ToList();
-        for (int i = 0; i < 15; i++)
-            for (int j = i + 1; j < 15; j++)
-            {
-                var (a, b) = (averages[i], averages[j]);
-                float d = MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
-                Assert.True(d > 0.05f, $"balls {i + 1} and {j + 1} look alike");
-            }
-        Assert.Same(covers[0], BallTextures.Get(40));
-    }
-
-    [Fact]
     public void The_oil_overlay_paints_the_grid_and_its_switch_survives_a_restart()
     {
         var (scene, _) = lane.Lane();

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Desktop.Tests.Scene3D;
+using Pinvarra.Samples;
 using Pinvarra.Engine;
-using Pinvarra.Engine.Tests.Scene3D;
 
 // dotnet run --project bench/Scene3DSample            the sample lane in a window: Space rolls the ball, R resets,
 //                                                      Left/Right move it before the roll, F12 writes a screenshot

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Samples;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Pinvarra.Samples;
 using System.Numerics;
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;

@@ -133,7 +133,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (structureDirty) Restructure();
         foreach (var b in bodies)
         {
-            if (b.NeedsRebuild) b.Rebuild();
+            if (b.NeedsRebuild || b.ScaleChanged) b.Rebuild();
             else b.PushPoseIfMoved();
         }
     }

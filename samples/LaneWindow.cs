@@ -1,8 +1,8 @@
 using Pinvarra.Engine;
-using Pinvarra.Engine.Tests.Scene3D;
+using Pinvarra.Desktop;
 using Raylib_cs;
 
-namespace Pinvarra.Desktop.Tests.Scene3D;
+namespace Pinvarra.Samples;
 
 /// <summary>
 /// The sample lane in the desktop host's window with the 3D layer: a fresh engine, scripted input, frames on

@@ -156,7 +156,7 @@ public partial class ServerProcessTests : IDisposable
         string baseUrl = Address(run);
         using (var http = new HttpClient()) Register(http, baseUrl);
 
-        string aside = Assert.Single(Directory.GetFiles(folder, "game.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        string aside = Assert.Single(Directory.GetFiles(folder, "game.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(bad, File.ReadAllBytes(aside));
         Assert.Contains("is damaged", run.AllErr);
         Assert.Contains(aside, run.AllErr);

@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Pinvarra.Server.Api;
+using Pinvarra.Server.Online;
 using Pinvarra.Server.Services;
 using Pinvarra.Server.Store;
 using QM.Json;
@@ -83,7 +84,9 @@ public sealed class GameServer : IDisposable
                 k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
                 k.AddServerHeader = false;
             });
+            Matchmaker.AddTo(builder.Services);
             app = builder.Build();
+            Matchmaker.MapOn(app);
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
             app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();

@@ -110,7 +110,7 @@ public sealed class AdOverlayView : Behaviour
             .rectTransform.Fill(new Vector2(192, 0), new Vector2(-16, 0));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!counting) return;
         left -= Time.unscaledDeltaTime;

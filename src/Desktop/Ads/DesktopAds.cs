@@ -58,7 +58,8 @@ public sealed class DesktopAds : ScriptedAds
                 if (Guid.TryParse(text, out Guid known)) return known.ToString("D");
             }
             string id = Guid.NewGuid().ToString("D");
-            AtomicFile.WriteAllText(path, id + "\n");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, id + "\n");
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

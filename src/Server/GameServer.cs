@@ -55,7 +55,7 @@ public sealed class GameServer : IDisposable
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits));
         WebApplication? app = null;
         try
         {
@@ -73,6 +73,7 @@ public sealed class GameServer : IDisposable
             });
             app = builder.Build();
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
+            AnalyticsCollector.Map(app, store, services.Now);
             app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;

@@ -1,5 +1,5 @@
-using Pinvarra.Engine;
 using Pinvarra.Desktop;
+using Pinvarra.Engine;
 using Raylib_cs;
 
 namespace Pinvarra.Samples;

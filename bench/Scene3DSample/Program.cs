@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Samples;
 using Pinvarra.Engine;
+using Pinvarra.Samples;
 
 // dotnet run --project bench/Scene3DSample            the sample lane in a window: Space rolls the ball, R resets,
 //                                                      Left/Right move it before the roll, F12 writes a screenshot

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Samples;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
+using Pinvarra.Samples;
 
 // dotnet run --project bench/UiSample            the sample screen in a window (mouse, keys, F12)
 // dotnet run --project bench/UiSample -c Release -- bench [frames]

@@ -15,11 +15,11 @@ public sealed class IncentiveTests : IDisposable
 
     static IncentiveDto Promo(int id = 1, int firstView = 0, int interval = 0, bool last = false, string language = "",
         string? start = null, string? end = null, int type = 0, int volume = 0) => new()
-    {
-        id = id, spot = 1, active = true, firstView = firstView, interval = interval, last = last, language = language,
-        start = start, end = end, incentiveType = type, incentiveVolume = volume, title = "t", message = "m", textOk = "ok", textNg = "ng",
-        url = "https://pinvarra.example/news",
-    };
+        {
+            id = id, spot = 1, active = true, firstView = firstView, interval = interval, last = last, language = language,
+            start = start, end = end, incentiveType = type, incentiveVolume = volume, title = "t", message = "m", textOk = "ok", textNg = "ng",
+            url = "https://pinvarra.example/news",
+        };
 
     static string Pattern(Incentive incentive, int judgements) =>
         string.Concat(Enumerable.Range(0, judgements).Select(_ => incentive.Judge(1, out IncentiveDto? _) ? "Y" : "."));

@@ -39,7 +39,10 @@ public sealed class ReferrerTests : IDisposable
 
     void Send()
     {
+        int before = transport.Requests.Count;
         new Referrer().SendReferrerTypeUser("gid-1");
+        // The request's callbacks run a frame after its transfer is done.
+        host.StepUntil(() => transport.Requests.Count == before || transport.Requests[^1].Request.IsDone, 600);
         host.Step(3);
     }
 

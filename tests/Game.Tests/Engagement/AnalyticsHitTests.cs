@@ -21,7 +21,7 @@ public sealed class AnalyticsHitTests : IDisposable
 
     string SentUrl()
     {
-        host.Step();
+        Assert.True(host.StepUntil(() => transport.Requests.Count > 0, 60), "the hit was sent");
         return Assert.Single(transport.Requests).Url;
     }
 
@@ -48,7 +48,7 @@ public sealed class AnalyticsHitTests : IDisposable
 
         const string description = "a b&c=d ボウリング";
         GoogleAnalytics.LogEvent("Click", description);
-        host.Step();
+        Assert.True(host.StepUntil(() => transport.Requests.Count > 1, 60), "the event was sent");
         var ev = Query(transport.Requests[^1].Url);
         Assert.Equal([.. Shared, "qt", "z", "ec", "ea"], ev.Select(p => p.name));
         Assert.Equal(("ea", description), ev[^1]);
@@ -94,7 +94,7 @@ public sealed class AnalyticsHitTests : IDisposable
         try
         {
             GoogleAnalytics.LogScreen("Game");
-            host.Step(3);
+            host.StepUntil(() => errors.Count > 0, 60);
         }
         finally { Debug.LineLogged -= OnLine; }
         string line = Assert.Single(errors);

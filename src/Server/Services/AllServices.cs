@@ -19,6 +19,7 @@ static class AllServices
         IncentiveService.Map(routes, c);
         PresentService.Map(routes, c);
         ReferrerService.Map(routes, c);
+        ServerService.Map(routes, c);
         TipsService.Map(routes, c);
         UserService.Map(routes, c);
         UserTblService.Map(routes, c);

@@ -14,6 +14,7 @@ public sealed class AnalyticsHitTests : IDisposable
     public AnalyticsHitTests()
     {
         Http.Transport = transport;
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(QM.Url.DefaultLocalPort));
         Application.version = "1.2.3";
     }
 

@@ -10,6 +10,7 @@ public static class DesktopGame
     static void Start(DesktopHost host)
     {
         GameAssets.Register();
+        LocalNotifications.Sink = DesktopNotifications.Find();
         // The phone's ads service is a stand-in here: house ads drawn in the window.
         Pinvarra.Engine.AdsPlatform.Current = new Ads.DesktopAds();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.

@@ -26,6 +26,8 @@ public static class Program
             host.Open();
             host.AddLayer(new Scene3DLayer());
             AudioDevice.Current = RaylibAudioDevice.Open();
+            WaitForServer(host, server);
+            Pinvarra.Game.Shell.GameScenes.Start();
             host.Run();
             return 0;
         }
@@ -57,6 +59,17 @@ public static class Program
             Debug.LogError("Game server: could not start: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Keeps the window drawing while the server this process hosts is still starting (at most a few seconds), so
+    /// the boot's first request finds it listening.
+    /// </summary>
+    static void WaitForServer(DesktopHost host, Task<GameServer?> server)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!server.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(5) && !Raylib_cs.Raylib.WindowShouldClose())
+            host.Frame(1f / 60f);
     }
 
     static void StopServer(Task<GameServer?> server)

@@ -1,5 +1,5 @@
-using Pinvarra.Engine;
 using Pinvarra.Desktop;
+using Pinvarra.Engine;
 using Raylib_cs;
 
 namespace Pinvarra.Samples;
@@ -12,16 +12,15 @@ public sealed class LaneWindow : IDisposable
 {
     readonly HeadlessHost engine;
     public DesktopHost Host { get; }
-    public Scene3DLayer Layer { get; } = new();
+    public Scene3DLayer Layer => Host.scene3D!;
     public LaneSample.Scene Scene { get; }
 
     /// <summary>Opens the window (0 x 0: the host's default size) and builds the lane with the ball at <paramref name="ballX"/>.</summary>
-    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0)
+    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0, bool sound = false)
     {
         engine = new HeadlessHost();
-        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height });
+        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound });
         Host.Open();
-        Host.AddLayer(Layer);
         Scene = LaneSample.Build(ballX);
     }
 
@@ -43,8 +42,6 @@ public sealed class LaneWindow : IDisposable
 
     public void Dispose()
     {
-        Host.RemoveLayer(Layer);
-        Layer.Dispose();
         Host.Dispose();
         engine.Dispose();
     }

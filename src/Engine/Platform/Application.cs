@@ -29,6 +29,11 @@ public static class Application
     public static string version { get; set; } = DefaultVersion;
 
     public static string productName { get; set; } = "Pinvarra";
+
+    /// <summary>The app's package identifier (store pages, analytics).</summary>
+    public static string identifier { get; set; } = DefaultIdentifier;
+
+    public const string DefaultIdentifier = "com.pinvarra.bowling";
     public static string companyName { get; set; } = "Pinvarra";
 
     public static SystemLanguage systemLanguage => bridge.SystemLanguage;
@@ -81,6 +86,7 @@ public static class Application
         QuitRequested = null;
         version = DefaultVersion;
         productName = "Pinvarra";
+        identifier = DefaultIdentifier;
         companyName = "Pinvarra";
         isFocused = true;
         isPlaying = true;

@@ -1,19 +1,17 @@
 using Pinvarra.Engine;
+using QM.Json;
 
 namespace QM;
 
 /// <summary>
-/// Reports how the game was installed. A desktop install keeps no referrer text, so <see cref="GetReferrerType"/>
-/// answers empty and nothing is sent; the report itself follows the server's Referrer/RegisterUser.
+/// Reports how the game was installed: the referrer type the install-referrer plug-in keeps on the device goes to
+/// the game server once, with the account's generate id, and is then cleared. Where no plug-in is present (the
+/// desktop) there is no referrer and nothing is sent.
 /// </summary>
 public class Referrer
 {
     public const string IsSendReferrerTypeKey = "QM.Referrer.ReferrerManager.IsSendReferrerTypeKey";
-
-    /// <summary>Where the install's referrer text comes from; the desktop has none.</summary>
-    public static Func<string> ReferrerSource = static () => "";
-
-    static Referrer() => StaticReset.Register(static () => ReferrerSource = static () => "");
+    public const string PluginClass = "com.quillmarsh.referrer.ReferrerReceiver";
 
     public bool IsSendReferrerType
     {
@@ -25,9 +23,25 @@ public class Referrer
         }
     }
 
+    public void SendReferrerTypeUser(string generateId)
+    {
+        string type = GetReferrerType();
+        if (string.IsNullOrEmpty(type) || IsSendReferrerType) return;
+        _ = new JsonController<JsonBase>(Url.Referrer("RegisterUser"), _ =>
+        {
+            try { NativePlugins.CallStatic(PluginClass, "removeReferrerType"); }
+            catch (Exception e) { Debug.Log("ReferrerManager.SendReferrerTypeUser.RemoveReferrerType : " + e.Message); }
+            Debug.Log("ReferrerManager.SendReferrerTypeUser : Success");
+            IsSendReferrerType = true;
+        }, () => Debug.LogError("ReferrerManager.SendReferrerTypeUser : Failure"), "referrerType", type, "generateId", generateId);
+    }
+
     public string GetReferrerType()
     {
-        try { return ReferrerSource() ?? ""; }
+        try
+        {
+            return NativePlugins.CallStatic(PluginClass, "getReferrerType") as string ?? "";
+        }
         catch (Exception e)
         {
             Debug.Log("ReferrerManager.GetReferrerType : " + e.Message);
@@ -35,20 +49,9 @@ public class Referrer
         }
     }
 
-    /// <summary>Nothing to clear on the desktop.</summary>
-    public void RemoveReferrerType() { }
-
-    public void SendReferrerTypeUser(string? generateId)
+    public void RemoveReferrerType()
     {
-        string type = GetReferrerType();
-        if (string.IsNullOrEmpty(type) || IsSendReferrerType) return;
-        _ = new Json.JsonController<Json.JsonBase>(Url.Referrer("RegisterUser"), _ =>
-            {
-                RemoveReferrerType();
-                Debug.Log("ReferrerManager.SendReferrerTypeUser : Success");
-                IsSendReferrerType = true;
-            },
-            () => Debug.LogError("ReferrerManager.SendReferrerTypeUser : Failure"),
-            "referrerType", type, "generateId", generateId);
+        try { NativePlugins.CallStatic(PluginClass, "removeReferrerType"); }
+        catch (Exception e) { Debug.Log("ReferrerManager.RemoveReferrerType : " + e.Message); }
     }
 }

@@ -1,6 +1,6 @@
 using Pinvarra.Engine.UI;
-using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Engagement;
+using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Ui;
 
 namespace Pinvarra.Game.Shell;

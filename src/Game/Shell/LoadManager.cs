@@ -2,6 +2,7 @@ using System.Collections;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Engagement;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
 using Pinvarra.Game.Match;
 using QM;
 using QM.Json;
@@ -154,7 +155,7 @@ public sealed partial class LoadManager : Behaviour
 
     static IEnumerator ReferrerReport()
     {
-        new Referrer().SendReferrerTypeUser(SaveData.GenerateId);
+        new Referrer().SendReferrerTypeUser(SaveData.GenerateId ?? "");
         yield break;
     }
 
@@ -214,9 +215,9 @@ public sealed partial class LoadManager : Behaviour
             SceneChange.FadeInOut(SceneName.Home);
             return;
         }
-        var slots = new int[MatchHandOff.BoxSlotCount];
+        var slots = new int[BoxManager.SlotCount];
         slots[0] = MstDatas.boxMstList.FirstOrDefault(b => b is not null && b.bt == -1)?.i ?? 0;
-        MatchHandOff.BoxIDs = slots;
+        BoxManager.BoxIDs = slots;
         MatchHandOff.isTutorial = true;
         SceneChange.FadeInOut(SceneName.Game);
     }

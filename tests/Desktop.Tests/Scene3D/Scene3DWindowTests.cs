@@ -1,6 +1,6 @@
-using Pinvarra.Samples;
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
+using Pinvarra.Samples;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests.Scene3D;

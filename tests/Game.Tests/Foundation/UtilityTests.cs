@@ -188,7 +188,7 @@ public class UtilityTests
         FileExtensions.WriteTextFile("save", "日本語 text");
         Assert.Equal("日本語 text", File.ReadAllText(Path.Combine(fx.Host.DataFolder, "save.txt")));
         Assert.Equal("日本語 text", FileExtensions.ReadTextFile("save"));
-        Assert.Contains(fx.Lines, l => l.StartsWith("FileExtensions.WriteTextFile(string path, string text) Path : ") && l.EndsWith("save.txt"));
+        Assert.Contains(fx.Lines, l => l.StartsWith("FileExtensions.WriteTextFile(string path, string text) Path : ", StringComparison.Ordinal) && l.EndsWith("save.txt", StringComparison.Ordinal));
 
         FileExtensions.WriteTextFile("keep/save.txt.bak", "second");
         Assert.True(File.Exists(Path.Combine(fx.Host.DataFolder, "keep", "save.txt.bak")));

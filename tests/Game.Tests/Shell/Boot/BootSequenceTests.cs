@@ -38,7 +38,7 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal(0, LoadManager.loadNumber);
         Assert.True(MatchHandOff.isTutorial);
         int tutorialBox = MstDatas.boxMstList.FirstOrDefault(b => b.bt == -1)?.i ?? 0;
-        Assert.Equal(new[] { tutorialBox, 0, 0, 0 }, MatchHandOff.BoxIDs);
+        Assert.Equal(new[] { tutorialBox, 0, 0, 0 }, Pinvarra.Game.Home.BoxManager.BoxIDs);
         Assert.Equal(1, SaveData.LoginCount);
         Assert.DoesNotContain(f.Lines, l => l.text.Contains(SaveData.GenerateId!, StringComparison.Ordinal));
     }

@@ -33,6 +33,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     public override void Dispose()
     {
         base.Dispose();
+        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
         server.Stop();
         try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
     }

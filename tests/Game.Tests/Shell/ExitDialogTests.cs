@@ -15,6 +15,7 @@ public sealed class ExitDialogTests : IDisposable
 
     public ExitDialogTests()
     {
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(QM.Url.DefaultLocalPort));
         Application.Bridge = links;
         exit = ExitDialog.Build(UiKit.Canvas("Exit").transform);
     }

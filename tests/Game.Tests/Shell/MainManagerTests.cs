@@ -17,6 +17,7 @@ public sealed class MainManagerTests : IDisposable
 
     public MainManagerTests()
     {
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(QM.Url.DefaultLocalPort));
         Http.Transport = transport;
         SaveData.PlayTime = 100f;
         SaveData.LoginCount = 4;

@@ -97,6 +97,8 @@ sealed class BootFixture : IDisposable
         Debug.LineLogged -= OnLine;
         Debug.EchoToConsole = true;
         Host.Dispose();
+        // Later tests expect the game's own server address again.
+        Pinvarra.Engine.Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
         Server.Stop();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

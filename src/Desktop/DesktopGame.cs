@@ -11,6 +11,7 @@ public static class DesktopGame
     static void Start(DesktopHost host)
     {
         GameAssets.Register();
+        LocalNotifications.Sink = DesktopNotifications.Find();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         SoundPoolAsset.Prewarm();
         GameScenes.Start();

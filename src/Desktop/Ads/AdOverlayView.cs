@@ -12,7 +12,8 @@ namespace Pinvarra.Desktop.Ads;
 /// </summary>
 public sealed class AdOverlayView : Behaviour
 {
-    public const int SortingOrder = 1000;
+    /// <summary>Above everything the game draws, the loading overlay and the scene fade included, as a phone's ad view is.</summary>
+    public const int SortingOrder = 32000;
     public const float InterstitialSeconds = 3f;
     public const float RewardedSeconds = 5f;
 

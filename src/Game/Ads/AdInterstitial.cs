@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinvarra.Engine;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
 using QM.Ad;
 
 namespace Pinvarra.Game.Ads;
@@ -84,7 +85,7 @@ public class AdInterstitial : AdEventBase
     {
         loadStarted = true;
         loadEndTimer = OverlaySeconds;
-        AdLoadingOverlay.Loading(true, 30f);
+        MainManager.Loading(true, 30f);
         yield return new WaitForSeconds(ShowDelaySeconds);
         adLauncher?.ShowAd();
     }
@@ -104,14 +105,14 @@ public class AdInterstitial : AdEventBase
         {
             adClosed = false;
             EndActionCheck();
-            AdLoadingOverlay.Loading(false, 30f);
+            MainManager.Loading(false, 30f);
         }
         if (loadStarted)
         {
             loadEndTimer -= Time.unscaledDeltaTime;
             if (loadEndTimer < 0f)
             {
-                AdLoadingOverlay.Loading(false, 30f);
+                MainManager.Loading(false, 30f);
                 loadStarted = false;
                 Debug.Log("<color=green>終了</color>");
             }

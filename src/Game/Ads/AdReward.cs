@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinvarra.Engine;
+using Pinvarra.Game.Shell;
 using QM.Ad;
 
 namespace Pinvarra.Game.Ads;
@@ -68,7 +69,7 @@ public class AdReward : AdEventBase
         showStart = true;
         loadStarted = true;
         loadEndTimer = LoadWaitSeconds;
-        AdLoadingOverlay.Loading(true, 30f);
+        MainManager.Loading(true, 30f);
         AdViewBase? view = adLauncher?.CurrenrtAdView;
         if (view is not { AdStatus: QM.Ad.AdStatus.Loading or QM.Ad.AdStatus.Loaded }) adLauncher?.LoadAd();
         if (isDebug) Debug.Log("<color=blue>ロード開始</color>");
@@ -87,13 +88,13 @@ public class AdReward : AdEventBase
         if (adFailed)
         {
             adFailed = false;
-            AdLoadingOverlay.Loading(false, 30f);
+            MainManager.Loading(false, 30f);
             if (isDebug) Debug.Log("<color=red>ロード失敗</color>");
         }
         if (adClosed)
         {
             adClosed = false;
-            AdLoadingOverlay.Loading(false, 30f);
+            MainManager.Loading(false, 30f);
             adLauncher?.LoadAd();
             CloseActionCheck();
             if (isDebug) Debug.Log("<color=red>広告閉じた</color>");
@@ -102,7 +103,7 @@ public class AdReward : AdEventBase
         {
             adRewarded = false;
             RewardActionCheck();
-            AdLoadingOverlay.Loading(false, 30f);
+            MainManager.Loading(false, 30f);
             if (isDebug) Debug.Log("<color=green>終了</color>");
         }
         if (loadStarted)
@@ -110,7 +111,7 @@ public class AdReward : AdEventBase
             loadEndTimer -= Time.deltaTime;
             if (loadEndTimer < 0f)
             {
-                AdLoadingOverlay.Loading(false, 30f);
+                MainManager.Loading(false, 30f);
                 loadStarted = false;
                 if (isDebug) Debug.Log("<color=green>終了</color>");
             }

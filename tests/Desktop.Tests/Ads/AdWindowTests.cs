@@ -5,6 +5,7 @@ using Pinvarra.Engine.UI;
 using Pinvarra.Game.Ads;
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
 using Pinvarra.Game.Ui;
 using QM.Ad;
 using Raylib_cs;
@@ -25,6 +26,11 @@ public sealed class AdWindowTests : WindowTestBase
         Http.Transport = new ScriptedTransport();
         AdManager.AdView = new AdInformation(AdAssets.DefaultList());
         AdManager.AdStatus = QM.Ad.AdStatus.Loaded;
+        // The app manager's objects, for its shared overlay; the manager itself does not start here.
+        MainManager.BuildScene(SceneManager.GetActiveScene());
+        var main = EngineObject.FindObjectOfType<MainManager>()!;
+        main.enabled = false;
+        MainManager.Instance = main;
         home = UiKit.Canvas("Home");
         UiKit.Backdrop(home.transform);
         Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
@@ -70,7 +76,7 @@ public sealed class AdWindowTests : WindowTestBase
 
         AdInterstitial.ShowOrContinue(() => wentHome++);
         Frames(20);
-        Assert.True(AdLoadingOverlay.IsShown);
+        Assert.True(MainManager.Instance!.IsLoadingShown);
         Shot("ad-loading-" + suffix + ".png");
         Seconds(1f);
         var overlay = Overlay();
@@ -87,7 +93,7 @@ public sealed class AdWindowTests : WindowTestBase
         Frames(3);
         Assert.Null(ads.Showing);
         Assert.Equal(1, wentHome);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(MainManager.Instance!.IsLoadingShown);
         Assert.Equal(0, homePresses);
     }
 

@@ -1,5 +1,6 @@
 using Pinvarra.Engine;
 using Pinvarra.Game.Assets;
+using Pinvarra.Game.Shell;
 using Pinvarra.Game.Testing;
 using QM.Ad;
 
@@ -23,6 +24,24 @@ sealed class AdFixture : IDisposable
         Debug.EchoToConsole = false;
         Debug.LineLogged += OnLine;
     }
+
+    /// <summary>
+    /// The app manager's shared overlay, without the rest of the boot: a manager that never starts (so it loads no
+    /// scene and fetches no list) holding a plain overlay object.
+    /// </summary>
+    public MainManager WithAppManager()
+    {
+        var go = new GameObject("MainManager");
+        var main = go.AddComponent<MainManager>();
+        main.enabled = false;
+        main.loadingObject = new GameObject("Loading");
+        main.loadingObject.SetActive(false);
+        MainManager.Instance = main;
+        return main;
+    }
+
+    /// <summary>True while the app's loading overlay is up.</summary>
+    public bool Overlay => MainManager.Instance?.IsLoadingShown ?? false;
 
     public string ListUrl => AdManager.Instance.Url + AdManager.GetAdListPath;
     public string ReportUrl => AdManager.Instance.Url + AdManager.InsertAdvertisingIdPath;

@@ -117,4 +117,14 @@ public sealed class AdListFetchTests : IDisposable
         Assert.DoesNotContain(fx.Transport.Requests, r => r.Method == "POST");
         Assert.Contains(fx.Lines, l => l.text == "AdManager Url : " + fx.ReportUrl + "\nAdManager advertisingId : \n" + AdManager.InsertAdvertisingIdKey + " : 0");
     }
+
+    [Fact]
+    public void The_app_manager_starts_the_fetch_when_the_game_starts()
+    {
+        Pinvarra.Game.Shell.GameScenes.Register();
+        SceneManager.LoadSceneNow(nameof(Pinvarra.Game.Foundation.SceneName.Main));
+        fx.Host.Step(3);
+        Assert.Single(fx.Transport.Requests, r => r.Method == "GET" && r.Url == fx.ListUrl);
+        Assert.NotNull(GameObject.Find(AdThread.ObjectName));
+    }
 }

@@ -12,7 +12,11 @@ public sealed class AdInterstitialTests : IDisposable
     readonly AdFixture fx = new();
     int wentHome;
 
-    public AdInterstitialTests() => fx.ListReady();
+    public AdInterstitialTests()
+    {
+        fx.ListReady();
+        fx.WithAppManager();
+    }
 
     public void Dispose() => fx.Dispose();
 
@@ -48,7 +52,7 @@ public sealed class AdInterstitialTests : IDisposable
             return;
         }
         Assert.Equal(0, wentHome);
-        Assert.True(AdLoadingOverlay.IsShown);
+        Assert.True(fx.Overlay);
         fx.Host.RunFor(0.9f);
         Assert.Null(fx.Ads.Showing);
         fx.Host.RunFor(0.2f);
@@ -58,7 +62,7 @@ public sealed class AdInterstitialTests : IDisposable
         fx.Ads.Showing!.Close();
         fx.Host.Step(2);
         Assert.Equal(1, wentHome);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(fx.Overlay);
         AdInterstitial.Instance!.OnAdClosed();
         fx.Host.Step(2);
         Assert.Equal(1, wentHome);
@@ -73,9 +77,9 @@ public sealed class AdInterstitialTests : IDisposable
         Assert.NotNull(fx.Ads.Showing);
         Time.timeScale = 0f;
         fx.Host.RunFor(8.5f);
-        Assert.True(AdLoadingOverlay.IsShown);
+        Assert.True(fx.Overlay);
         fx.Host.RunFor(0.6f);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(fx.Overlay);
         Assert.Contains(fx.Lines, l => l.text == "<color=green>終了</color>");
         Assert.Equal(0, wentHome);
         placement.Show(() => wentHome++);
@@ -98,7 +102,11 @@ public sealed class AdRewardTests : IDisposable
     readonly AdFixture fx = new();
     int rewards, starts, closes;
 
-    public AdRewardTests() => fx.ListReady();
+    public AdRewardTests()
+    {
+        fx.ListReady();
+        fx.WithAppManager();
+    }
 
     public void Dispose() => fx.Dispose();
 
@@ -116,7 +124,7 @@ public sealed class AdRewardTests : IDisposable
         Assert.Equal(1, Loads);
         fx.Host.Step();
         Ask(reward);
-        Assert.True(AdLoadingOverlay.IsShown);
+        Assert.True(fx.Overlay);
         Assert.Null(fx.Ads.Showing);
         fx.Host.Step();
         Assert.NotNull(fx.Ads.Showing);
@@ -149,7 +157,7 @@ public sealed class AdRewardTests : IDisposable
         fx.Host.Step(2);
         Assert.Equal(0, rewards);
         Assert.Equal(1, closes);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(fx.Overlay);
         Assert.Equal(2, Loads);
     }
 
@@ -161,9 +169,9 @@ public sealed class AdRewardTests : IDisposable
         fx.Host.RunFor(1.1f);
         Ask(reward);
         fx.Host.RunFor(14.8f);
-        Assert.True(AdLoadingOverlay.IsShown);
+        Assert.True(fx.Overlay);
         fx.Host.RunFor(0.3f);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(fx.Overlay);
         Assert.True(reward.showStart);
         fx.Host.RunFor(5f);
         Assert.NotNull(fx.Ads.Showing);
@@ -177,7 +185,7 @@ public sealed class AdRewardTests : IDisposable
         var reward = AdReward.Create();
         Ask(reward);
         fx.Host.Step(2);
-        Assert.False(AdLoadingOverlay.IsShown);
+        Assert.False(fx.Overlay);
         Assert.True(reward.showStart);
         Assert.Null(fx.Ads.Showing);
     }
@@ -192,6 +200,7 @@ public sealed class VideoCoinTests : IDisposable
     public VideoCoinTests()
     {
         fx.ListReady();
+        fx.WithAppManager();
         AdReward.Create();
         var canvas = UiKit.Canvas("Home");
         frame = VideoCoinParent.Build(canvas.transform, canvas.transform);

@@ -55,7 +55,7 @@ public sealed class GameServer : IDisposable
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Concat(TakeoverTables.All));
         WebApplication? app = null;
         try
         {
@@ -71,7 +71,9 @@ public sealed class GameServer : IDisposable
                 k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
                 k.AddServerHeader = false;
             });
+            builder.Services.AddRateLimiter(TakeoverLimits.ForClients);
             app = builder.Build();
+            app.UseRateLimiter();
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
             app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();

@@ -17,6 +17,8 @@ static class AllServices
         GeneralService.Map(routes, c);
         HistoryService.Map(routes, c);
         PresentService.Map(routes, c);
+        TakeoverService.Map(routes, c);
+        TakeOverUserService.Map(routes, c);
         TipsService.Map(routes, c);
         UserService.Map(routes, c);
         UserTblService.Map(routes, c);

@@ -74,4 +74,21 @@ public sealed class TransferWindowTests : WindowTestBase
         d.issued.dialog.Open();
         Shot("transfer-issued-" + tag + ".png");
     }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_contact_form_draws_and_opens_its_category_list(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        Backdrop();
+        var d = ContactDialog.Open();
+        Frames(2);
+        d.form.OpenMailer();
+        Shot("contact-" + tag + ".png");
+        Assert.True(d.form._errorText!.gameObject.activeSelf);
+        Tap(CenterOf(d.form._dropdown!));
+        Shot("contact-list-" + tag + ".png");
+        Assert.True(d.form._dropdown!.IsExpanded);
+    }
 }

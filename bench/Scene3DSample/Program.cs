@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Desktop.Tests.Scene3D;
 using Pinvarra.Engine;
-using Pinvarra.Engine.Tests.Scene3D;
+using Pinvarra.Samples;
 
 // dotnet run --project bench/Scene3DSample            the sample lane in a window: Space rolls the ball, R resets,
 //                                                      Left/Right move it before the roll, F12 writes a screenshot
@@ -21,9 +20,7 @@ if (!bench)
     float x = 0.05f;
     while (true)
     {
-        using var window = new LaneWindow(ballX: x, input: new RaylibInput(), targetFps: 60);
-        using var audio = RaylibAudioDevice.Open();
-        AudioDevice.Current = audio;
+        using var window = new LaneWindow(ballX: x, input: new RaylibInput(), targetFps: 60, sound: true);
         bool rolled = false, reset = false;
         window.Host.FrameRan += () =>
         {
@@ -41,7 +38,6 @@ if (!bench)
             window.Host.Frame((float)(now - last));
             last = now;
         }
-        AudioDevice.Current = new NullAudioDevice();
         if (!reset) return 0;
     }
 }

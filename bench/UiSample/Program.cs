@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pinvarra.Desktop;
-using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
+using Pinvarra.Samples;
 
 // dotnet run --project bench/UiSample            the sample screen in a window (mouse, keys, F12)
 // dotnet run --project bench/UiSample -c Release -- bench [frames]
@@ -27,7 +27,7 @@ if (!bench)
 // The benchmark drives the screen the way a player would: the list is dragged up and down, the gauge
 // turns, and every few frames a button is pressed, so layout, text and clipping all change.
 var input = new ScriptedInput();
-var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0 });
+var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = false });
 h.Open();
 var s = SampleScreen.Build();
 var frameTimes = new List<double>(frames);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pinvarra.Desktop.UI;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
@@ -9,11 +10,13 @@ using Debug = Pinvarra.Engine.Debug;
 namespace Pinvarra.Desktop;
 
 /// <summary>
-/// The desktop game: a resizable Raylib window showing the 9:16 game picture letterboxed. Each frame it
-/// feeds the window's input and the viewport size to the engine, runs the engine's frame on the real
-/// clock, then draws its layers in order (3D cameras, then canvases). Losing focus and minimising raise
-/// the focus and pause events; closing raises quit and commits the preference store. F12 writes a
-/// screenshot to the data folder.
+/// The desktop game: a resizable Raylib window showing the 9:16 game picture letterboxed. It owns the platform
+/// while it is open: the bridge, the log file, the sound device, the font metrics and the 3D and interface
+/// layers are installed when it opens and the previous ones put back when it closes. Each frame it feeds the
+/// window's input and the viewport size to the engine, runs the engine's frame on the real clock, then draws
+/// its layers in order (3D cameras, then canvases). Losing focus and minimising raise the focus and pause
+/// events; closing (or SIGINT/SIGTERM while it runs) raises quit and commits the preference store. F12 writes
+/// a screenshot to the data folder.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -27,9 +30,16 @@ public sealed class DesktopHost : IDisposable
     readonly InputFrame frame = new();
     readonly List<IDesktopLayer> layers = new();
     readonly WindowEvents windowEvents = new();
-    bool open, quitRaised;
+    bool open, quitRaised, startedRan;
+    IPlatformBridge? previousBridge;
+    IFontMetrics? previousMetrics;
+    IAudioDevice? previousAudio, ownAudio;
+    bool ownLog;
 
     public UILayer? ui { get; private set; }
+
+    /// <summary>The engine's cameras, drawn under the interface.</summary>
+    public Scene3DLayer? scene3D { get; private set; }
 
     /// <summary>The game picture in window pixels (y down).</summary>
     public Rectangle viewport { get; private set; }
@@ -60,10 +70,42 @@ public sealed class DesktopHost : IDisposable
 
     public void RemoveLayer(IDesktopLayer layer) => layers.Remove(layer);
 
-    /// <summary>Opens the window and loads the font; the interface layer is added here.</summary>
+    /// <summary>Opens the window and installs the platform: bridge, log file, font, sound device, 3D and interface layers.</summary>
     public void Open()
     {
         if (open) return;
+        previousBridge = Application.Bridge;
+        Application.Bridge = options.platform ?? new DesktopPlatform();
+        if (options.logFile)
+        {
+            Debug.OpenFile(AppPaths.LogFile);
+            ownLog = true;
+        }
+        try { OpenWindow(); }
+        catch
+        {
+            RestorePlatform();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the window, or logs why it could not (no display) and answers false.</summary>
+    public bool TryOpen()
+    {
+        try
+        {
+            Open();
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError(e.Message);
+            return false;
+        }
+    }
+
+    void OpenWindow()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualityRendering.WindowFlags);
         int w = options.width, h = options.height;
@@ -76,9 +118,42 @@ public sealed class DesktopHost : IDisposable
         Application.isFocused = true;
 
         ui = new UILayer(options.fontFolder);
+        previousMetrics = FontMetrics.current;
         FontMetrics.current = ui.font.metrics;
         AddLayer(ui);
+        scene3D = new Scene3DLayer();
+        AddLayer(scene3D);
+        if (options.sound)
+        {
+            previousAudio = AudioDevice.Current;
+            AudioDevice.Current = ownAudio = RaylibAudioDevice.Open();
+        }
         UpdateViewport();
+    }
+
+    void RestorePlatform()
+    {
+        if (ownAudio != null)
+        {
+            ownAudio.Dispose();
+            AudioDevice.Current = previousAudio!;
+            ownAudio = previousAudio = null;
+        }
+        if (previousMetrics != null)
+        {
+            FontMetrics.current = previousMetrics;
+            previousMetrics = null;
+        }
+        if (ownLog)
+        {
+            Debug.CloseFile();
+            ownLog = false;
+        }
+        if (previousBridge != null)
+        {
+            Application.Bridge = previousBridge;
+            previousBridge = null;
+        }
     }
 
     static void FitToMonitor()
@@ -92,10 +167,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }
 
-    /// <summary>Runs frames on the real clock until the window closes or the game quits, then shuts down in order.</summary>
-    public void Run()
+    /// <summary>
+    /// Opens the window, runs frames on the real clock until it closes or the game quits, then shuts down in order.
+    /// The exit code: 0, or 1 when the window could not be opened.
+    /// </summary>
+    public int Run()
     {
-        Open();
+        // Asked to stop from outside (Ctrl+C, a session ending): leave the loop the orderly way, so quit runs and the store is saved.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOrderly);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOrderly);
+        if (!TryOpen()) return 1;
+        RunStarted();
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
@@ -105,12 +187,27 @@ public sealed class DesktopHost : IDisposable
             last = now;
         }
         Quit();
+        return 0;
+    }
+
+    static void StopOrderly(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    void RunStarted()
+    {
+        if (startedRan) return;
+        startedRan = true;
+        options.started?.Invoke(this);
     }
 
     /// <summary>One frame: input, the engine's frame of <paramref name="dt"/> seconds, drawing, and a screenshot when asked.</summary>
     public void Frame(float dt)
     {
         if (!open) Open();
+        RunStarted();
         if (Application.targetFrameRate > 0 && options.targetFps > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
         UpdateViewport();
         windowEvents.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -199,7 +296,8 @@ public sealed class DesktopHost : IDisposable
         foreach (var layer in layers) (layer as IDisposable)?.Dispose();
         layers.Clear();
         ui = null;
-        FontMetrics.Reset();
+        scene3D = null;
         Raylib.CloseWindow();
+        RestorePlatform();
     }
 }

@@ -23,4 +23,16 @@ public sealed class DesktopHostOptions
     public IDesktopInput? input { get; init; }
 
     public string fontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The platform bridge installed while the window is open; the desktop's own when null.</summary>
+    public IPlatformBridge? platform { get; init; }
+
+    /// <summary>Opens the sound device while the window is open; off (window tests, benchmarks) keeps the silent one.</summary>
+    public bool sound { get; init; } = true;
+
+    /// <summary>Writes the log to the data folder's log file while the window is open.</summary>
+    public bool logFile { get; init; } = true;
+
+    /// <summary>Runs once the window is open, before the first frame (the game registers its assets and first scene here).</summary>
+    public Action<DesktopHost>? started { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pinvarra.Engine;
 using Pinvarra.Server;
 using Debug = Pinvarra.Engine.Debug;
@@ -7,41 +6,15 @@ namespace Pinvarra.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main()
     {
-        Application.Bridge = new DesktopPlatform();
-        Debug.OpenFile(AppPaths.LogFile);
-        Pinvarra.Game.Assets.GameAssets.Register();
-        // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
-        Pinvarra.Game.Assets.SoundPoolAsset.Prewarm();
+        using var host = new DesktopHost(DesktopGame.Options);
+        if (!host.TryOpen()) return 1;
         // The game talks to its server on loopback; when none answers there, this process hosts one. It starts in
-        // the background so the window opens at once; the game's requests wait for it like for any slow server.
+        // the background so the window shows at once; the game's requests wait for it like for any slow server.
         Task<GameServer?> server = Task.Run(StartServer);
-        // Asked to stop from outside (Ctrl+C, a session ending): leave the loop the orderly way, so quit runs and the store is saved.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOrderly);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOrderly);
-        var host = new DesktopHost();
-        try
-        {
-            host.Open();
-            host.AddLayer(new Scene3DLayer());
-            AudioDevice.Current = RaylibAudioDevice.Open();
-            host.Run();
-            return 0;
-        }
-        catch (InvalidOperationException e)
-        {
-            Debug.LogError(e.Message);
-            host.Dispose();
-            return 1;
-        }
-        finally
-        {
-            AudioDevice.Current.Dispose();
-            AudioDevice.Current = null!;
-            StopServer(server);
-            Debug.CloseFile();
-        }
+        try { return host.Run(); }
+        finally { StopServer(server); }
     }
 
     static GameServer? StartServer()
@@ -69,11 +42,5 @@ public static class Program
         {
             Debug.LogError("Game server: " + e.InnerException?.Message);
         }
-    }
-
-    static void StopOrderly(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Application.Quit();
     }
 }

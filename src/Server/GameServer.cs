@@ -14,7 +14,7 @@ namespace Pinvarra.Server;
 
 /// <summary>
 /// The local game server: the game's HTTP API on 127.0.0.1 with its SQLite store. Start it with
-/// <see cref="Start"/> (tests, the desktop host) or run the project alone.
+/// <see cref="Start(int, string)"/> (tests, the desktop host) or run the project alone.
 /// </summary>
 public sealed class GameServer : IDisposable
 {

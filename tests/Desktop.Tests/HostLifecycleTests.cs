@@ -1,5 +1,7 @@
 using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Desktop.UI;
 using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests;
@@ -29,7 +31,39 @@ public sealed class HostLifecycleTests : WindowTestBase
         host.AddLayer(new CountingLayer(DesktopLayerOrder.Scene3D, log, "3d"));
         Frames();
         Assert.Equal(new[] { "3d", "over" }, log);
-        Assert.Equal(new[] { DesktopLayerOrder.Scene3D, DesktopLayerOrder.UI, DesktopLayerOrder.UI + 1 }, host.Layers.Select(l => l.order));
+        Assert.Equal(new[] { DesktopLayerOrder.Scene3D, DesktopLayerOrder.Scene3D, DesktopLayerOrder.UI, DesktopLayerOrder.UI + 1 }, host.Layers.Select(l => l.order));
+    }
+
+    [Fact]
+    public void The_host_owns_the_platform_while_open_and_puts_back_what_was_there()
+    {
+        Assert.IsType<DesktopPlatform>(Application.Bridge);
+        Assert.IsType<DesktopFontMetrics>(FontMetrics.current);
+        Assert.Contains(host.scene3D!, host.Layers);
+        Debug.Log("a line for the log file");
+        host.Dispose();
+        Assert.Contains("a line for the log file", File.ReadAllText(AppPaths.LogFile));
+        Assert.IsType<HeadlessPlatform>(Application.Bridge);
+        Assert.Same(FallbackFontMetrics.Instance, FontMetrics.current);
+
+        IAudioDevice before = AudioDevice.Current;
+        var sounding = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = true });
+        int started = 0;
+        var counted = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = false, started = _ => started++ });
+        try
+        {
+            sounding.Open();
+            Assert.NotSame(before, AudioDevice.Current);
+        }
+        finally { sounding.Dispose(); }
+        Assert.Same(before, AudioDevice.Current);
+        try
+        {
+            counted.Frame(1f / 60f);
+            counted.Frame(1f / 60f);
+            Assert.Equal(1, started);
+        }
+        finally { counted.Dispose(); }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
+using Pinvarra.Samples;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests;

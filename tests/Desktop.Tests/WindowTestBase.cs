@@ -21,7 +21,7 @@ public abstract class WindowTestBase : IDisposable
         _ = display;
         Debug.EchoToConsole = false;
         engine = new GameTestHost();
-        host = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, width = width, height = height });
+        host = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, width = width, height = height, sound = false });
         host.Open();
     }
 

@@ -1,12 +1,12 @@
+using Pinvarra.Engine;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Testing;
-using Stopwatch = System.Diagnostics.Stopwatch;
-using Pinvarra.Engine;
 using Pinvarra.Server.Api;
 using Pinvarra.Server.Store;
 using QM;
 using QM.FeedBack;
 using QM.Json;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Pinvarra.Server.Tests;
 

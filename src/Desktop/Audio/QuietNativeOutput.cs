@@ -12,16 +12,18 @@ internal static partial class QuietNativeOutput
     const int StandardError = 2;
     const int WriteOnly = 1;
 
-    [LibraryImport("libc", EntryPoint = "dup")]
+    const int Interrupted = 4; // EINTR
+
+    [LibraryImport("libc", EntryPoint = "dup", SetLastError = true)]
     private static partial int Dup(int fd);
 
-    [LibraryImport("libc", EntryPoint = "dup2")]
+    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)]
     private static partial int Dup2(int fd, int target);
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "close")]
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);
 
     public static T Run<T>(Func<T> call)
@@ -55,10 +57,20 @@ internal static partial class QuietNativeOutput
     {
         if (saved >= 0)
         {
-            Dup2(saved, StandardError);
-            Close(saved);
+            int put;
+            do put = Dup2(saved, StandardError);
+            while (put < 0 && Marshal.GetLastPInvokeError() == Interrupted);
+            // Standard error may still point at /dev/null here; the log file keeps the line.
+            if (put < 0) Debug.LogError("QuietNativeOutput: standard error could not be put back (errno " + Marshal.GetLastPInvokeError() + ")");
+            CloseLogged(saved);
         }
-        if (sink >= 0) Close(sink);
+        if (sink >= 0) CloseLogged(sink);
         saved = sink = -1;
+    }
+
+    // On Linux the descriptor is released even when close reports an error, so it is never retried.
+    static void CloseLogged(int fd)
+    {
+        if (Close(fd) != 0) Debug.LogError("QuietNativeOutput: closing descriptor " + fd + " failed (errno " + Marshal.GetLastPInvokeError() + ")");
     }
 }

@@ -2,9 +2,9 @@ using System.Runtime.InteropServices;
 using Pinvarra.Engine;
 using Raylib_cs;
 using EngineMesh = Pinvarra.Engine.Mesh;
+using EngineRenderTexture = Pinvarra.Engine.RenderTexture;
 using EngineTexture = Pinvarra.Engine.Texture;
 using EngineTexture2D = Pinvarra.Engine.Texture2D;
-using EngineRenderTexture = Pinvarra.Engine.RenderTexture;
 
 namespace Pinvarra.Desktop;
 

@@ -339,7 +339,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         return true;
     }
 
-/// <summary>
+    /// <summary>
     /// Sorts a renderer's parts: see-through ones wait for the end of the camera, solid ones join the copies of
     /// their mesh part and material (drawn together afterwards).
     /// </summary>

@@ -134,9 +134,6 @@ public static class GameLoop
         if (accumulator < 0) accumulator = 0;
     }
 
-    /// <summary>The number of fixed steps the next frame of this many scaled seconds would run (for tests and tools).</summary>
-    public static double FixedAccumulator => accumulator;
-
     static void Guard(Action a)
     {
         try { a(); }

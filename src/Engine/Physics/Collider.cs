@@ -7,7 +7,7 @@ namespace Pinvarra.Engine;
 /// The solid shape of an object for physics. A collider belongs to the nearest <see cref="Rigidbody"/>
 /// on its object or above it; without one it is a static part of the world. A trigger collider pushes
 /// nothing: it only reports what enters and leaves it. The shape is measured with the object's scale
-/// when it joins the world (change <see cref="center"/> or the size to remeasure).
+/// when it joins the world and again whenever its body's object is scaled.
 /// </summary>
 public abstract class Collider : Behaviour
 {

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Pinvarra.Engine;
 
-/// <summary>A cylinder with flat ends, <see cref="height"/> tall along <see cref="AxisCollider.direction"/>.</summary>
+/// <summary>A cylinder with flat ends, <see cref="AxisCollider.height"/> tall along <see cref="AxisCollider.direction"/>.</summary>
 public sealed class CylinderCollider : AxisCollider
 {
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using JWorld = Jitter2.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Pinvarra.Engine;
 
@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
     Vector3 comLocal;          // object space, where the simulation's origin sits
     Vector3 lastPosition;      // object pose last written to or read from the simulation
     Quaternion lastRotation;
+    Vector3 lastScale;         // the scale the shapes were measured with
     bool moving;               // a kinematic move is under way this step
     Vector3 moveTarget;
     int sleepSteps;            // steps left before an asked-for sleep shows in the simulation
@@ -66,6 +67,7 @@ internal sealed class PhysicsBody
         foreach (var s in shapes) owner.ForgetShape(s);
         shapes.Clear();
 
+        lastScale = t.lossyScale;
         Vector3 ownerPos = t.position;
         Quaternion ownerRot = t.rotation;
         var inverse = Quaternion.Inverse(ownerRot);
@@ -142,6 +144,9 @@ internal sealed class PhysicsBody
         if (rb.isKinematic) { Jitter.Velocity = JVector.Zero; Jitter.AngularVelocity = JVector.Zero; }
         Wake();
     }
+
+    /// <summary>The object was scaled since its shapes were measured (they must be measured again).</summary>
+    public bool ScaleChanged => Transform.lossyScale != lastScale;
 
     /// <summary>Takes the object's pose into the simulation when the game moved the object.</summary>
     public void PushPoseIfMoved()

@@ -1,9 +1,9 @@
 using System.Numerics;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Pinvarra.Engine;
 
@@ -133,7 +133,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (structureDirty) Restructure();
         foreach (var b in bodies)
         {
-            if (b.NeedsRebuild) b.Rebuild();
+            if (b.NeedsRebuild || b.ScaleChanged) b.Rebuild();
             else b.PushPoseIfMoved();
         }
     }

@@ -29,6 +29,11 @@ public static class Application
     public static string version { get; set; } = DefaultVersion;
 
     public static string productName { get; set; } = "Pinvarra";
+
+    /// <summary>The app's package identifier (store pages, analytics).</summary>
+    public static string identifier { get; set; } = DefaultIdentifier;
+
+    public const string DefaultIdentifier = "com.pinvarra.bowling";
     public static string companyName { get; set; } = "Pinvarra";
 
     public static SystemLanguage systemLanguage => bridge.SystemLanguage;
@@ -41,6 +46,12 @@ public static class Application
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
         : RuntimePlatform.Unknown;
+
+    /// <summary>
+    /// True while the game runs. A tool that builds objects without running the game (a baker, an editor) sets it
+    /// false, and code that only makes sense in a running game then leaves things alone.
+    /// </summary>
+    public static bool isPlaying { get; set; } = true;
 
     /// <summary>Whether the game window has the keyboard focus; kept by the host.</summary>
     public static bool isFocused { get; set; } = true;
@@ -75,8 +86,10 @@ public static class Application
         QuitRequested = null;
         version = DefaultVersion;
         productName = "Pinvarra";
+        identifier = DefaultIdentifier;
         companyName = "Pinvarra";
         isFocused = true;
+        isPlaying = true;
         targetFrameRate = -1;
         IsQuitRequested = false;
     }

@@ -14,7 +14,7 @@ public abstract class Renderer : Behaviour
     public Material[] sharedMaterials
     {
         get => (Material[])shared.Clone();
-        set { shared = (Material[])value.Clone(); ownsMaterials = false; }
+        set { shared = (Material[])value.Clone(); ownsMaterials = false; MaterialsChanged(); }
     }
 
     public Material? sharedMaterial
@@ -22,10 +22,11 @@ public abstract class Renderer : Behaviour
         get => shared.Length > 0 ? shared[0] : null;
         set
         {
-            if (value == null) { shared = []; ownsMaterials = false; return; }
+            if (value == null) { shared = []; ownsMaterials = false; MaterialsChanged(); return; }
             if (shared.Length == 0) shared = [value];
             else { shared = (Material[])shared.Clone(); shared[0] = value; }
             ownsMaterials = false;
+            MaterialsChanged();
         }
     }
 
@@ -33,7 +34,7 @@ public abstract class Renderer : Behaviour
     public Material[] materials
     {
         get { OwnMaterials(); return (Material[])shared.Clone(); }
-        set { shared = value.Select(m => new Material(m)).ToArray(); ownsMaterials = true; }
+        set { shared = value.Select(m => new Material(m)).ToArray(); ownsMaterials = true; MaterialsChanged(); }
     }
 
     /// <summary>This renderer's own copy of its first material (made on first use); null without one.</summary>
@@ -48,7 +49,11 @@ public abstract class Renderer : Behaviour
         if (ownsMaterials) return;
         shared = shared.Select(m => new Material(m)).ToArray();
         ownsMaterials = true;
+        MaterialsChanged();
     }
+
+    /// <summary>Called whenever the material list is replaced (a renderer drawn by others passes it on).</summary>
+    private protected virtual void MaterialsChanged() { }
 
     /// <summary>The materials to draw with, without making copies.</summary>
     internal Material[] DrawMaterials => shared;
@@ -59,6 +64,7 @@ public abstract class Renderer : Behaviour
     protected internal override void OnCloned(Component original)
     {
         if (ownsMaterials) shared = shared.Select(m => new Material(m)).ToArray();
+        MaterialsChanged();
     }
 
     protected internal override void OnEnable() => RenderWorld.Join(RenderWorld.Current.renderers, this);

@@ -61,28 +61,36 @@ internal static partial class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    // The rename itself is only durable once the folder's entry is on the disk as well.
+    // The rename itself is only durable once the folder's entry is on the disk as well. The new content is in
+    // place either way, so a failing sync or close is a log line, not a failed write.
     static void SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             int fd = Open(folder, ReadOnly);
-            if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            if (fd < 0)
+            {
+                Debug.LogError("AtomicFile: cannot open the folder " + folder + " to sync it (errno " + Marshal.GetLastPInvokeError() + ")");
+                return;
+            }
+            if (Fsync(fd) != 0)
+                Debug.LogError("AtomicFile: syncing the folder " + folder + " failed (errno " + Marshal.GetLastPInvokeError() + "); the rename may not survive a power loss");
+            // On Linux the descriptor is gone even when close reports an error, so it is never retried.
+            if (Close(fd) != 0)
+                Debug.LogError("AtomicFile: closing the folder " + folder + " failed (errno " + Marshal.GetLastPInvokeError() + ")");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     const int ReadOnly = 0; // O_RDONLY; a folder opens read-only like any file
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "fsync")]
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
 
-    [LibraryImport("libc", EntryPoint = "close")]
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);
 }

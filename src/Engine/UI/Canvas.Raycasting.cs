@@ -21,9 +21,17 @@ public partial class Canvas
         var go = t.gameObject;
         if (!go.activeSelf) return;
         blocks = CanvasGroup.ApplyBlocks(go, blocks);
+        if (blocks && !PassesFilters(go, p)) blocks = false;
         var graphic = go.GetComponent<Graphic>();
         if (blocks && graphic != null && graphic.enabled && graphic.raycastTarget && graphic.Raycast(p)) hit = go;
         if (RectMask2D.Clips(go, out var clipRect) && !clipRect.Contains(p)) return;
         for (int i = 0; i < t.childCount; i++) Raycast(t.GetChild(i), p, blocks, ref hit);
+    }
+
+    static bool PassesFilters(GameObject go, Vector2 p)
+    {
+        foreach (var filter in go.GetComponents<ICanvasRaycastFilter>())
+            if ((filter is not Behaviour b || b.enabled) && !filter.IsRaycastLocationValid(p)) return false;
+        return true;
     }
 }

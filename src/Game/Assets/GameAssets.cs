@@ -1,3 +1,4 @@
+using Pinvarra.Game.Assets.Characters;
 using Pinvarra.Game.Foundation;
 
 namespace Pinvarra.Game.Assets;
@@ -15,6 +16,7 @@ public static class GameAssets
         Add(DialogAnimationAssets.FilterOpen);
         Add(DialogAnimationAssets.FrameClose);
         Add(DialogAnimationAssets.FilterClose);
+        Add(BowlerAssets.Wardrobe);
     }
 
     static void Add(Prefab prefab) => Pinvarra.Engine.Assets.Register(prefab.name, prefab);

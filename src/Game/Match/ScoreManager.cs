@@ -116,14 +116,15 @@ public partial class ScoreManager
     }
 
     /// <summary>
-    /// The frame's own pins; 0 for a last frame whose third ball is still to come (its first two balls
-    /// knocked down ten or more pins and the third is not thrown).
+    /// The frame's own pins; 0 for a last frame whose third ball is still to come (its first two stored
+    /// values add up to ten or more and the third is not thrown). A miss counts -1 in that sum, so a last
+    /// frame [miss, 10] already shows its 10 before the third ball, although that ball is still thrown.
     /// </summary>
     public int NormalAddCheck(List<int[]> scores, int checkFrame)
     {
         int[] frame = scores[checkFrame];
         if (checkFrame == scores.Count - 1 && frame.Length > 2
-            && Math.Max(frame[0], 0) + Math.Max(frame[1], 0) >= 10 && frame[2] == 0)
+            && frame[0] + frame[1] >= 10 && frame[2] == 0)
             return 0;
         int sum = 0;
         foreach (int ball in frame)

@@ -10,11 +10,11 @@ static class UserTblService
 {
     public static void Map(RouteTable routes, ServiceContext c) => routes.Service("UserTbl")
         .Map("GetHomeTblUser", f => Home(c, f, (u, gi) => new GetHomeTblUserJson
-            { getHomeTblUser = new GetHomeTblUserDto { i = (int)u.Id, gi = gi, pbbt = u.PinBonusBoxTime, fbt = u.FreeBoxTime, bs = u.BoxSlot, ds = u.DailySale } }))
+        { getHomeTblUser = new GetHomeTblUserDto { i = (int)u.Id, gi = gi, pbbt = u.PinBonusBoxTime, fbt = u.FreeBoxTime, bs = u.BoxSlot, ds = u.DailySale } }))
         .Map("GetHomeInfo", f => Home(c, f, (u, gi) => new GetHomeInfoson
-            { getHomeInfo = new GetHomeInfoDto { i = (int)u.Id, gi = gi, vct = u.VideoCoinTime, fbt = u.FreeBoxTime, bs = u.BoxSlot, ds = u.DailySale } }))
+        { getHomeInfo = new GetHomeInfoDto { i = (int)u.Id, gi = gi, vct = u.VideoCoinTime, fbt = u.FreeBoxTime, bs = u.BoxSlot, ds = u.DailySale } }))
         .Map("GetRewardTimes", f => Home(c, f, (u, gi) => new GetRewardTimesJson
-            { getRewardTimes = new GetRewardTimesDto { i = (int)u.Id, gi = gi, vct = u.VideoCoinTime, fbt = u.FreeBoxTime } }))
+        { getRewardTimes = new GetRewardTimesDto { i = (int)u.Id, gi = gi, vct = u.VideoCoinTime, fbt = u.FreeBoxTime } }))
         .Map("VideoCoinCheckTime", f => Home(c, f, VideoCoinReply))
         .Map("VideoCoinTimeUpdate", f => Restart(c, f, HomeField.VideoCoinTime, VideoCoinReply))
         .Map("FreeBoxCheckTime", f => Home(c, f, FreeBoxReply))

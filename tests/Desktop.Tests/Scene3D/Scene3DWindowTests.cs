@@ -1,5 +1,6 @@
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
+using Pinvarra.Samples;
 using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests.Scene3D;
@@ -40,7 +41,7 @@ public sealed class Scene3DWindowTests
         Raylib.UnloadImage(aim);
     }
 
-    static void LaneSampleRoll(LaneWindow window) => Pinvarra.Engine.Tests.Scene3D.LaneSample.Roll(window.Scene, 8f);
+    static void LaneSampleRoll(LaneWindow window) => LaneSample.Roll(window.Scene, 8f);
 
     [Fact]
     public void A_camera_drawing_into_a_render_texture_gives_the_interface_a_picture()

@@ -126,7 +126,7 @@ public class LifecycleTests : IDisposable
         // The load happened after this frame's LateUpdate, and the old scene was gone before the new one was built.
         Assert.Equal(new[] { "homeThing.Update", "keeper.Update", "homeThing.LateUpdate", "keeper.LateUpdate",
             "homeThing.OnDisable", "homeThing.OnDestroy", "gameThing.Awake", "gameThing.OnEnable" },
-            log.Where(l => !l.EndsWith(".FixedUpdate")));
+            log.Where(l => !l.EndsWith(".FixedUpdate", StringComparison.Ordinal)));
         Assert.NotNull(GameObject.Find("gameThing"));
     }
 

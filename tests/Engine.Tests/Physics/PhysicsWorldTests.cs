@@ -50,6 +50,20 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
+    public void Scaling_a_body_measures_its_shape_again()
+    {
+        Floor();
+        var (ball, rb) = Ball("Ball", new Vector3(0, 1, 0), radius: 0.5f);
+        ball.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+        host.RunFor(1.5f);
+        Assert.InRange(ball.transform.position.Y, 0.085f, 0.105f);
+        ball.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
+        host.RunFor(1.5f);
+        Assert.InRange(ball.transform.position.Y, 0.185f, 0.205f);
+        Assert.InRange(rb.velocity.Length(), 0f, 0.05f);
+    }
+
+    [Fact]
     public void Kinematic_and_gravity_switches_hold_a_body_until_released()
     {
         var (ball, rb) = Ball("Ball", new Vector3(0, 5, 0));

@@ -5,16 +5,16 @@ namespace Pinvarra.Game.Tests.Foundation;
 
 public class LanguageTests
 {
+    // A stored number is taken as it stands: 2 is no column, so texts come from column 0 (Japanese).
     [Theory]
-    [InlineData(-1, SystemLanguage.Japanese, Language.LANGUAGE.Japanese)]
-    [InlineData(-1, SystemLanguage.English, Language.LANGUAGE.English)]
-    [InlineData(-1, SystemLanguage.French, Language.LANGUAGE.English)]
-    [InlineData(0, SystemLanguage.English, Language.LANGUAGE.Japanese)]
-    [InlineData(1, SystemLanguage.Japanese, Language.LANGUAGE.English)]
-    [InlineData(2, SystemLanguage.Japanese, Language.LANGUAGE.Japanese)]
-    [InlineData(2, SystemLanguage.German, Language.LANGUAGE.English)]
-    [InlineData(-5, SystemLanguage.German, Language.LANGUAGE.English)]
-    public void SetLanguage_follows_the_stored_choice_else_the_device(int stored, SystemLanguage device, Language.LANGUAGE expected)
+    [InlineData(-1, SystemLanguage.Japanese, 0, "Japanese", "高画質")]
+    [InlineData(-1, SystemLanguage.English, 1, "English", "High")]
+    [InlineData(-1, SystemLanguage.French, 1, "English", "High")]
+    [InlineData(0, SystemLanguage.English, 0, "Japanese", "高画質")]
+    [InlineData(1, SystemLanguage.Japanese, 1, "English", "High")]
+    [InlineData(2, SystemLanguage.English, 2, "2", "高画質")]
+    [InlineData(-5, SystemLanguage.English, -5, "-5", "高画質")]
+    public void SetLanguage_follows_the_stored_choice_else_the_device(int stored, SystemLanguage device, int expected, string column, string highQuality)
     {
         using var fx = new SaveStoreFixture();
         fx.DeviceLanguage = device;
@@ -22,13 +22,14 @@ public class LanguageTests
 
         Language.SetLanguage();
 
-        Assert.Equal(expected, Language.NowLanguage);
-        Assert.Equal(expected.ToString(), Localization.CurrentLanguage);
-        Assert.Equal(expected == Language.LANGUAGE.Japanese ? "高画質" : "High", Localization.GetText("148"));
+        Assert.Equal(expected, (int)Language.NowLanguage);
+        Assert.Equal(column, Localization.CurrentLanguage);
+        Assert.Equal(highQuality, Localization.GetText("148"));
+        Assert.Equal(expected == 1 ? 1 : 0, Language.Index);
         Assert.Equal(stored, SaveData.LanguageKey);
         Assert.Equal(0, PlayerPrefs.SaveCount);
         Assert.Contains("言語設定完了", fx.Lines);
-        Assert.Equal(stored is -1 or 0 or 1 ? 0 : 1, fx.Errors.Count);
+        Assert.Empty(fx.Errors);
     }
 
     [Fact]

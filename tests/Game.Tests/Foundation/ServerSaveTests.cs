@@ -31,6 +31,41 @@ public class ServerSaveTests
         Assert.Equal("AdHomeVideoCoinPercentSave", ServerSave.AdHomeVideoCoinPercentSave);
     }
 
+    // The key texts are the file format: spelt out here, never taken from the code's constants.
+    public static TheoryData<string, string> StoredSwitches => new()
+    {
+        { nameof(ServerSave.ServerUrlButtonUse2), "ServerUrlButtonUse2Save" },
+        { nameof(ServerSave.ServerButtonTitleString2), "ServerButtonTitleString2Save" },
+        { nameof(ServerSave.ServerButtonTitleStringEN2), "ServerButtonTitleStringEN2Save" },
+        { nameof(ServerSave.ServerButtonUrlString2), "ServerButtonUrlString2Save" },
+        { nameof(ServerSave.AdInterstitialPlayCount), "AdInterstitialPlayCountSave" },
+        { nameof(ServerSave.AdHomeVideoCoinPercent), "AdHomeVideoCoinPercentSave" },
+        { nameof(ServerSave.VideoCoinMaxCount), "VideoCoinMaxCountSave" },
+        { nameof(ServerSave.VideoCoinRecoverySecond), "VideoCoinRecoverySecondSave" },
+        { nameof(ServerSave.FreeBoxRecoverySecond), "FreeBoxRecoverySecondSave" },
+        { nameof(ServerSave.PinBonusBoxRecoverySecond), "PinBonusBoxRecoverySecondSave" },
+        { nameof(ServerSave.MatchingTimeOutTime), "MatchingTimeOutTimeSave" },
+        { nameof(ServerSave.MatchingNewSystem), "MatchingNewSystemSave" },
+        { nameof(ServerSave.OnlineMatchingForceEscapeUse), "OnlineMatchingForceEscapeUseSave" },
+        { nameof(ServerSave.OnlineMatchingForceEscapeTime), "OnlineMatchingForceEscapeTimeSave" },
+        { nameof(ServerSave.OnlineMatchingRevUse), "OnlineMatchingRevUseSave" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSwitches))]
+    public void Each_stored_switch_lives_under_its_key_and_survives_a_reload(string property, string key)
+    {
+        using var fx = new SaveStoreFixture();
+        var p = typeof(ServerSave).GetProperty(property)!;
+        bool text = p.PropertyType == typeof(string);
+        p.SetValue(null, text ? "v●w" : 4321);
+        PlayerPrefs.Save();
+        PlayerPrefs.Load();
+        if (text) Assert.Equal("v●w", PlayerPrefs.GetString(key, "?"));
+        else Assert.Equal(4321, PlayerPrefs.GetInt(key, -1));
+        Assert.Equal(text ? "v●w" : 4321, p.GetValue(null));
+    }
+
     [Fact]
     public void Each_settings_row_lands_in_its_switches_without_a_commit()
     {

@@ -192,5 +192,16 @@ public sealed class SmallBehaviourTests : IDisposable
         ghost.AddComponent<UIIgnoreHit>().onClick.AddListener(() => ghostClicks++);
         host.Tap(360, 640);
         Assert.Equal((0, 1), (ghostClicks, backClicks));
+
+        // What is added to it later is passed through as well: a child with its own graphic and button.
+        var child = GameObject.CreateUI("Label", ghost.transform);
+        ((RectTransform)child.transform).sizeDelta = new Vector2(200, 200);
+        child.AddComponent<Image>();
+        int childClicks = 0;
+        child.AddComponent<Button>().onClick.AddListener(() => childClicks++);
+        host.Step();
+        host.Tap(360, 640);
+        Assert.Equal((0, 0, 2), (ghostClicks, childClicks, backClicks));
+        Assert.True(ghost.GetComponent<Image>()!.raycastTarget); // its graphics are left as they were
     }
 }

@@ -28,7 +28,7 @@ public sealed class SoundManagerTests : IDisposable
 
     static AudioSource Music => SoundManager.Instance.BgmSource;
     static AudioSource Effect(SoundName.Se name) => SoundManager.SeSources.Single(s => s.clip!.name == name.ToString());
-    static float StoredBgmVolume => PlayerPrefs.GetFloat(SoundManager.Volume.BgmKey, -1f);
+    static float StoredBgmVolume => PlayerPrefs.GetFloat("SoundManager.Volume.BgmKey", -1f);
 
     [Fact]
     public void The_manager_makes_its_object_with_listener_music_and_one_source_per_effect()
@@ -189,17 +189,18 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Music.mute);
         Assert.All(SoundManager.SeSources, s => Assert.False(s.mute));
         string file = File.ReadAllText(PlayerPrefs.FilePath);
-        Assert.Contains(SoundManager.Mute.BgmKey, file);
-        Assert.Contains(SoundManager.Mute.SeKey, file);
-        Assert.Contains(SaveData.ConfigBGMSave, file);
+        Assert.Contains("SoundManager.Mute.BgmKey", file);
+        Assert.Contains("SoundManager.Mute.SeKey", file);
+        Assert.Contains("ConfigBGMSave", file);
         Assert.True(SoundManager.Mute.Bgm);
         Assert.False(SoundManager.Mute.Se);
+        // The key texts are the file format: they are spelt out here, not taken from the code.
         PlayerPrefs.Load(); // what storage holds: the mutes as the integers 1 and 0
-        Assert.Equal((1, 0), (PlayerPrefs.GetInt(SoundManager.Mute.BgmKey, -1), PlayerPrefs.GetInt(SoundManager.Mute.SeKey, -1)));
-        Assert.Equal(1f, PlayerPrefs.GetFloat(SoundManager.Volume.BgmKey, -1f));
-        Assert.Equal(1f, PlayerPrefs.GetFloat(SoundManager.Volume.SeKey, -1f));
+        Assert.Equal((1, 0), (PlayerPrefs.GetInt("SoundManager.Mute.BgmKey", -1), PlayerPrefs.GetInt("SoundManager.Mute.SeKey", -1)));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("SoundManager.Volume.BgmKey", -1f));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("SoundManager.Volume.SeKey", -1f));
 
-        PlayerPrefs.SetInt(SoundManager.Mute.SeKey, 2);
+        PlayerPrefs.SetInt("SoundManager.Mute.SeKey", 2);
         Assert.False(SoundManager.Mute.Se);
         SaveData.ConfigSE = 0;
         SoundManager.ConfigSet();
@@ -209,8 +210,8 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void A_new_manager_applies_the_stored_settings_to_its_sources()
     {
-        PlayerPrefs.SetFloat(SoundManager.Volume.SeKey, 0.5f);
-        PlayerPrefs.SetInt(SoundManager.Mute.BgmKey, 0);
+        PlayerPrefs.SetFloat("SoundManager.Volume.SeKey", 0.5f);
+        PlayerPrefs.SetInt("SoundManager.Mute.BgmKey", 0);
         SaveData.ConfigBGM = 0;
         Assert.True(Music.mute);
         Assert.All(SoundManager.SeSources, s => Assert.Equal(0.5f, s.volume));

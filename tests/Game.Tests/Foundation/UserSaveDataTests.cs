@@ -77,17 +77,17 @@ public class UserSaveDataTests
     }
 
     [Theory]
-    [InlineData(-1, -1)]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 0)]
-    [InlineData(-7, 0)]
-    public void Load_takes_only_the_languages_the_game_knows(int received, int stored)
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-7)]
+    public void Load_writes_back_the_received_language_as_it_stands(int received)
     {
         using var fx = new SaveStoreFixture();
         SaveData.LanguageKey = 0;
         new UserSaveData { GenerateId = "x", LanguageKey = received }.Load();
-        Assert.Equal(stored, SaveData.LanguageKey);
+        Assert.Equal(received, SaveData.LanguageKey);
         Assert.Equal("x", SaveData.GenerateId);
     }
 

@@ -135,6 +135,33 @@ public class UtilityTests
     }
 
     [Fact]
+    public void Destroy_lets_go_of_the_material_and_does_nothing_while_the_game_is_not_running()
+    {
+        using var fx = new SaveStoreFixture();
+        var texture = new Texture2D(4, 4);
+        var shared = new Material("ball") { mainTexture = texture };
+        var ball = new GameObject("ball");
+        var renderer = ball.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = shared;
+
+        Application.isPlaying = false;
+        GameObjectExtensions.Destroy(ball);
+        Assert.Equal("ball", ball.name);
+        Assert.Same(shared, renderer.sharedMaterial);
+        fx.Host.Step();
+        Assert.False(ball.IsDestroyed);
+
+        Application.isPlaying = true;
+        GameObjectExtensions.Destroy(ball, 1f);
+        Assert.Null(renderer.sharedMaterial);
+        Assert.Same(texture, shared.mainTexture); // the renderer's own copy was cleared, not the shared one
+        fx.Host.RunFor(0.5f);
+        Assert.False(ball.IsDestroyed);
+        fx.Host.RunFor(0.6f);
+        Assert.True(ball.IsDestroyed);
+    }
+
+    [Fact]
     public void Transform_helpers_set_or_add_a_whole_vector_or_one_axis()
     {
         using var fx = new SaveStoreFixture();
@@ -161,7 +188,7 @@ public class UtilityTests
         FileExtensions.WriteTextFile("save", "日本語 text");
         Assert.Equal("日本語 text", File.ReadAllText(Path.Combine(fx.Host.DataFolder, "save.txt")));
         Assert.Equal("日本語 text", FileExtensions.ReadTextFile("save"));
-        Assert.Contains(fx.Lines, l => l.StartsWith("FileExtensions.WriteTextFile(string path, string text) Path : ") && l.EndsWith("save.txt"));
+        Assert.Contains(fx.Lines, l => l.StartsWith("FileExtensions.WriteTextFile(string path, string text) Path : ", StringComparison.Ordinal) && l.EndsWith("save.txt", StringComparison.Ordinal));
 
         FileExtensions.WriteTextFile("keep/save.txt.bak", "second");
         Assert.True(File.Exists(Path.Combine(fx.Host.DataFolder, "keep", "save.txt.bak")));

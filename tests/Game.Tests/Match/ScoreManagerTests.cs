@@ -45,10 +45,11 @@ public class ScoreManagerTests
         { "last frame spare with third", new[] { F(1, 2), F(3, 4), F(3, 7, 5) }, "3,7,15", 25, "1|2|3|4|3|<|5" },
         { "last frame double and four", new[] { F(1, 2), F(3, 4), F(10, 10, 4) }, "3,7,24", 34, "1|2|3|4|;|;|4" },
         { "last frame strike then three seven", new[] { F(1, 2), F(3, 4), F(10, 3, 7) }, "3,7,20", 30, "1|2|3|4|;|3|7" },
-        { "last frame miss then ten waits", new[] { F(1, 2), F(3, 4), F(-1, 10) }, "3,7,0", 10, "1|2|3|4|:|<|" },
+        // Before the third ball a miss counts -1 in the last frame's sum, so [miss, 10] is not pending.
+        { "last frame miss then ten shows ten before its third", new[] { F(1, 2), F(3, 4), F(-1, 10) }, "3,7,10", 20, "1|2|3|4|:|<|" },
         { "last frame miss then ten", new[] { F(1, 2), F(3, 4), F(-1, 10, 6) }, "3,7,16", 26, "1|2|3|4|:|<|6" },
         { "last frame open has no third", new[] { F(1, 2), F(3, 4), F(2, 5) }, "3,7,7", 17, "1|2|3|4|2|5|" },
-        { "last frame strike and miss waits", new[] { F(1, 2), F(3, 4), F(10, -1) }, "3,7,0", 10, "1|2|3|4|;|=|" },
+        { "last frame strike and miss shows ten before its third", new[] { F(1, 2), F(3, 4), F(10, -1) }, "3,7,10", 20, "1|2|3|4|;|=|" },
         { "last frame strike, miss, four", new[] { F(1, 2), F(3, 4), F(10, -1, 4) }, "3,7,14", 24, "1|2|3|4|;|=|4" },
         { "last frame three misses", new[] { F(-1, -1), F(-1, -1), F(-1, -1) }, "0,0,0", 0, ":|=|:|=|:|=|" },
         { "nine and a miss every frame", new[] { F(9, -1), F(9, -1), F(9, -1) }, "9,9,9", 27, "9|=|9|=|9|=|" },

@@ -13,16 +13,24 @@ public static class GameObjectExtensions
 
     /// <summary>
     /// Takes the object out of sight at once (switched off, renamed "__DestroyGameObject", detached, scaled and
-    /// moved to zero), then destroys it after <paramref name="time"/> seconds.
+    /// moved to zero), lets go of its renderer's material and that material's main texture, then destroys it after
+    /// <paramref name="time"/> seconds. Does nothing without an object or when the game is not running.
     /// </summary>
     public static void Destroy(GameObject? obj, float time)
     {
-        if (!EngineObject.IsAlive(obj)) return;
+        if (!EngineObject.IsAlive(obj) || !Application.isPlaying) return;
         obj!.SetActive(false);
         obj.name = "__DestroyGameObject";
         obj.transform.SetParent(null);
         obj.transform.localScale = Vector3.Zero;
         obj.transform.localPosition = Vector3.Zero;
+        // Reading the material gives the renderer its own copy, so a material shared with others keeps its texture.
+        Renderer? renderer = obj.GetComponent<Renderer>();
+        if (renderer != null && renderer.material is Material material)
+        {
+            material.mainTexture = null;
+            renderer.material = null;
+        }
         EngineObject.Destroy(obj, time);
     }
 

@@ -100,16 +100,13 @@ public class UserSaveData
 
     /// <summary>
     /// Writes the generate id back (an empty one deletes the stored id; any other is stored and committed at once),
-    /// then the language choice (not committed). A language other than -1, 0 or 1 is not a choice this game can
-    /// make, so it is left out and the device keeps its own.
+    /// then the language choice as received (not committed); the language is chosen from it at the next
+    /// <see cref="Language.SetLanguage"/>.
     /// </summary>
     public void Load()
     {
         SaveData.GenerateId = GenerateId;
-        if (LanguageKey is -1 or 0 or 1)
-            SaveData.LanguageKey = LanguageKey;
-        else
-            Debug.LogError("UserSaveData.Load : unknown LanguageKey " + LanguageKey + " was not restored");
+        SaveData.LanguageKey = LanguageKey;
     }
 
     public string ToJSON()

@@ -1,5 +1,5 @@
-using Pinvarra.Game.Foundation;
 using Pinvarra.Engine;
+using Pinvarra.Game.Foundation;
 using QM.Json;
 
 namespace QM;

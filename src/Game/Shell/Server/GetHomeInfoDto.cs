@@ -1,5 +1,5 @@
-using Pinvarra.Game.Foundation;
 using System.Text.Json.Serialization;
+using Pinvarra.Game.Foundation;
 using QM.Json;
 
 namespace QM;

@@ -1,8 +1,8 @@
+using Pinvarra.Desktop;
 using Pinvarra.Engine;
-using Pinvarra.Engine.Tests.Scene3D;
 using Raylib_cs;
 
-namespace Pinvarra.Desktop.Tests.Scene3D;
+namespace Pinvarra.Samples;
 
 /// <summary>
 /// The sample lane in the desktop host's window with the 3D layer: a fresh engine, scripted input, frames on
@@ -12,16 +12,15 @@ public sealed class LaneWindow : IDisposable
 {
     readonly HeadlessHost engine;
     public DesktopHost Host { get; }
-    public Scene3DLayer Layer { get; } = new();
+    public Scene3DLayer Layer => Host.scene3D!;
     public LaneSample.Scene Scene { get; }
 
     /// <summary>Opens the window (0 x 0: the host's default size) and builds the lane with the ball at <paramref name="ballX"/>.</summary>
-    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0)
+    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0, bool sound = false)
     {
         engine = new HeadlessHost();
-        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height });
+        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound });
         Host.Open();
-        Host.AddLayer(Layer);
         Scene = LaneSample.Build(ballX);
     }
 
@@ -43,8 +42,6 @@ public sealed class LaneWindow : IDisposable
 
     public void Dispose()
     {
-        Host.RemoveLayer(Layer);
-        Layer.Dispose();
         Host.Dispose();
         engine.Dispose();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinvarra.Engine;
 
-namespace Pinvarra.Engine.Tests.Scene3D;
+namespace Pinvarra.Samples;
 
 /// <summary>
 /// A sample lane for trying the 3D engine: real proportions in metres (the foul line at z 0, the head pin at

@@ -5,7 +5,7 @@ using Pinvarra.Engine.UI;
 using Pinvarra.Engine.UI.Sprites;
 using Color = Pinvarra.Engine.Color;
 
-namespace Pinvarra.Desktop.Tests.Support;
+namespace Pinvarra.Samples;
 
 /// <summary>
 /// A screen that shows every widget once: a panel with a bilingual title, three buttons (one disabled), a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinvarra.Engine;
 
-namespace Pinvarra.Engine.Tests.Scene3D;
+namespace Pinvarra.Samples;
 
 /// <summary>A bowler-like figure of primitives that bobs and waves on a loop.</summary>
 public static class SampleFigure

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pinvarra.Engine;
 
-namespace Pinvarra.Engine.Tests.Scene3D;
+using Pinvarra.Samples;
+
+namespace Pinvarra.Desktop.Tests.Scene3D;
 
 public sealed class LaneSampleTests : IDisposable
 {

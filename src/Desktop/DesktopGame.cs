@@ -1,0 +1,16 @@
+using Pinvarra.Game.Assets;
+
+namespace Pinvarra.Desktop;
+
+/// <summary>The game in its desktop window: the host's options and what runs once the window is open.</summary>
+public static class DesktopGame
+{
+    public static DesktopHostOptions Options => new() { started = Start };
+
+    static void Start(DesktopHost host)
+    {
+        GameAssets.Register();
+        // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
+        SoundPoolAsset.Prewarm();
+    }
+}

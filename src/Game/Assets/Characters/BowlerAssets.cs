@@ -1,0 +1,145 @@
+using Pinvarra.Game.Match;
+using Pinvarra.Game.Match.Character;
+
+namespace Pinvarra.Game.Assets.Characters;
+
+/// <summary>
+/// Builds the wardrobe object, the bowler model, a dressed-bowler rig and a portrait rig from the shapes, textures
+/// and motions of this folder.
+/// </summary>
+public static class BowlerAssets
+{
+    public const string WardrobeAssetName = "ModelInformation";
+
+    public const float Outline = 0.007f;
+
+    /// <summary>A toon material showing a texture (white base so the texture's own colours show).</summary>
+    public static Material Toon(string name, Texture? texture, float outline = Outline)
+    {
+        var m = new Material(Color.white, name) { outlineWidth = outline, shadeStep = 0.45f, shadeFeather = 0.06f };
+        ModelInformation.SetTextureCharacter(m, texture);
+        return m;
+    }
+
+    /// <summary>The wardrobe: every model and texture of the item tables, with the hair palette.</summary>
+    public static readonly Prefab Wardrobe = new(WardrobeAssetName, parent =>
+    {
+        var root = new GameObject(WardrobeAssetName, parent) { tag = ModelInformation.Tag };
+        var shelf = new GameObject("templates", root.transform);
+        shelf.SetActive(false);
+        var info = root.AddComponent<ModelInformation>();
+        info.ballTextures = WardrobeTextures.Balls;
+        info.faceModels = WardrobeTextures.Faces;
+        info.bodyTextures = WardrobeTextures.Clothing;
+        info.gloveTextures = WardrobeTextures.Gloves;
+        info.shoesTextures = WardrobeTextures.Shoes;
+        info.acceTextures = WardrobeTextures.Accessories;
+        info.hearColor = BowlerLook.HairBase;
+        info.hearColor2 = BowlerLook.HairShade;
+        info.hearColor3 = BowlerLook.HairShade2;
+        info.headModels = BowlerMeshes.Heads.Select(h => (GameObject?)SkinnedTemplate(shelf.transform, h, HeadMaterials())).ToArray();
+        info.bodyModels = BowlerMeshes.Bodies.Select(b => (GameObject?)SkinnedTemplate(shelf.transform, b, BodyMaterials())).ToArray();
+        info.bodyItemModels = BowlerMeshes.Outfits.Select((m, i) => (GameObject?)MeshTemplate(shelf.transform, "clothing_item_" + i, m,
+            Toon("clothing", WardrobeTextures.Clothing[0]))).ToArray();
+        info.bodyMannequinModels = BowlerMeshes.Busts.Select(m => (Mesh?)m).ToArray();
+        string[] families = ["badge", "medal", "pendant"];
+        info.acceModels = BowlerMeshes.Accessories.Select((m, i) => (GameObject?)MeshTemplate(shelf.transform, families[i], m,
+            Toon(families[i], WardrobeTextures.Accessories[0], 0.003f))).ToArray();
+        return root;
+    });
+
+    static Material[] HeadMaterials()
+    {
+        var hair = Toon("hair", WardrobeTextures.Hair);
+        hair.doubleSided = true;
+        return [Toon("face", WardrobeTextures.Faces[0]), hair];
+    }
+
+    static Material[] BodyMaterials() =>
+        [Toon("shoes", WardrobeTextures.Shoes[0]), Toon("glove", WardrobeTextures.Gloves[0]), Toon("clothing", WardrobeTextures.Clothing[0])];
+
+    static GameObject SkinnedTemplate(Transform shelf, SkinnedMesh mesh, Material[] materials)
+    {
+        var go = new GameObject(mesh.name, shelf);
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.rootBone = go.transform;
+        r.sharedMesh = mesh;
+        r.sharedMaterials = materials;
+        return go;
+    }
+
+    static GameObject MeshTemplate(Transform shelf, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, shelf);
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>
+    /// A bowler model: the skeleton, a "body" renderer (skinned; for a portrait a bust mesh on the spine), a
+    /// skinned "head", the animator with the motions, and a soft shadow at the feet.
+    /// </summary>
+    public static CharacterModel Model(Transform? parent, bool portrait, int layer = CharacterModelController.CharacterLayer)
+    {
+        var root = new GameObject("BowlerModel", parent) { layer = layer };
+        var master = BowlerSkeleton.Build(root.transform, layer);
+        if (portrait)
+        {
+            var spine = root.transform.Find(BowlerSkeleton.PathOf(BowlerSkeleton.Spine))!;
+            var body = new GameObject(CharacterModel.BodyMeshRendererName, spine) { layer = layer };
+            body.AddComponent<MeshFilter>().mesh = BowlerMeshes.Busts[0];
+            body.AddComponent<MeshRenderer>().sharedMaterial = Toon("bust", WardrobeTextures.Clothing[0]);
+        }
+        else
+        {
+            var body = new GameObject(CharacterModel.BodyMeshRendererName, root.transform) { layer = layer };
+            body.AddComponent<SkinnedMeshRenderer>();
+            var shadow = master.gameObject.AddComponent<BlobShadow>();
+            shadow.radius = 0.3f;
+            shadow.opacity = 0.35f;
+        }
+        var head = new GameObject(CharacterModel.HeadMeshRendererName, root.transform) { layer = layer };
+        head.AddComponent<SkinnedMeshRenderer>();
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = BowlerMotions.Controller;
+        var model = root.AddComponent<CharacterModel>();
+        model.animator = animator;
+        model.Initialize();
+        return model;
+    }
+
+    /// <summary>The held ball: a ball model with its own material, hidden until a bowler holds it.</summary>
+    public static DummyBallModel HeldBall(Transform? parent, int layer)
+    {
+        var go = new GameObject("ball_in_hand", parent) { layer = layer };
+        go.AddComponent<MeshFilter>().mesh = BowlerMeshes.HeldBall;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = Toon("ball", WardrobeTextures.Balls[0], 0.005f);
+        var ball = go.AddComponent<DummyBallModel>();
+        ball.meshRenderer = r;
+        ball.ballModel = go;
+        go.SetActive(false);
+        return ball;
+    }
+
+    /// <summary>
+    /// A bowler ready to dress: the controller on the outer object, the object moved for a throw inside it, the
+    /// model inside that, and the ball and accessory holders.
+    /// </summary>
+    public static CharacterModelController Bowler(Transform? parent, string name = "Character", bool portrait = false,
+        int layer = CharacterModelController.CharacterLayer)
+    {
+        var root = new GameObject(name, parent) { layer = layer };
+        var mover = new GameObject("characterParent", root.transform) { layer = layer };
+        var model = Model(mover.transform, portrait, layer);
+        var holder = new GameObject("accessory_holder", root.transform) { layer = layer };
+        var c = root.AddComponent<CharacterModelController>();
+        c.isHeader = portrait;
+        c.characterModel = model;
+        c.characterParent = mover;
+        c.dummyBallModel = HeldBall(root.transform, layer);
+        c.accessoryModel = holder.AddComponent<AccessoryModel>();
+        return c;
+    }
+}

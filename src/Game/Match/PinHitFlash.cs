@@ -1,0 +1,34 @@
+namespace Pinvarra.Game.Match;
+
+/// <summary>A burst where the ball meets a pin: a glow that swells and fades each time its object is shown.</summary>
+public sealed class PinHitFlash : Behaviour
+{
+    public float duration = 0.35f;
+    public float startSize = 0.08f;
+    public float endSize = 0.45f;
+    public Color color = new(1f, 0.93f, 0.55f, 0.9f);
+
+    float age;
+    MeshRenderer? look;
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        look ??= GetComponent<MeshRenderer>();
+        Show(0f);
+    }
+
+    protected override void Update()
+    {
+        if (age >= duration) return;
+        age += Time.deltaTime;
+        Show(Math.Min(1f, age / duration));
+    }
+
+    void Show(float t)
+    {
+        float s = startSize + (endSize - startSize) * (1f - (1f - t) * (1f - t));
+        transform.localScale = new Vector3(s, s, s);
+        if (look?.material is { } m) m.color = new Color(color.r, color.g, color.b, color.a * (1f - t));
+    }
+}

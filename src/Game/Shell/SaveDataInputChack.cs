@@ -1,5 +1,5 @@
-using Pinvarra.Engine.UI;
 using System.Collections;
+using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Ui;
 

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Pinvarra.Server.Api;
+using Pinvarra.Server.Online;
 using Pinvarra.Server.Services;
 using Pinvarra.Server.Store;
 using QM.Json;
@@ -72,8 +73,10 @@ public sealed class GameServer : IDisposable
                 k.AddServerHeader = false;
             });
             builder.Services.AddRateLimiter(TakeoverLimits.ForClients);
+            Matchmaker.AddTo(builder.Services);
             app = builder.Build();
             app.UseRateLimiter();
+            Matchmaker.MapOn(app);
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
             app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();

@@ -1,0 +1,107 @@
+using Pinvarra.Engine;
+
+namespace Pinvarra.Server.Tests.Online;
+
+/// <summary>
+/// The real game server on a free port, game instances made on demand (each in a load context of its own) and
+/// bare matchmaker clients for rooms a test lays out by hand. Frames of every game run in turn, a millisecond apart,
+/// so the network keeps up with the games' frame-counted waits.
+/// </summary>
+sealed class OnlineRig : IDisposable
+{
+    readonly LocalServer server = new();
+    readonly List<dynamic> peers = new();
+    readonly List<MatchClient> raw = new();
+
+    public int Port => server.Server.Port;
+    public string HubUrl => server.Server.BaseUrl + MatchWire.Path;
+
+    public dynamic Peer(string generateId, int stage = 0)
+    {
+        dynamic p = PeerContext.NewPeer(Port, generateId, stage);
+        peers.Add(p);
+        return p;
+    }
+
+    /// <summary>Steps every game one frame.</summary>
+    public void Step()
+    {
+        foreach (dynamic p in peers) p.Step();
+        foreach (MatchClient c in raw) c.Pump();
+        Thread.Sleep(1);
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.True(condition(), "never happened: " + what);
+    }
+
+    /// <summary>A bare matchmaker client of this test, pumped with the games' frames.</summary>
+    public MatchClient Raw()
+    {
+        var c = new MatchClient(HubUrl);
+        raw.Add(c);
+        return c;
+    }
+
+    /// <summary>Calls the hub and waits for its answer.</summary>
+    public T Await<T>(Action<Action<T>> call) where T : class
+    {
+        T? reply = null;
+        call(r => reply = r);
+        StepUntil(() => reply != null, "a reply from the hub", 5000);
+        return reply!;
+    }
+
+    /// <summary>A room made by a bare client, as another device would have hosted it.</summary>
+    public MatchClient HostRoom(string name, int domain = 8)
+    {
+        MatchClient c = Raw();
+        MatchReply r = Await<MatchReply>(done => c.CreateRoom(name, 2, domain, done));
+        Assert.True(r.Success, r.Info);
+        return c;
+    }
+
+    /// <summary>Every listed room of the game's domain, all pages.</summary>
+    public List<MatchRoom> Listed(int domain = 8)
+    {
+        MatchClient c = Raw();
+        var all = new List<MatchRoom>();
+        for (int page = 0; ; page++)
+        {
+            MatchListReply r = Await<MatchListReply>(done => c.ListRooms(page, 10, domain, done));
+            all.AddRange(r.Rooms);
+            if (r.Rooms.Length < 10) return all;
+        }
+    }
+
+    /// <summary>Two games that found each other: the first hosts, the second joins.</summary>
+    public (dynamic host, dynamic joiner) Pair(string hostId = "host-key", string joinerId = "joiner-key")
+    {
+        dynamic a = Peer(hostId);
+        a.FindInternetMatch();
+        StepUntil(() => (bool)a.IsHosting, "the first game hosts");
+        dynamic b = Peer(joinerId);
+        b.FindInternetMatch();
+        StepUntil(() => (int)a.ConnectType == 2 && (int)b.ConnectType == 2, "both games make the match");
+        return (a, b);
+    }
+
+    public void Dispose()
+    {
+        foreach (dynamic p in peers) p.Dispose();
+        foreach (MatchClient c in raw) c.Dispose();
+        server.Dispose();
+    }
+}

@@ -13,6 +13,9 @@ static class GameTies
     /// <summary>The app version the settings list hands out (the game compares its own with it).</summary>
     public static string AppVersion => Pinvarra.Engine.Application.version;
 
+    /// <summary>A plain line in the game's log.</summary>
+    public static void Log(string line) => Pinvarra.Engine.Debug.Log(line);
+
     /// <summary>An error line in the game's log (standard error and, in the game's process, the log file).</summary>
     public static void LogError(string line) => Pinvarra.Engine.Debug.LogError(line);
 }

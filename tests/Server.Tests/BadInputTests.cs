@@ -53,4 +53,48 @@ public class BadInputTests
         }
         s.Ok<GetHomeTblUserJson>("UserTbl/GetHomeTblUser", ("generateId", id));
     }
+
+    [Fact]
+    public async Task A_broken_multipart_body_is_a_400_with_the_json_error_and_one_plain_log_line()
+    {
+        using var s = new LocalServer();
+        string id = s.Register();
+        var lines = new List<(string text, bool error)>();
+        void OnLine(string text, bool error) { lock (lines) lines.Add((text, error)); }
+        Pinvarra.Engine.Debug.LineLogged += OnLine;
+        try
+        {
+            // The closing boundary never comes.
+            var content = new StringContent("--b\r\nContent-Disposition: form-data; name=\"generateId\"\r\n\r\n" + id, Encoding.UTF8);
+            content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse("multipart/form-data; boundary=b");
+            using var response = await s.Http.PostAsync("UserTbl/GetHomeTblUser", content);
+            string text = await response.Content.ReadAsStringAsync();
+            Assert.Equal(400, (int)response.StatusCode);
+            Assert.Equal("malformed form", JsonMapper.FromJson<JsonBase>(text)!.error);
+        }
+        finally { Pinvarra.Engine.Debug.LineLogged -= OnLine; }
+        var line = Assert.Single(lines);
+        Assert.False(line.error);
+        Assert.StartsWith("GameServer: UserTbl/GetHomeTblUser: malformed form (", line.text);
+        Assert.DoesNotContain("\n", line.text);
+        s.Ok<GetHomeTblUserJson>("UserTbl/GetHomeTblUser", ("generateId", id));
+    }
+
+    [Fact]
+    public async Task Many_reads_at_once_share_a_bounded_number_of_connections()
+    {
+        using var s = new LocalServer();
+        string id = s.Register();
+        using var start = new ManualResetEventSlim();
+        var reads = Enumerable.Range(0, 200).Select(_ => Task.Run(async () =>
+        {
+            start.Wait();
+            using var response = await s.Http.PostAsync("UserTbl/GetHomeTblUser",
+                new FormUrlEncodedContent([new KeyValuePair<string, string>("generateId", id)]));
+            return (int)response.StatusCode;
+        })).ToArray();
+        start.Set();
+        Assert.All(await Task.WhenAll(reads), status => Assert.Equal(200, status));
+        Assert.InRange(s.Server.Store.Pool.PeakOpenCount, 1, Pinvarra.Server.Store.ConnectionPool.MaxReaders + 1);
+    }
 }

@@ -19,13 +19,18 @@ sealed class LocalServer : IDisposable
 
     readonly string folder;
     public GameServer Server { get; }
+
+    /// <summary>The identity secret of this server, in its own folder (never the player's).</summary>
+    public string TokenPath => Path.Combine(folder, "server-token");
+
+    public string Folder => folder;
     public HttpClient Http { get; } = new();
 
     public LocalServer(Func<DateTime>? clock = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pinvarra-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock);
+        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath);
         Http.BaseAddress = new Uri(Server.BaseUrl + "/");
     }
 

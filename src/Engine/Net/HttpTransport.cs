@@ -1,6 +1,10 @@
 namespace Pinvarra.Engine;
 
-/// <summary>HTTP over the network. Transfers run in the background; their handles only change state.</summary>
+/// <summary>
+/// HTTP over the network. Transfers run in the background; their handles only change state. Redirects are not
+/// followed (a request carrying an account key goes only where it was addressed), and a reply whose status is
+/// not a success ends the transfer with an error naming the status.
+/// </summary>
 public sealed class HttpTransport : IHttpTransport, IDisposable
 {
     public const string CancelledError = "Request cancelled";
@@ -15,7 +19,7 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
     public HttpTransport()
     {
         // Callers set their own limits; this one only stops a forgotten transfer from living for ever.
-        client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
         {
             Timeout = TimeSpan.FromSeconds(100),
         };
@@ -44,6 +48,10 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
         request.Run(client, new HttpRequestMessage(method, uri) { Content = content });
         return request;
     }
+
+    /// <summary>The error of a reply whose status is not a success: "HTTP 404 Not Found".</summary>
+    public static string StatusError(int statusCode, string? reason) =>
+        "HTTP " + statusCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + (string.IsNullOrEmpty(reason) ? "" : " " + reason);
 
     sealed class Request : IHttpRequest
     {
@@ -81,6 +89,7 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
                     string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
                     statusCode = (int)response.StatusCode;
                     text = body;
+                    if (!response.IsSuccessStatusCode) error = StatusError(statusCode, response.ReasonPhrase);
                 }
             }
             catch (OperationCanceledException) when (cancel.IsCancellationRequested)

@@ -3,7 +3,7 @@ namespace Pinvarra.Engine;
 /// <summary>
 /// A transport for tests: replies are queued per URL (exact match) and handed out in order, each finishing at once
 /// or after a number of polls of <see cref="IHttpRequest.IsDone"/>. Every request is recorded. A URL with
-/// nothing queued ends in an error.
+/// nothing queued ends in an error; so does a reply whose status is not a success, as on the network.
 /// </summary>
 public sealed class ScriptedTransport : IHttpTransport
 {
@@ -68,7 +68,8 @@ public sealed class ScriptedTransport : IHttpTransport
         }
 
         bool Finished => cancelled || pollsLeft == 0;
-        public string? Error => cancelled ? HttpTransport.CancelledError : Finished ? script.Error : null;
+        public string? Error => cancelled ? HttpTransport.CancelledError : !Finished ? null
+            : script.Error ?? (script.Status is >= 200 and <= 299 ? null : HttpTransport.StatusError(script.Status, null));
         public int StatusCode => !cancelled && Finished && script.Error == null ? script.Status : 0;
         public string Text => !cancelled && Finished && script.Error == null ? script.Text ?? "" : "";
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match.Character;
 
 namespace Pinvarra.Game.Match;
 
@@ -332,7 +333,7 @@ public sealed partial class Ball : Behaviour, ICollisionHandler, ITriggerHandler
         var row = balMasts[id - 1];
         transform.localScale = new Vector3(row.size, row.size, row.size);
         if (myRD != null) myRD.mass = row.pond * PoundsToKilograms;
-        if (BallModel != null) BallTextures.BallMaterialChange(BallModel, id - 1);
+        if (BallModel != null && ModelInformation.Instance != null) ModelInformation.BallMaterialChange(BallModel, id - 1);
     }
 
     public void BallLineRendererChange(bool myTurn)

@@ -1,3 +1,5 @@
+using Pinvarra.Game.Assets.Characters;
+
 namespace Pinvarra.Game.Match;
 
 // The ball with its rolling model, aim line, cursor and pin-hit effects.
@@ -26,7 +28,7 @@ public static partial class LaneBuilder
         var model = new GameObject("BallModel", go.transform);
         model.AddComponent<MeshFilter>().mesh = BallMesh;
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = new Material(Color.white, "Ball") { mainTexture = BallTextures.Get(0), outlineWidth = 0.003f };
+        renderer.sharedMaterial = new Material(Color.white, "Ball") { mainTexture = WardrobeTextures.Balls[0], outlineWidth = 0.003f };
         var dummy = model.AddComponent<DummyBallModel>();
         dummy.meshRenderer = renderer;
         dummy.ballModel = model;

@@ -46,17 +46,8 @@ static class Envelope
         {
             try
             {
-                IFormCollection? fields = null;
-                if (request.HasFormContentType)
-                {
-                    context.Features.Set<IFormFeature>(new FormFeature(request, FormLimits));
-                    fields = await request.ReadFormAsync(context.RequestAborted);
-                }
-                else if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0)
-                {
-                    throw new ApiError("the body must be a form");
-                }
-                reply = await handler(new Form(fields, time));
+                IFormCollection? fields = await ReadForm(context);
+                reply = await handler(new Form(fields, time, context.Connection.LocalPort));
                 reply.eof = true;
                 reply.error = "";
             }
@@ -69,8 +60,10 @@ static class Envelope
                 status = e.StatusCode;
                 reply = Refusal(status == StatusCodes.Status413PayloadTooLarge ? "request too large" : "bad request");
             }
-            catch (InvalidDataException)
+            catch (MalformedBody e)
             {
+                // The client's fault, not the server's: one plain line, no trace.
+                GameTies.Log("GameServer: " + route + ": malformed form (" + e.Message + ")");
                 status = StatusCodes.Status400BadRequest;
                 reply = Refusal("malformed form");
             }
@@ -86,6 +79,28 @@ static class Envelope
         context.Response.ContentType = "application/json; charset=utf-8";
         await JsonSerializer.SerializeAsync(context.Response.Body, reply, reply.GetType(), JsonMapper.Options, context.RequestAborted);
     }
+
+    /// <summary>The posted form, or null without a body. A body that is not a well-formed form is a <see cref="MalformedBody"/>.</summary>
+    static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        var request = context.Request;
+        if (!request.HasFormContentType)
+        {
+            if (request.ContentLength > 0 || request.Headers.TransferEncoding.Count > 0) throw new ApiError("the body must be a form");
+            return null;
+        }
+        context.Features.Set<IFormFeature>(new FormFeature(request, FormLimits));
+        try
+        {
+            return await request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (Exception e) when ((e is InvalidDataException || (e is IOException && e is not BadHttpRequestException)) && !context.RequestAborted.IsCancellationRequested)
+        {
+            throw new MalformedBody(e.Message);
+        }
+    }
+
+    sealed class MalformedBody(string message) : Exception(message);
 
     static JsonBase Refusal(string message) => new() { eof = false, error = message };
 }

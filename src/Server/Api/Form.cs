@@ -11,11 +11,15 @@ sealed class Form
 
     readonly IFormCollection? fields;
 
-    public Form(IFormCollection? fields, string now)
+    public Form(IFormCollection? fields, string now, int localPort = 0)
     {
         this.fields = fields;
         Now = now;
+        LocalPort = localPort;
     }
+
+    /// <summary>The server's port this request came in on.</summary>
+    public int LocalPort { get; }
 
     /// <summary>The server's time of this request, the same for everything it stores and replies.</summary>
     public string Now { get; }

@@ -17,6 +17,7 @@ static class AllServices
         GeneralService.Map(routes, c);
         HistoryService.Map(routes, c);
         PresentService.Map(routes, c);
+        ServerService.Map(routes, c);
         TakeoverService.Map(routes, c);
         TakeOverUserService.Map(routes, c);
         TipsService.Map(routes, c);

@@ -5,14 +5,17 @@ using QM.Json;
 
 namespace Pinvarra.Server.Services;
 
-/// <summary>What the services share: the store, the box draw, the clock, the app version and the account lookup.</summary>
-sealed class ServiceContext(GameStore store, ItemPool items, Func<DateTime> clock, string appVersion)
+/// <summary>What the services share: the store, the box draw, the clock, the app version, the identity secret and the account lookup.</summary>
+sealed class ServiceContext(GameStore store, ItemPool items, Func<DateTime> clock, string appVersion, string tokenPath)
 {
     public GameStore Store { get; } = store;
 
     public BoxDraw Draw { get; } = new(items);
 
     public string AppVersion { get; } = appVersion;
+
+    /// <summary>The file of the secret this server proves itself with.</summary>
+    public string TokenPath { get; } = tokenPath;
 
     /// <summary>The server's time as the replies and rows carry it.</summary>
     public string Now() => InvariantText.Format(clock());

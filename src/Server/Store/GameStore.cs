@@ -18,20 +18,98 @@ sealed partial class GameStore : IDisposable
     readonly ConnectionPool pool;
     readonly WriteQueue writes;
 
-    /// <summary>Opens (or creates) the database at <paramref name="path"/> with the store's tables and <paramref name="moreTables"/>.</summary>
+    /// <summary>
+    /// Opens (or creates) the database at <paramref name="path"/> with the store's tables and <paramref name="moreTables"/>.
+    /// A file that is not a sound database is moved aside (next to it, named ".damaged-" and the time) and a fresh one
+    /// started in its place, with a log line saying so. A path that cannot hold a database is a
+    /// <see cref="DatabaseUnavailableException"/>.
+    /// </summary>
     public GameStore(string path, IEnumerable<Schema.Table> moreTables)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        pool = new ConnectionPool(path);
-        var writer = pool.Rent();
-        using (var cmd = writer.CreateCommand())
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new DatabaseUnavailableException("the database path " + full + " is a folder, not a file");
+        try
         {
-            cmd.CommandText = Schema.Create(moreTables);
-            cmd.ExecuteNonQuery();
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         }
-        writes = new WriteQueue(writer);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DatabaseUnavailableException("cannot make the folder of the database " + full + ": " + e.Message, e);
+        }
+        string create = Schema.Create(moreTables);
+        try
+        {
+            (pool, writes) = Open(full, create);
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            string aside = MoveAside(full);
+            GameTies.LogError("GameServer: the database " + full + " is damaged (" + e.Message + "); it was moved to " + aside + " and a fresh one started");
+            (pool, writes) = Open(full, create);
+        }
     }
+
+    static (ConnectionPool, WriteQueue) Open(string path, string create)
+    {
+        ConnectionPool? pool = null;
+        SqliteConnection? writer = null;
+        try
+        {
+            pool = new ConnectionPool(path);
+            writer = pool.OpenWriter();
+            using (var check = writer.CreateCommand())
+            {
+                // A quick look over every page: a file damaged inside fails here, not in the middle of a request.
+                check.CommandText = "PRAGMA quick_check";
+                string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+                if (result != "ok") throw new SqliteException("quick check: " + result, SqliteCorrupt);
+            }
+            using (var cmd = writer.CreateCommand())
+            {
+                cmd.CommandText = create;
+                cmd.ExecuteNonQuery();
+            }
+            return (pool, new WriteQueue(writer));
+        }
+        catch (SqliteException e) when (!IsDamaged(e))
+        {
+            writer?.Dispose();
+            pool?.Dispose();
+            throw new DatabaseUnavailableException("cannot open the database " + path + ": " + e.Message, e);
+        }
+        catch
+        {
+            writer?.Dispose();
+            pool?.Dispose();
+            throw;
+        }
+    }
+
+    const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Moves the damaged file and its journal files aside under one new name; returns that name.</summary>
+    static string MoveAside(string path)
+    {
+        string aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            foreach (string suffix in new[] { "-wal", "-shm", "-journal" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DatabaseUnavailableException("the database " + path + " is damaged and cannot be moved aside: " + e.Message, e);
+        }
+        return aside;
+    }
+
+    /// <summary>The connection pool (tests read its counts).</summary>
+    internal ConnectionPool Pool => pool;
 
     public void Dispose()
     {

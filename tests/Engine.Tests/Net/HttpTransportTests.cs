@@ -31,6 +31,9 @@ public class HttpTransportTests
     {
         readonly HttpListener listener = new();
         public string BaseUrl { get; }
+        public System.Collections.Concurrent.ConcurrentQueue<string> Hits { get; } = new();
+        /// <summary>Where "/moved" sends the client with a 307, re-posting its body.</summary>
+        public string? RedirectTo { get; set; }
 
         public EchoServer()
         {
@@ -50,7 +53,13 @@ public class HttpTransportTests
                 string body;
                 using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
                 string reply = context.Request.HttpMethod + " " + context.Request.RawUrl + "\n" + context.Request.ContentType + "\n" + body;
+                Hits.Enqueue(context.Request.RawUrl ?? "");
                 context.Response.StatusCode = context.Request.RawUrl == "/missing" ? 404 : 200;
+                if (RedirectTo != null && context.Request.RawUrl == "/moved")
+                {
+                    context.Response.StatusCode = 307;
+                    context.Response.RedirectLocation = RedirectTo;
+                }
                 context.Response.ContentType = "text/plain; charset=utf-8";
                 byte[] bytes = Encoding.UTF8.GetBytes(reply);
                 await context.Response.OutputStream.WriteAsync(bytes);
@@ -88,8 +97,25 @@ public class HttpTransportTests
 
         IHttpRequest missing = transport.Get(server.BaseUrl + "missing");
         PollUntilDone(missing);
-        Assert.Null(missing.Error); // a reply arrived; its status tells the rest
+        Assert.Equal("HTTP 404 Not Found", missing.Error); // a status that is not a success is never a reply to use
         Assert.Equal(404, missing.StatusCode);
+        Assert.StartsWith("GET /missing", missing.Text);
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_and_ends_the_transfer_with_its_status()
+    {
+        using var elsewhere = new EchoServer();
+        using var server = new EchoServer { RedirectTo = elsewhere.BaseUrl + "stolen" };
+        using var transport = new HttpTransport();
+
+        IHttpRequest post = transport.PostForm(server.BaseUrl + "moved", [new("generateId", "0123456789abcdef0123456789abcdef")]);
+        PollUntilDone(post);
+
+        Assert.Equal(307, post.StatusCode);
+        Assert.StartsWith("HTTP 307", post.Error);
+        Assert.Equal(["/moved"], server.Hits);
+        Assert.Empty(elsewhere.Hits); // the account key was not posted on
     }
 
     [Fact]

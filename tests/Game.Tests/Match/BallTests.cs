@@ -1,3 +1,4 @@
+using Pinvarra.Game.Assets.Characters;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
 
@@ -80,6 +81,7 @@ public sealed class BallTests : IDisposable
     [Fact]
     public void A_heavier_ball_covers_less_lane_in_the_same_time_and_the_table_sets_size_and_weight()
     {
+        Pinvarra.Engine.Assets.Load<Prefab>(BowlerAssets.WardrobeAssetName)!.Instantiate(); // the ball designs
         PlayerParameter.Player1BallID = 1;   // 12 pounds
         PlayerParameter.Player2BallID = 15;  // 16 pounds
         ball.BallChange(true);
@@ -89,7 +91,7 @@ public sealed class BallTests : IDisposable
         ball.BallChange(false);
         Assert.Equal(16 * 0.453592f, ball.myRD!.mass, 4);
         Assert.Equal(0.218f, ball.transform.localScale.X);
-        Assert.Same(BallTextures.Get(14), ball.BallModel!.sharedMaterial!.mainTexture);
+        Assert.Same(WardrobeTextures.Balls[14], ball.BallModel!.sharedMaterial!.mainTexture);
         ball.PredictionPosCheck();
         Assert.True(ball.movePositonList[29].Z < light - 5f, "16 pounds go three quarters as far as 12");
         Assert.True(ball.ArrivalCount > lightArrival, "and take longer to reach the pins");

@@ -1,4 +1,5 @@
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
 using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
@@ -36,6 +37,30 @@ sealed class LaneTestHost : IDisposable
 
     public bool StepUntil(Func<bool> condition, int maxSteps = 1000) => Host.StepUntil(condition, maxSteps, Time.FixedStep);
 
+    /// <summary>The whole lane on lane 0's oil, driven like the match drives it, with a fresh rack.</summary>
+    public (LaneScene scene, LaneDriver driver) Lane(int stage = 0)
+    {
+        OilArea.OilAreas = MstDatas.StageMsts[Math.Clamp(stage, 0, 3)].oilArea;
+        var scene = LaneBuilder.Build(stage);
+        var driver = LaneDriver.For(scene);
+        Steps(5);
+        return (scene, driver);
+    }
+
+    /// <summary>Throws from <paramref name="x"/> and waits until the run has ended and the pins have settled.</summary>
+    public void Bowl(LaneScene scene, LaneDriver driver, float x, float xthrowPower = 0f, float yTorque = 0f, float power = 50f)
+    {
+        var ball = scene.Ball;
+        var p = ball.transform.localPosition;
+        ball.transform.localPosition = new Vector3(x, p.Y, p.Z);
+        ball.throwPower = power;
+        ball.xthrowPower = xthrowPower;
+        ball.yTorque = yTorque;
+        driver.Throw();
+        StepUntil(() => ball.GetGutter, 600);
+        Steps(150);
+    }
+
     public void Dispose()
     {
         AudioDevice.Current = new NullAudioDevice();
@@ -48,9 +73,15 @@ sealed class LaneTestHost : IDisposable
     public sealed class SoundLog : IAudioDevice
     {
         public readonly List<string> Started = new();
+        /// <summary>The game time at which each sound of <see cref="Started"/> started.</summary>
+        public readonly List<float> Times = new();
         public string Name => "test";
         public int Count(SoundName.Se name) => Started.Count(s => s == name.ToString());
-        public void Start(AudioVoice voice) => Started.Add(voice.clip.name);
+        public void Start(AudioVoice voice)
+        {
+            Started.Add(voice.clip.name);
+            Times.Add(Time.time);
+        }
         public void Stop(AudioVoice voice) { }
         public void Pause(AudioVoice voice) { }
         public void Resume(AudioVoice voice) { }

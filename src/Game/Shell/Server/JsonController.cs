@@ -16,6 +16,9 @@ public class JsonController<T> where T : JsonBase
     public const string NoUrlError = "urlが設定されていません。";
     public const string DeserializeError = "Jsonのデシリアライズに失敗 : \n";
 
+    /// <summary>The most characters of a reply text that go into the log; the rest is counted, not written.</summary>
+    public const int MaxLoggedText = 4000;
+
     /// <summary>The host that runs the step routines of this reply type.</summary>
     static JsonThread? monoBehaviour;
 
@@ -100,7 +103,7 @@ public class JsonController<T> where T : JsonBase
             T? reply = JsonMapper.FromJson<T>(text);
             if (reply is null)
             {
-                Debug.LogError(SecretMask.MaskStored(DeserializeError + SecretMask.MaskJson(text)));
+                Debug.LogError(DeserializeError + Loggable(text));
                 CurrentStatus = JsonConnectionStatus.Failure;
                 failure?.Invoke();
                 return;
@@ -134,6 +137,18 @@ public class JsonController<T> where T : JsonBase
     public static bool IsJson(string? transferError, string? text) =>
         transferError is null && !string.IsNullOrEmpty(text) && text[0] == '{' && text[^1] == '}';
 
+    /// <summary>
+    /// A reply text as the log may hold it: secrets masked, and cut after <see cref="MaxLoggedText"/> characters
+    /// (a huge reply would hold the frame while it is masked and written). The masks run over a little more than
+    /// is kept, so a key that straddles the cut is masked before it is cut.
+    /// </summary>
+    internal static string Loggable(string text)
+    {
+        if (text.Length <= MaxLoggedText) return SecretMask.MaskStored(SecretMask.MaskJson(text));
+        string head = SecretMask.MaskStored(SecretMask.MaskJson(text[..(MaxLoggedText + 512)]));
+        return head[..Math.Min(head.Length, MaxLoggedText)] + " … (cut; " + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters in all)";
+    }
+
     string ToLog(bool withReply)
     {
         var sb = new StringBuilder("Url : ").Append(url);
@@ -142,7 +157,7 @@ public class JsonController<T> where T : JsonBase
                 sb.Append("\nPost ").Append(key).Append(" : ").Append(SecretMask.IsSecretName(key) ? SecretMask.Mask : value);
         if (withReply && request is not null)
         {
-            if (request.Error is null) sb.Append("\ntext : ").Append(SecretMask.MaskJson(request.Text ?? ""));
+            if (request.Error is null) sb.Append("\ntext : ").Append(Loggable(request.Text ?? ""));
             else sb.Append("\nerorr : ").Append(request.Error);
         }
         return SecretMask.MaskStored(sb.ToString());

@@ -51,6 +51,41 @@ public class JsonControllerTests
             Assert.Equal("1,0,0,0_0,0,0,0_", got!.getHomeTblUser!.bs);
     }
 
+    [Theory]
+    [InlineData(500, "HTTP 500")]
+    [InlineData(307, "HTTP 307")]
+    [InlineData(404, "HTTP 404")]
+    public void A_reply_whose_status_is_not_a_success_is_a_transfer_error_even_with_a_good_body(int status, string error)
+    {
+        using var f = new ClientFixture();
+        f.Transport.Reply(Url, "{\"eof\":true,\"error\":\"\"}", statusCode: status);
+        int successes = 0, failures = 0;
+        var request = new JsonController<JsonBase>(Url, _ => successes++, () => failures++, "generateId", "x");
+        f.Host.Step(2);
+        Assert.Equal(JsonConnectionStatus.JsonLack, request.CurrentStatus);
+        Assert.Equal((0, 1), (successes, failures));
+        Assert.EndsWith("\nerorr : " + error, f.Controller);
+    }
+
+    [Fact]
+    public void A_huge_reply_goes_into_the_log_cut_with_its_keys_masked()
+    {
+        using var f = new ClientFixture();
+        const string key = "0123456789abcdef0123456789abcdef";
+        // The key sits right across the cut: it must be masked, not cut in half and shown.
+        string pad = new string('x', JsonController<JsonBase>.MaxLoggedText - 40);
+        string text = "{\"eof\":true,\"pad\":\"" + pad + "\",\"generateId\":\"" + key + "\",\"more\":\"" + new string('y', 2_000_000) + "\"}";
+        f.Transport.Reply(Url, text);
+        var request = new JsonController<JsonBase>(Url, null, null);
+        f.Host.Step(2);
+        Assert.Equal(JsonConnectionStatus.Success, request.CurrentStatus);
+        string line = f.Controller;
+        Assert.True(line.Length < JsonController<JsonBase>.MaxLoggedText + 500, "logged " + line.Length + " characters");
+        Assert.EndsWith(" … (cut; " + text.Length + " characters in all)", line);
+        Assert.Contains("\"generateId\":\"****", line);
+        Assert.DoesNotContain("01234", line);
+    }
+
     [Fact]
     public void The_time_limit_runs_on_the_engines_real_time_clock()
     {

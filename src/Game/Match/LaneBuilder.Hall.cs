@@ -21,7 +21,7 @@ public static partial class LaneBuilder
             Deco(go.transform, side < 0 ? "WallL" : "WallR", new Vector3(side * (HallHalfWidth + 0.05f), 2f, 8f), new Vector3(0.1f, 5f, 30f), look.Room, HallLayer);
         Deco(go.transform, "BackWall", new Vector3(0, 2.3f, 21.2f), new Vector3(2 * HallHalfWidth, 5.6f, 0.1f), look.Room, HallLayer);
         Deco(go.transform, "FrontWall", new Vector3(0, 2f, -7f), new Vector3(2 * HallHalfWidth, 5f, 0.1f), look.Room, HallLayer);
-        Deco(go.transform, "Ceiling", new Vector3(0, 4.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Room, HallLayer);
+        Deco(go.transform, "Ceiling", new Vector3(0, 4.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Other, HallLayer);
         // The masking unit over the pin decks, across the whole hall.
         Deco(go.transform, "Masking", new Vector3(0, 1.65f, 19.1f), new Vector3(2 * HallHalfWidth, 1.1f, 0.12f), look.Set);
         Deco(go.transform, "MaskingTop", new Vector3(0, 2.6f, 20f), new Vector3(2 * HallHalfWidth, 0.8f, 1.9f), look.Other, HallLayer);
@@ -230,11 +230,26 @@ public static partial class LaneBuilder
         var go = new GameObject("SpecularReflection", root);
         var shine = new GameObject("Shine", go.transform);
         shine.transform.position = new Vector3(0f, 0.002f, 8f);
-        Show(shine, MeshFactory.Quad(0.5f, 6f, "Shine"), new Material(new Color(1f, 0.98f, 0.9f, 0.12f), "Shine") { lit = false, transparent = true });
+        Show(shine, MeshFactory.Quad(0.6f, 7f, "Shine"), new Material(Color.white, "Shine") { mainTexture = ShineTexture(), lit = false, transparent = true });
         var reflection = go.AddComponent<SpecularReflection>();
         reflection.reflectionProbe = shine;
         reflection.camera = camera;
         return reflection;
+    }
+
+    // A soft glow, brightest along the middle and fading to nothing at every edge.
+    static Texture2D ShineTexture()
+    {
+        var t = new Texture2D(16, 64, "Shine");
+        for (int y = 0; y < t.height; y++)
+            for (int x = 0; x < t.width; x++)
+            {
+                float across = 1f - MathF.Abs((x + 0.5f) / t.width * 2f - 1f);
+                float along = MathF.Sin((y + 0.5f) / t.height * MathF.PI);
+                t.SetPixel(x, y, new Color(1f, 0.97f, 0.88f, 0.16f * across * across * along));
+            }
+        t.Apply();
+        return t;
     }
 
     static GimmickObje BuildGimmick(Transform root)

@@ -17,18 +17,29 @@ public sealed class MatchLaneWindow : IDisposable
     readonly GameTestHost game;
     public DesktopHost Host { get; }
     public Scene3DLayer Layer { get; } = new();
-    public LaneScene Scene { get; }
-    public LaneDriver Driver { get; }
+    public LaneScene Scene { get; private set; }
+    /// <summary>The stand-in of the match; none in the launch test scene.</summary>
+    public LaneDriver? Driver { get; }
 
-    public MatchLaneWindow(int stage = 0, int width = 0, int height = 0, IDesktopInput? input = null, int targetFps = 0)
+    /// <summary>Opens the window (0 x 0: the host's default size) on the lane scene, or on the ball launch test scene.</summary>
+    public MatchLaneWindow(int stage = 0, int width = 0, int height = 0, IDesktopInput? input = null, int targetFps = 0,
+        bool sound = false, bool launchScene = false)
     {
         game = new GameTestHost();
-        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height });
+        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound });
         Host.Open();
         Host.AddLayer(Layer);
         foreach (SceneName s in Enum.GetValues<SceneName>()) SceneManager.Register(s.ToString(), (int)s, _ => { });
-        SceneManager.LoadSceneNow(nameof(SceneName.Game));
+        BallLaunchScene.Register();
         OilArea.OilAreas = MstDatas.StageMsts[Math.Clamp(stage, 0, MstDatas.StageMsts.Length - 1)].oilArea;
+        if (launchScene)
+        {
+            SceneManager.LoadSceneNow(BallLaunchScene.SceneName);
+            Scene = BallLaunchScene.Current!.Lane;
+            Driver = null;
+            return;
+        }
+        SceneManager.LoadSceneNow(nameof(SceneName.Game));
         Scene = LaneBuilder.Build(stage);
         Driver = LaneDriver.For(Scene);
     }

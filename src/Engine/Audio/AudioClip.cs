@@ -48,7 +48,8 @@ public sealed class AudioClip
     public int frequency { get; }
     public float length => (float)samples / frequency;
     public bool isStreamed => pcmReader != null;
-    internal Action<float[]>? pcmReader { get; }
+    /// <summary>What fills a streamed clip's blocks (for the host's device); null for a clip that holds its samples.</summary>
+    public Action<float[]>? pcmReader { get; }
 
     /// <summary>Raised by every change of the samples, so that the device reloads its copy.</summary>
     public int version { get; private set; }
@@ -74,7 +75,8 @@ public sealed class AudioClip
         return true;
     }
 
-    internal ReadOnlySpan<float> Samples => data;
+    /// <summary>The samples without a copy, channels interleaved (for the host's device).</summary>
+    public ReadOnlySpan<float> Samples => data;
 
     public override string ToString() => name;
 }

@@ -52,7 +52,7 @@ public sealed class Camera : Behaviour
     public float aspect => pixelRect.height > 0 ? pixelRect.width / pixelRect.height : 1f;
 
     /// <summary>The viewport limited to the screen.</summary>
-    internal Rect ClampedRect
+    public Rect ClampedRect
     {
         get
         {

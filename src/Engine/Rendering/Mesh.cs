@@ -72,10 +72,12 @@ public sealed class Mesh
     }
 
     // Read-only views for the renderer and the colliders, without copies.
-    internal ReadOnlySpan<Vector3> VertexSpan => vertexArray;
-    internal ReadOnlySpan<Vector3> NormalSpan => normalArray;
-    internal ReadOnlySpan<Vector2> UvSpan => uvArray;
-    internal ReadOnlySpan<int> TriangleSpan(int subMesh) => subMeshes[subMesh];
+    /// <summary>The vertices without a copy (for the host to upload).</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => vertexArray;
+    public ReadOnlySpan<Vector3> NormalSpan => normalArray;
+    public ReadOnlySpan<Vector2> UvSpan => uvArray;
+    /// <summary>One part's triangle indices without a copy.</summary>
+    public ReadOnlySpan<int> TriangleSpan(int subMesh) => subMeshes[subMesh];
 
     /// <summary>Smooth normals: each vertex gets the area-weighted mean of its triangles' normals.</summary>
     public void RecalculateNormals()

@@ -63,7 +63,8 @@ public sealed class Texture2D : Texture
     public void Apply() => version++;
 
     /// <summary>The pixels as RGBA bytes, bottom row first (for the desktop upload).</summary>
-    internal ReadOnlySpan<byte> RawRgba => rgba;
+    /// <summary>The pixels as RGBA bytes, bottom row first (for the host to upload).</summary>
+    public ReadOnlySpan<byte> RawRgba => rgba;
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

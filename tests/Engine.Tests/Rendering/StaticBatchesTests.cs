@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinvarra.Engine;
 
-namespace Pinvarra.Desktop.Tests.Scene3D;
+namespace Pinvarra.Engine.Tests.Rendering;
 
 /// <summary>The merging of still scenery, driven through real frames of a headless engine (no window needed).</summary>
 public sealed class StaticBatchesTests : IDisposable

@@ -1,9 +1,7 @@
-using System.Numerics;
-using Pinvarra.Engine;
 using EngineMaterial = Pinvarra.Engine.Material;
 using EngineMesh = Pinvarra.Engine.Mesh;
 
-namespace Pinvarra.Desktop;
+namespace Pinvarra.Engine;
 
 /// <summary>
 /// The scenery drawn in few calls: renderers of objects that stand still (a collider and no rigidbody above them,

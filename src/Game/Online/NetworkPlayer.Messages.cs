@@ -54,31 +54,25 @@ public partial class NetworkPlayer
         RegisterBehaviour("NetworkPlayer", 0);
     }
 
-    static void Relay(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, string> receiver)
-    {
-        RegisterCommand(typeof(NetworkPlayer), cmd, cmdName, (o, r) =>
-        {
-            string s = r.ReadString();
-            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => w.Write(s)));
-        });
-        RegisterRpc(typeof(NetworkPlayer), rpc, rpcName, (o, r) =>
-        {
-            string s = r.ReadString();
-            Receive(o, rpcName, m => receiver(m, s));
-        });
-    }
+    static void Relay(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, string> receiver) =>
+        Relay(cmd, cmdName, rpc, rpcName, static r => r.ReadString(), static (w, s) => w.Write(s), receiver);
 
-    static void RelayInt(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, int> receiver)
+    static void RelayInt(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, int> receiver) =>
+        Relay(cmd, cmdName, rpc, rpcName, static r => r.ReadPackedInt32(), static (w, n) => w.WritePackedInt32(n), receiver);
+
+    /// <summary>A relayed message: its command makes the host issue the call with the same argument.</summary>
+    static void Relay<T>(int cmd, string cmdName, int rpc, string rpcName, Func<NetReader, T> read, Action<NetWriter, T> write,
+        Action<IOnlineMatch, T> receiver)
     {
         RegisterCommand(typeof(NetworkPlayer), cmd, cmdName, (o, r) =>
         {
-            int n = r.ReadPackedInt32();
-            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => w.WritePackedInt32(n)));
+            T value = read(r);
+            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => write(w, value)));
         });
         RegisterRpc(typeof(NetworkPlayer), rpc, rpcName, (o, r) =>
         {
-            int n = r.ReadPackedInt32();
-            Receive(o, rpcName, m => receiver(m, n));
+            T value = read(r);
+            Receive(o, rpcName, m => receiver(m, value));
         });
     }
 

@@ -215,6 +215,9 @@ public sealed class TakeoverTests : IDisposable
         var newer = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", other), ("name", "pin4"), ("password", Password), ("savedata_ver", "0"));
         Assert.Equal(1, newer.savedata_var);
         Assert.Null(newer.takeover);
-        Assert.Contains(DataWipe.Kept, k => k == GameServer.DatabaseFileName);
+        // The wipe of a device leaves the local server's own files alone.
+        Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName));
+        Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName + "-wal"));
+        Assert.True(DataWipe.IsKept(ServerToken.FileName));
     }
 }

@@ -108,4 +108,29 @@ public sealed class BowlerWindowTests : WindowTestBase
         Assert.True(offCorner.R + offCorner.G + offCorner.B < 450, $"the one off turn is dimmed, got {offCorner}");
         Assert.Equal(0f, portraits[1].controller.NowAnimator!.speed);
     }
+
+    [Fact]
+    public void Every_clothing_face_and_hair_of_the_tables_on_a_sheet()
+    {
+        // Seventeen bowlers, one a clothing row, cycling the faces, hair styles, colours, gloves and shoes.
+        var bowlers = BowlerSample.Lineup(0);
+        var cam = Pinvarra.Engine.Camera.main!;
+        cam.transform.position = new Vector3(0, 6f, -8.2f);
+        cam.transform.rotation = Quat.LookRotation(new Vector3(0, 0.5f, 1.9f) - cam.transform.position);
+        int[] faces = [1, 2, 3, 4, 5, 6, 21, 22, 23, 24, 25];
+        int[] hairs = [7, 17, 18, 19, 20];
+        for (int i = 0; i < 17; i++)
+        {
+            int row = i / 5, col = i % 5;
+            var c = BowlerAssets.Bowler(null, "Sheet" + i);
+            c.transform.position = new Vector3((col - 2f) * 0.64f + (row % 2) * 0.32f, 0, row * 1.25f);
+            c.transform.rotation = Quat.Euler(0, 180, 0);
+            int clothing = i < 1 ? 8 : i < 9 ? 8 + i : 25 + (i - 8);
+            c.ModelSet([hairs[i % 5], faces[i % 11], clothing, 1 + i % 8, 9 + i % 8, 17 + (i + 3) % 8], i % 6);
+            bowlers.Add(c);
+        }
+        Frames(10);
+        Raylib.UnloadImage(Shot("bowlers-wardrobe.png"));
+        Assert.Equal(17, bowlers.Count);
+    }
 }

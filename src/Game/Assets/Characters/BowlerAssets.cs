@@ -145,6 +145,39 @@ public static class BowlerAssets
     }
 
     /// <summary>
+    /// The stand of the item previews: one anchor a kind (and one for each accessory family) and the template parts
+    /// the previews copy: an outfit, a glove, a shoe, a ball, a pendant and a badge, each with its own material.
+    /// </summary>
+    public static (ModelInsSamples anchors, PartsModelOriginalList originals) Previews(Transform? parent)
+    {
+        var root = new GameObject("ItemPreviews", parent);
+        var anchors = root.AddComponent<ModelInsSamples>();
+        GameObject Anchor(string name, float x) => new GameObject(name, root.transform) { transform = { localPosition = new Vector3(x, 0, 0) } };
+        anchors.bodyItem = Anchor("bodyItem", 0f);
+        anchors.head = Anchor("head", 1f);
+        anchors.clothing = Anchor("clothing", 2f);
+        anchors.glove = Anchor("glove", 3f);
+        anchors.shoes = Anchor("shoes", 4f);
+        anchors.ball = Anchor("ball", 5f);
+        anchors.accessory1 = Anchor("accessory1", 6f);
+        anchors.accessory2 = Anchor("accessory2", 7f);
+        anchors.accessory3 = Anchor("accessory3", 8f);
+
+        var shelf = new GameObject("originals", root.transform);
+        shelf.SetActive(false);
+        var originals = root.AddComponent<PartsModelOriginalList>();
+        Renderer Template(string name, Mesh mesh, Texture texture, float outline = Outline) =>
+            MeshTemplate(shelf.transform, name, mesh, Toon(name, texture, outline)).GetComponent<MeshRenderer>()!;
+        originals.bodyOriginal = Template("body", BowlerMeshes.Outfits[0], WardrobeTextures.Clothing[0]);
+        originals.gloveOriginal = Template("glove", BowlerMeshes.GloveModel, WardrobeTextures.Gloves[0]);
+        originals.shoesOriginal = Template("shoes", BowlerMeshes.ShoeModel, WardrobeTextures.Shoes[0]);
+        originals.ballOriginal = Template("ball", BowlerMeshes.HeldBall, WardrobeTextures.Balls[0], 0.005f);
+        originals.necklaceOriginal = Template("necklace", BowlerMeshes.Accessories[2], WardrobeTextures.Accessories[6], 0.003f).gameObject;
+        originals.badgeOriginal = Template("badge", BowlerMeshes.Accessories[0], WardrobeTextures.Accessories[0], 0.003f).gameObject;
+        return (anchors, originals);
+    }
+
+    /// <summary>
     /// A header portrait: a portrait-form bowler on a stage of its own far from the lane, lit by its own light and
     /// filmed by its own camera into a render texture, which a raw image under <paramref name="uiParent"/> shows
     /// with the dimming filter over it (shown while it is not the portrait's turn). Both the stage and the picture

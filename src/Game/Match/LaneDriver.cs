@@ -23,6 +23,8 @@ public sealed class LaneDriver : Behaviour, IMatchController
 
     /// <summary>The throw input over the lane, when the scene has one: the pointer aims, pulls and releases.</summary>
     public ThrowScene? throwInput;
+    /// <summary>The pointer drives the throw input (off for tests that hand it their own points).</summary>
+    public bool pointerDrives = true;
     /// <summary>The wind-up between the release and the ball's run.</summary>
     public float releaseWait = 0.5f;
     bool released;
@@ -147,7 +149,7 @@ public sealed class LaneDriver : Behaviour, IMatchController
     // The pointer as the finger, the way the match hands the throw area's touches to the throw input.
     void DriveThrowInput()
     {
-        if (throwInput == null || ball == null || released || ball.throwCheck || ball.throwEnd) return;
+        if (throwInput == null || ball == null || !pointerDrives || released || ball.throwCheck || ball.throwEnd) return;
         var player = throwInput.Player;
         var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if (Input.GetMouseButtonDown(0)) player.FlickThrowDown(p);

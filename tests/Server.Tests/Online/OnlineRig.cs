@@ -46,10 +46,14 @@ sealed class OnlineRig : IDisposable
         for (int i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>Steps until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/> frames and at
+    /// least 20 seconds, so a machine busy with other work still sees the network answer.
+    /// </summary>
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < TimeSpan.FromSeconds(20); i++)
         {
             if (condition()) return;
             Step();

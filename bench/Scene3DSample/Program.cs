@@ -105,6 +105,7 @@ bool waitForDriver = !args.Contains("profile-cpu");
 
 var (full, engineOnly, allocated) = Frames(null);
 string size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
+var (bowlers, _, bowlersAllocated) = Frames(_ => BowlerSample.BesideTheLane());
 var (noCorner, _, _) = Frames(s => s.CornerCamera.enabled = false);
 var (noOutline, _, _) = Frames(_ =>
 {
@@ -139,6 +140,8 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms; without the pins: median {Percentile(noPins, 0.5):0.000} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  with the High level's anti-aliasing (8 samples asked): median {Percentile(high, 0.5):0.000} ms, p99 {Percentile(high, 0.99):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  with two dressed, animated bowlers: median {Percentile(bowlers, 0.5):0.000} ms, {Percentile(bowlers, 0.5) / Percentile(full, 0.5):0.00}x the frame without (goal within 1.2x); {bowlersAllocated:0} bytes allocated a frame"));
 if (profile)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

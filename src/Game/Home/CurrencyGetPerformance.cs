@@ -9,7 +9,7 @@ namespace Pinvarra.Game.Home;
 /// themselves. The models are made once a visit and reused; input is blocked while they fly, and the first to arrive
 /// flashes its counter.
 /// </summary>
-public sealed class CurrencyGetPerformance : Behaviour
+public sealed partial class CurrencyGetPerformance : Behaviour
 {
     /// <summary>The draws of the effect (counts, spins, launches); tests may seed it.</summary>
     public static System.Random Random = new();

@@ -21,7 +21,7 @@ public sealed class CurrencyPerformanceMove : Behaviour
 
     public PerformanceType type;
     public CurrencyGetPerformance? currencyGetPerformance;
-    public FlyBody myRd = new();
+    public FlyBody myRd = new() { isKinematic = true };
     public float moveSecond = 1f;
     public AnimationCurve animationCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
     public RectTransform? activePos;
@@ -136,9 +136,9 @@ public sealed class CurrencyPerformanceMove : Behaviour
 }
 
 /// <summary>The little body a flying model tumbles with: a velocity, gravity on or off, held still or free.</summary>
-public sealed class FlyBody
+public struct FlyBody
 {
     public Vector3 velocity;
     public bool useGravity;
-    public bool isKinematic = true;
+    public bool isKinematic;
 }

@@ -1,11 +1,12 @@
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Match.Character;
 
 namespace Pinvarra.Game.Home;
 
 /// <summary>The profile panel: name, trophies, open lanes, online record and scores, and the player's bowler held still.</summary>
-public sealed class ProfileManager : Behaviour
+public sealed partial class ProfileManager : Behaviour
 {
     public Text? playerNameText;
     public Text? trophyNumText;

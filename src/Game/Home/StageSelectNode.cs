@@ -4,7 +4,7 @@ using Pinvarra.Engine.UI.Sprites;
 namespace Pinvarra.Game.Home;
 
 /// <summary>One lane's card in the carousel: its picture, trophy gauge, stakes and rewards, lock and play button.</summary>
-public sealed class StageSelectNode : Behaviour
+public sealed partial class StageSelectNode : Behaviour
 {
     public Image? lockImage;
     public Text? stageOpenText;

@@ -12,6 +12,7 @@ public static class DesktopGame
     {
         GameAssets.Register();
         LocalNotifications.Sink = DesktopNotifications.Find();
+        Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         SoundPoolAsset.Prewarm();
         GameScenes.Start();

@@ -29,6 +29,9 @@ public partial class BoxManager : Behaviour
     /// <summary>The four slot pictures of the home screen, slot by slot; each shows a box when its slot holds one.</summary>
     public GameObject[] slotBoxes = [];
 
+    /// <summary>The "empty" mark of each slot, shown while the slot holds no box.</summary>
+    public GameObject[] slotEmpty = [];
+
     static BoxManager() => StaticReset.Register(ResetSlots);
 
     /// <summary>Takes the home record's slot state (the server's when <paramref name="fromServer"/>).</summary>
@@ -43,8 +46,12 @@ public partial class BoxManager : Behaviour
 
     void ShowSlots()
     {
-        for (int i = 0; i < slotBoxes.Length && i < SlotCount; i++)
-            if (slotBoxes[i] != null && slotBoxes[i].activeSelf != (BoxIDs[i] != 0)) slotBoxes[i].SetActive(BoxIDs[i] != 0);
+        for (int i = 0; i < SlotCount; i++)
+        {
+            bool full = BoxIDs[i] != 0;
+            if (i < slotBoxes.Length && slotBoxes[i] != null && slotBoxes[i].activeSelf != full) slotBoxes[i].SetActive(full);
+            if (i < slotEmpty.Length && slotEmpty[i] != null && slotEmpty[i].activeSelf == full) slotEmpty[i].SetActive(!full);
+        }
     }
 
     /// <summary>A slot was pressed: its box's information.</summary>

@@ -100,8 +100,8 @@ public sealed partial class HomeManager
         cam.backgroundColor = Theme.BackdropTop;
         cam.rect = StageViewport();
         cam.cullingMask = ~(1 << CharacterModelController.HeaderLayer);
-        eye.transform.position = new Vector3(0, 1.25f, -6.4f);
-        eye.transform.rotation = Quat.LookRotation(new Vector3(0, 0.66f, 0) - eye.transform.position);
+        eye.transform.position = new Vector3(0, 1.2f, -5.5f);
+        eye.transform.rotation = Quat.LookRotation(new Vector3(0, 0.7f, 0) - eye.transform.position);
 
         var floor = new GameObject("Stage Floor");
         floor.AddComponent<MeshFilter>().mesh = MeshFactory.Cylinder(1.25f, 0.12f, 48);
@@ -203,6 +203,7 @@ public sealed partial class HomeManager
         var row = UiKit.Node("Box Slots", page).Band(StageBottom + 526, 108, 24);
         var bm = row.gameObject.AddComponent<BoxManager>();
         var boxes = new List<GameObject>();
+        var empties = new List<GameObject>();
         float w = (Theme.ScreenWidth - 48 - 3 * 12) / 4;
         for (int i = 0; i < BoxManager.SlotCount; i++)
         {
@@ -216,8 +217,10 @@ public sealed partial class HomeManager
             box.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
             box.gameObject.SetActive(false);
             boxes.Add(box.gameObject);
+            empties.Add(empty.gameObject);
         }
         bm.slotBoxes = boxes.ToArray();
+        bm.slotEmpty = empties.ToArray();
         home.boxManager = bm;
     }
 

@@ -13,6 +13,7 @@ public sealed partial class ProfileManager
     /// </summary>
     public static ProfileManager Build(HomeManager home)
     {
+        HomeArt.PaintAll();
         var canvas = UiKit.Canvas("Home Profile", HomeManager.ProfileSortingOrder);
         var page = UiKit.Node("Profile Page", canvas.transform).FillParent();
         var pm = page.gameObject.AddComponent<ProfileManager>();
@@ -84,8 +85,8 @@ public sealed partial class ProfileManager
         // The bust stands far off to the side, where only this camera looks.
         cam.cullingMask = ~0;
         cam.rect = new Rect(0, 1 - HomeManager.StageBottom / Theme.ScreenHeight, 1, (HomeManager.StageBottom - HomeManager.HeaderHeight) / Theme.ScreenHeight);
-        eye.transform.position = new Vector3(40, 1.25f, -2.6f);
-        eye.transform.rotation = Quat.LookRotation(new Vector3(40, 1.1f, 0) - eye.transform.position);
+        eye.transform.position = new Vector3(40, 1.2f, -3.3f);
+        eye.transform.rotation = Quat.LookRotation(new Vector3(40, 1.12f, 0) - eye.transform.position);
         eye.SetActive(false);
 
         home.profileManager = pm;

@@ -14,6 +14,7 @@ public sealed partial class StageSelectNode
     /// </summary>
     public static StageSelectNode Build(Transform parent, int lane, Action onPlay)
     {
+        HomeArt.PaintAll();
         var mst = MstDatas.StageMsts[lane];
         var card = UiKit.Panel(parent, "Lane " + (lane + 1)).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         var node = card.gameObject.AddComponent<StageSelectNode>();

@@ -114,11 +114,27 @@ public sealed class MatchLaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_player_with_three_games_goes_to_the_matchmaker_when_it_is_there()
+    public void A_player_with_three_games_goes_to_the_matchmaker()
     {
         var home = Home();
         SaveData.OnlinePlayIdCount = 3;
-        // Without a matchmaker in this run the player still gets a match, against the computer.
+        var matchmaker = Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        home.FindInternetMatch();
+        Assert.False(home.BotWaiting);
+        Assert.True(home.matchingParent!.activeSelf);
+        Assert.NotEqual(Pinvarra.Game.Online.NetworkManagerCustom.ConnectType.None, matchmaker.connectTypeNow);
+
+        // Cancel leaves the matchmaker and hides the panel.
+        home.MatchingCancelButton();
+        f.Step(3);
+        Assert.False(home.matchingParent.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_matchmaker_a_player_with_three_games_still_gets_a_match_against_the_computer()
+    {
+        var home = Home();
+        SaveData.OnlinePlayIdCount = 3;
         home.FindInternetMatch();
         Assert.True(home.BotWaiting);
     }

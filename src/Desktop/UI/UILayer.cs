@@ -15,6 +15,9 @@ public sealed class UILayer : IDesktopLayer, IDisposable
 
     public int order => DesktopLayerOrder.UI;
 
+    /// <summary>The 3D layer whose pictures (render textures) and uploaded textures raw images show.</summary>
+    public Scene3DLayer? scene3D { get => renderer.scene3D; set => renderer.scene3D = value; }
+
     /// <summary>Seconds the last frame's interface took to build and submit (for the benchmark).</summary>
     public double lastDrawSeconds { get; private set; }
 

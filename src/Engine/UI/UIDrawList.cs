@@ -28,6 +28,15 @@ public sealed class UIDrawList
         Grow(6);
     }
 
+    /// <summary>A quad textured by an engine texture (a camera's render texture, a written texture).</summary>
+    public void Quad(Texture texture, UIVertex bl, UIVertex tl, UIVertex tr, UIVertex br)
+    {
+        BeginTriangles(null, texture);
+        vertices.Add(bl); vertices.Add(tl); vertices.Add(tr);
+        vertices.Add(bl); vertices.Add(tr); vertices.Add(br);
+        Grow(6);
+    }
+
     public void Triangle(Sprite? sprite, UIVertex a, UIVertex b, UIVertex c)
     {
         BeginTriangles(sprite);
@@ -50,14 +59,14 @@ public sealed class UIDrawList
 
     public void PopClip() => commands.Add(new UIDrawCommand { kind = UIDrawKind.PopClip });
 
-    void BeginTriangles(Sprite? sprite)
+    void BeginTriangles(Sprite? sprite, Texture? texture = null)
     {
         if (commands.Count > 0)
         {
             var last = commands[^1];
-            if (last.kind == UIDrawKind.Triangles && ReferenceEquals(last.sprite, sprite)) return;
+            if (last.kind == UIDrawKind.Triangles && ReferenceEquals(last.sprite, sprite) && ReferenceEquals(last.texture, texture)) return;
         }
-        commands.Add(new UIDrawCommand { kind = UIDrawKind.Triangles, sprite = sprite, first = vertices.Count, count = 0 });
+        commands.Add(new UIDrawCommand { kind = UIDrawKind.Triangles, sprite = sprite, texture = texture, first = vertices.Count, count = 0 });
     }
 
     void Grow(int n)

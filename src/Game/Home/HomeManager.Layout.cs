@@ -1,4 +1,5 @@
 using Pinvarra.Engine.UI;
+using Pinvarra.Game.Ads;
 using Pinvarra.Game.Assets.Characters;
 using Pinvarra.Game.Engagement;
 using Pinvarra.Game.Foundation;
@@ -51,7 +52,7 @@ public sealed partial class HomeManager
         var dialogs = UiKit.Canvas("Home Dialogs", DialogSortingOrder);
 
         BuildPages(home, canvas.transform);
-        BuildStageWidgets(home, canvas.transform);
+        BuildStageWidgets(home, canvas.transform, dialogs.transform);
         BuildHeader(home, canvas.transform);
         BuildTabBar(home, canvas.transform);
         ProfileManager.Build(home);
@@ -72,6 +73,7 @@ public sealed partial class HomeManager
         if (home.pageController != null) home.pageController.autoScrollCancelObject = [.. cancel, block.gameObject];
 
         home.settingDialog!.LanguageChanged += home.LanguageRefresh;
+        AdReward.Create(holder.transform);
         holder.SetActive(true);
     }
 
@@ -245,7 +247,7 @@ public sealed partial class HomeManager
 
     // --- the open stage: side buttons and the name plate ---
 
-    static void BuildStageWidgets(HomeManager home, Transform canvas)
+    static void BuildStageWidgets(HomeManager home, Transform canvas, Transform dialogs)
     {
         var widgets = UiKit.Node("Stage Widgets", canvas).Fill(new Vector2(0, Theme.ScreenHeight - StageBottom + 24), new Vector2(0, -HeaderHeight));
         home.stageWidgets = widgets.gameObject;
@@ -254,11 +256,13 @@ public sealed partial class HomeManager
         var solo = SideButton(widgets, ThemeSprites.Pin, "練習", "Practice", new Vector2(650, 80), home.OnePlayGameButton, "One Play Button");
         home.onePlayButton = solo;
 
-        // The video-coin frame: kept hidden until a rewarded video can be played.
-        var video = UiKit.Node("Video Coin Frame", widgets);
-        video.TopLeft(new Vector2(650 - 48, 210 - 48), new Vector2(96, 96));
+        var video = VideoCoinParent.Build(widgets, dialogs);
+        ((RectTransform)video.transform).Place(new Vector2(1, 1), new Vector2(-150, -250), new Vector2(260, 110));
+        video.currencyPerformance = () => home.currencyGetPerformance?.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Coin, 0);
         video.gameObject.SetActive(false);
-        home.videoCoinFrame = video.gameObject;
+        home.videoCoinFrame = video;
+        home.videoCoinCheckdialog = video.adCoinDialog;
+        home.videoCoinGetDialog = video.coinGetDialog?.gameObject;
 
         var plate = UiKit.Box(widgets, "Name Plate", Theme.Paper with { a = 0.92f }, 26);
         plate.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(340, 52));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pinvarra.Engine.UI;
+using Pinvarra.Game.Ads;
 using Pinvarra.Game.Engagement;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
@@ -40,7 +41,6 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         _userTbl = null;
         IsViaHome = false;
         Random = new System.Random();
-        VideoCoinAvailable = false;
     });
 
     // State of one visit.
@@ -69,7 +69,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public TabParent? tabParent;
     public GameObject? nonTouchFilter;
     public GameObject? dailyReward;
-    public GameObject? videoCoinFrame;
+    public VideoCoinParent? videoCoinFrame;
     public DialogOpenClose? videoCoinCheckdialog;
     public GameObject? videoCoinGetDialog;
     public FreeBoxParent? freeBoxParent;
@@ -259,24 +259,13 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
     // --- the video-coin frame ---
 
-    /// <summary>The video-coin offer can be watched on this machine (an ad placement is there to play it).</summary>
-    public static bool VideoCoinAvailable;
+    /// <summary>Shows the video-coin frame always when the coins are short of the first lane's stake, else on its share of visits.</summary>
+    void VideoCoinFrameSet() => videoCoinFrame?.FrameCheck(Random.Next(0, 100));
 
-    /// <summary>
-    /// Whether the frame offers coins: always when the coins are below the first lane's bet, else on
-    /// <paramref name="percent"/> in a hundred visits (<paramref name="roll"/> 0 to 99), and never before the tutorial's end.
-    /// </summary>
-    public static bool VideoCoinFrameShown(int coins, int firstBet, bool tutorialEnded, int roll, int percent) =>
-        coins < firstBet || (tutorialEnded && roll < percent);
+    public void VideoCoinCheck() => videoCoinFrame?.AdCoinDialogOpen();
 
-    void VideoCoinFrameSet()
-    {
-        bool shown = VideoCoinFrameShown(SaveData.CoinCount, MstDatas.StageMsts[0].betCoin, SaveData.TutorialEnd != 0,
-            Random.Next(0, 100), ServerSave.AdHomeVideoCoinPercent);
-        videoCoinFrame?.SetActive(shown && VideoCoinAvailable);
-    }
-
-    public void VideoCoinCheck() => videoCoinCheckdialog?.Open();
+    /// <summary>The offer's watch button: a rewarded video, whose reward pays the coins.</summary>
+    public void VideoCoinGet() => videoCoinFrame?.VideoCoinGet();
 
     // --- each frame ---
 

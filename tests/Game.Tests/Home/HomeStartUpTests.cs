@@ -137,4 +137,26 @@ public sealed class HomeStartUpTests : IDisposable
         f.Step(30);
         Assert.False(home.exitDialog!.activeSelf);
     }
+
+    sealed class Roll(int value) : System.Random
+    {
+        public override int Next(int minValue, int maxValue) => value;
+    }
+
+    [Theory]
+    [InlineData(99, 1, 99, true)]
+    [InlineData(100, 0, 0, false)]
+    [InlineData(100, 1, 19, true)]
+    [InlineData(100, 1, 20, false)]
+    public void The_video_frame_shows_for_short_coins_and_else_on_its_share_of_visits_after_the_tutorial(int coins, int tutorialEnd, int roll, bool shown)
+    {
+        var first = f.Start();
+        SaveData.CoinCount = coins;
+        SaveData.TutorialEnd = tutorialEnd;
+        ServerSave.AdHomeVideoCoinPercent = 20;
+        HomeManager.Random = new Roll(roll);
+        SceneChange.FadeInOut(SceneName.Home);
+        Assert.True(f.Boot.Until(() => HomeManager.Instance != first && HomeManager.Instance!.dataBaseLoadEnd && !SceneLoader.IsActive));
+        Assert.Equal(shown, f.Home.videoCoinFrame!.gameObject.activeSelf);
+    }
 }

@@ -207,12 +207,4 @@ public sealed class HomeWidgetTests : IDisposable
         Assert.False(fx.GetPerformanceNow);
         Assert.False(fx.flashNow);
     }
-
-    [Theory]
-    [InlineData(99, false, 99, true)]
-    [InlineData(100, false, 0, false)]
-    [InlineData(100, true, 19, true)]
-    [InlineData(100, true, 20, false)]
-    public void The_video_frame_shows_for_low_coins_or_on_its_share_of_visits_after_the_tutorial(int coins, bool tutorialEnded, int roll, bool shown) =>
-        Assert.Equal(shown, HomeManager.VideoCoinFrameShown(coins, 100, tutorialEnded, roll, 20));
 }

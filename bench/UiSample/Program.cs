@@ -27,9 +27,12 @@ if (!bench)
 // The benchmark drives the screen the way a player would: the list is dragged up and down, the gauge
 // turns, and every few frames a button is pressed, so layout, text and clipping all change.
 var input = new ScriptedInput();
+long opening = Stopwatch.GetTimestamp();
 var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = false });
 h.Open();
 var s = SampleScreen.Build();
+h.Frame(1f / 60f);
+double firstFrame = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
 var frameTimes = new List<double>(frames);
 var uiTimes = new List<double>(frames);
 for (int i = 0; i < 30; i++) h.Frame(1f / 60f);     // warm up: glyphs load, textures upload
@@ -61,4 +64,5 @@ static double Percentile(List<double> v, double p)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"sample screen, {frames} frames at {Screen.width}x{Screen.height}: frame median {Percentile(frameTimes, 0.5):0.000} ms, p99 {Percentile(frameTimes, 0.99):0.000} ms; " +
     $"interface (engine frame with pointer routing and widgets + canvas build + draw submit) median {Percentile(uiTimes, 0.5):0.000} ms, p99 {Percentile(uiTimes, 0.99):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame shown {firstFrame:0.0} ms after the host was made (window, screen, first frame)"));
 return 0;

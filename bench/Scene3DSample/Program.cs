@@ -76,7 +76,7 @@ double firstFrame = 0;
     var engineTimes = new List<double>(frames);
     long allocatedBytes = 0;
     long opening = Stopwatch.GetTimestamp();
-    using var window = new LaneWindow();
+    using var window = new LaneWindow(showBeforeFonts: true);   // as the game opens its window
     window.Frame();
     if (firstFrame == 0) firstFrame = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
     // The window's size, read while it is open (closing it puts the engine's screen back to its default).

@@ -112,6 +112,7 @@ double firstFrame = 0;
 
 var (full, engineOnly, allocated) = Frames(null);
 string fullSize = size;
+var (bowlers, _, bowlersAllocated) = Frames(_ => BowlerSample.BesideTheLane());
 var (noCorner, _, _) = Frames(s => s.CornerCamera.enabled = false);
 var (noOutline, _, _) = Frames(_ =>
 {
@@ -146,6 +147,8 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms; without the pins: median {Percentile(noPins, 0.5):0.000} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  with the High level's anti-aliasing (8 samples asked): median {Percentile(high, 0.5):0.000} ms, p99 {Percentile(high, 0.99):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  with two dressed, animated bowlers: median {Percentile(bowlers, 0.5):0.000} ms, {Percentile(bowlers, 0.5) / Percentile(full, 0.5):0.00}x the frame without (goal within 1.2x); {bowlersAllocated:0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame shown {firstFrame:0.0} ms after the window was asked for (window, lane, first frame)"));
 if (profile)
 {

@@ -1,4 +1,5 @@
 using Pinvarra.Game.Assets;
+using Pinvarra.Game.Shell;
 
 namespace Pinvarra.Desktop;
 
@@ -10,7 +11,10 @@ public static class DesktopGame
     static void Start(DesktopHost host)
     {
         GameAssets.Register();
+        LocalNotifications.Sink = DesktopNotifications.Find();
+        Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         SoundPoolAsset.Prewarm();
+        GameScenes.Start();
     }
 }

@@ -66,7 +66,7 @@ public sealed class GameServer : IDisposable
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
         ServerToken.Ensure(tokenPath);
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits));
         WebApplication? app = null;
         try
         {
@@ -88,6 +88,7 @@ public sealed class GameServer : IDisposable
             app = builder.Build();
             Matchmaker.MapOn(app);
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
+            AnalyticsCollector.Map(app, store, services.Now);
             app.MapFallback("{**route}", context => Envelope.Handle(context, routes, services.Now));
             app.StartAsync().GetAwaiter().GetResult();
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;

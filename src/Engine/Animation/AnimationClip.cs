@@ -38,6 +38,8 @@ public sealed class AnimationClip
 
     public AnimationEvent[] events => eventList.OrderBy(e => e.time).ToArray();
 
+    internal int eventCount => eventList.Count;
+
     public void AddEvent(AnimationEvent evt) => eventList.Add(evt);
 
     public void AddEvent(float time, string functionName) => AddEvent(new AnimationEvent { time = time, functionName = functionName });
@@ -49,11 +51,20 @@ public sealed class AnimationClip
     }
 
     /// <summary>Puts the animated object (and the children the curves name) in the pose of this time.</summary>
-    public void SampleAnimation(GameObject root, float time)
+    public void SampleAnimation(GameObject root, float time) => SampleAnimation(root, time, null);
+
+    /// <summary>The same, remembering each curve's target in <paramref name="targets"/> (an animator's own, for its object).</summary>
+    internal void SampleAnimation(GameObject root, float time, Dictionary<CurveBinding, Transform?>? targets)
     {
         foreach (var b in bindings)
         {
-            var target = b.Path.Length == 0 ? root.transform : root.transform.Find(b.Path);
+            Transform? target;
+            if (b.Path.Length == 0) target = root.transform;
+            else if (targets == null || !targets.TryGetValue(b, out target) || target!.IsDestroyed || target.gameObject.IsDestroyed)
+            {
+                target = root.transform.Find(b.Path);
+                if (targets != null && target != null) targets[b] = target;
+            }
             if (target == null) continue;
             b.Apply(target, b.Curve.Evaluate(time));
         }
@@ -69,7 +80,17 @@ public sealed class AnimationClip
             Type = type;
             Property = property;
             Curve = curve;
+            // A transform channel is read once here, so applying it each frame makes no strings.
+            int dot = property.LastIndexOf('.');
+            if (dot >= 0)
+            {
+                transformMember = property[..dot] switch { "localPosition" => 0, "localScale" => 1, "localEulerAngles" => 2, _ => -1 };
+                transformAxis = property[(dot + 1)..] switch { "x" => 0, "y" => 1, "z" => 2, _ => -1 };
+            }
         }
+
+        readonly int transformMember = -1;
+        readonly int transformAxis = -1;
 
         public string Path { get; }
         public Type Type { get; }
@@ -99,16 +120,13 @@ public sealed class AnimationClip
 
         bool ApplyTransform(Transform t, float value)
         {
-            int dot = Property.LastIndexOf('.');
-            if (dot < 0) return false;
-            string member = Property[..dot];
-            int axis = Property[(dot + 1)..] switch { "x" => 0, "y" => 1, "z" => 2, _ => -1 };
+            int axis = transformAxis;
             if (axis < 0) return false;
-            switch (member)
+            switch (transformMember)
             {
-                case "localPosition": t.localPosition = With(t.localPosition, axis, value); return true;
-                case "localScale": t.localScale = With(t.localScale, axis, value); return true;
-                case "localEulerAngles": t.localEulerAngles = With(t.localEulerAngles, axis, value); return true;
+                case 0: t.localPosition = With(t.localPosition, axis, value); return true;
+                case 1: t.localScale = With(t.localScale, axis, value); return true;
+                case 2: t.localEulerAngles = With(t.localEulerAngles, axis, value); return true;
                 default: return false;
             }
         }

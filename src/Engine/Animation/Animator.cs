@@ -12,6 +12,7 @@ public sealed class Animator : Behaviour
     static readonly Dictionary<(Type, string), MethodInfo?> methodCache = [];
     readonly Dictionary<string, bool> values = new(StringComparer.Ordinal);
     AnimatorController? controller;
+    readonly Dictionary<AnimationClip.CurveBinding, Transform?> targets = new(ReferenceEqualityComparer.Instance);
     AnimatorState? current;
     float stateTime;          // seconds into the current state, speed applied
     bool justEntered;
@@ -22,6 +23,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
+            targets.Clear();
             values.Clear();
             current = null;
             if (value == null) return;
@@ -127,13 +129,13 @@ public sealed class Animator : Behaviour
     void Sample()
     {
         if (current?.motion == null) return;
-        current.motion.SampleAnimation(gameObject, ClipTime(current, stateTime));
+        current.motion.SampleAnimation(gameObject, ClipTime(current, stateTime), targets);
     }
 
     void FireEvents(AnimatorState state, float from, float to, bool includeStart)
     {
         var clip = state.motion;
-        if (clip == null || to <= from && !includeStart) return;
+        if (clip == null || to <= from && !includeStart || clip.eventCount == 0) return;
         var events = clip.events;
         if (events.Length == 0) return;
         float len = state.Length;

@@ -150,6 +150,22 @@ public sealed class Rigidbody : Behaviour
         body.Wake();
     }
 
+    /// <summary>Turns the body: a torque over the next step (the default), or a spin change at once (an impulse or a
+    /// velocity change, both through the body's inertia but the latter without it).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || kinematic) return;
+        var jb = body.Jitter;
+        switch (mode)
+        {
+            case ForceMode.Force: jb.Torque += (JVector)torque; break;
+            case ForceMode.Acceleration: jb.AngularVelocity += (JVector)(torque * Time.fixedDeltaTime); break;
+            case ForceMode.Impulse: jb.AngularVelocity += JVector.Transform((JVector)torque, jb.Data.InverseInertiaWorld); break;
+            case ForceMode.VelocityChange: jb.AngularVelocity += (JVector)torque; break;
+        }
+        body.Wake();
+    }
+
     /// <summary>Stops simulating the body until something touches it or <see cref="WakeUp"/> is called.</summary>
     public void Sleep()
     {

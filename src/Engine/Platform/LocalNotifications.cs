@@ -86,6 +86,22 @@ public static class LocalNotifications
         }
     }
 
+    /// <summary>Cancels the pending notifications with these ids; answers how many were pending.</summary>
+    public static int Cancel(IEnumerable<int> ids)
+    {
+        var set = ids.ToHashSet();
+        lock (gate)
+        {
+            var all = ReadStore();
+            int before = all.Count;
+            all.RemoveAll(n => set.Contains(n.id));
+            WriteStore(all);
+            foreach (int id in set)
+                if (timers.Remove(id, out var t)) t.Dispose();
+            return before - all.Count;
+        }
+    }
+
     /// <summary>Shows and removes every notification whose time has come (the timers call it; tests may too).</summary>
     public static void DeliverDue()
     {

@@ -10,7 +10,18 @@ public static class NativePlugins
     static readonly Dictionary<string, INativePlugin> plugins = new(StringComparer.Ordinal);
     static readonly Lock gate = new();
 
-    static NativePlugins() => StaticReset.Register(() => { lock (gate) plugins.Clear(); });
+    static NativePlugins()
+    {
+        RegisterBuiltIn();
+        StaticReset.Register(() =>
+        {
+            lock (gate) plugins.Clear();
+            RegisterBuiltIn();
+        });
+    }
+
+    // The plug-ins every device of this game has.
+    static void RegisterBuiltIn() => Register(LocalNotificationPlugin.ClassName, new LocalNotificationPlugin());
 
     public static void Register(string className, INativePlugin plugin)
     {

@@ -136,7 +136,9 @@ public class GoogleAnalytics
     static string CollectionHost(GoogleAnalytics g)
     {
         if (!string.IsNullOrEmpty(g._collectionHost)) return g._collectionHost;
-        return new Uri(Url.General("x")).Authority;
+        // The game server's host; when its base is refused, the local server's.
+        return Uri.TryCreate(Url.General("x"), UriKind.Absolute, out var game) ? game.Authority
+            : "127.0.0.1:" + Url.DefaultLocalPort.ToString(CultureInfo.InvariantCulture);
     }
 
     // A local collector speaks plain http; https is for a collector elsewhere.
@@ -151,7 +153,7 @@ public class GoogleAnalytics
     static void Report(IHttpRequest www, params object?[] tail)
     {
         bool failed = www.Error != null || www.StatusCode is < 200 or >= 300;
-        var pairs = new List<object?> { "url", www.Url, "www.text", www.Text };
+        var pairs = new List<object?> { "url", www.Url, "www.text", QM.Json.JsonController<QM.Json.JsonBase>.Loggable(www.Text) };
         if (failed) pairs.AddRange(["www.error", www.Error ?? "HTTP " + www.StatusCode.ToString(CultureInfo.InvariantCulture)]);
         pairs.AddRange(tail);
         string line = Joint(pairs.ToArray());

@@ -18,6 +18,13 @@ public sealed partial class IncentiveManager
         yes.rectTransform.Place(new Vector2(0.75f, 0), new Vector2(0, Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
         var no = UiKit.Button(parts.body, "", ButtonLook.Neutral, m.No, "No Button");
         no.rectTransform.Place(new Vector2(0.25f, 0), new Vector2(0, Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
+        var gift = UiKit.Node("Gift", parts.body).Place(new Vector2(0.5f, 0), new Vector2(0, Theme.ButtonHeight + 44), new Vector2(220, 64));
+        UiKit.Box(gift, "Badge", Theme.Well, 32).rectTransform.FillParent();
+        UiKit.Icon(gift, ThemeSprites.Coin).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(52, 52));
+        m.giftText = UiKit.Label(gift, "", Theme.HeadingSize, Theme.GoldDark, bold: true, name: "Amount");
+        m.giftText.rectTransform.Fill(new Vector2(64, 0), new Vector2(-12, 0));
+        m.giftRow = gift.gameObject;
+        m.messageText.rectTransform.Fill(new Vector2(0, Theme.ButtonHeight + 84), Vector2.Zero);
         m.yesButtonText = UiKit.LabelOf(yes);
         m.noButtonText = UiKit.LabelOf(no);
         return m;

@@ -20,6 +20,10 @@ public sealed partial class IncentiveManager : IncentiveController
     public DialogOpenClose? incentiveDialog;
     public Text? titleText, messageText, yesButtonText, noButtonText;
 
+    /// <summary>The coin gift shown above the buttons when the promotion gives coins.</summary>
+    public GameObject? giftRow;
+    public Text? giftText;
+
     public void Initialize()
     {
         if (Shown) return;
@@ -40,6 +44,8 @@ public sealed partial class IncentiveManager : IncentiveController
         if (messageText != null) messageText.text = dto.message;
         if (yesButtonText != null) yesButtonText.text = dto.textOk;
         if (noButtonText != null) noButtonText.text = dto.textNg;
+        giftRow?.SetActive(dto.incentiveType == 1 && dto.incentiveVolume > 0);
+        if (giftText != null) giftText.text = "+" + dto.incentiveVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         incentiveDialog?.Open();
     }
 

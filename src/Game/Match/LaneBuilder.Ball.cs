@@ -38,8 +38,8 @@ public static partial class LaneBuilder
         ball.ballModel = dummy;
         (ball.ballLineRenderer, ball.lineRendererMat1, ball.lineRendererMat2) = AimLine(holder.transform);
         ball.ballLineCursor = Cursor(holder.transform);
-        ball.pinHitEfFirst = Flash("PinHitEffectFirst", holder.transform, 0.7f, new Color(1f, 0.85f, 0.35f, 0.95f));
-        ball.pinHitEf = Flash("PinHitEffect", holder.transform, 0.35f, new Color(1f, 1f, 0.9f, 0.8f));
+        ball.pinHitEfFirst = Flash("PinHitEffectFirst", holder.transform, 0.45f, new Color(1f, 0.85f, 0.35f, 0.9f));
+        ball.pinHitEf = Flash("PinHitEffect", holder.transform, 0.22f, new Color(1f, 1f, 0.9f, 0.7f));
         ball.linePosY = 0.012f;
         go.SetActive(true);
         return ball;
@@ -98,8 +98,11 @@ public static partial class LaneBuilder
     {
         var go = new GameObject(name, parent);
         go.SetActive(false);
-        go.AddComponent<MeshFilter>().mesh = MeshFactory.Sphere(0.5f, 12, 8, name);
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color, name) { lit = false, transparent = true };
+        // The burst sits at the pins' belly height, above the spot it is placed on.
+        var glow = new GameObject("Glow", go.transform);
+        glow.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        glow.AddComponent<MeshFilter>().mesh = MeshFactory.Sphere(0.5f, 12, 8, name);
+        glow.AddComponent<MeshRenderer>().sharedMaterial = new Material(color, name) { lit = false, transparent = true };
         var flash = go.AddComponent<PinHitFlash>();
         flash.endSize = size;
         flash.color = color;

@@ -15,13 +15,16 @@ public static partial class LaneBuilder
     {
         var hall = new Hall();
         var go = new GameObject("Hall", root);
-        // Floor, walls, the wall behind the pins and the ceiling, all in the room's look.
-        Deco(go.transform, "Floor", new Vector3(0, -0.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Room, HallLayer);
+        // Walls, the wall behind the pins and the ceiling in the room's look. There is no floor under the lanes (it
+        // would only be drawn to be covered): the strips between the lanes and the floor behind the approaches do.
+        Deco(go.transform, "Floor", new Vector3(0, -0.3f, -6.15f), new Vector3(2 * HallHalfWidth, 0.1f, 1.9f), look.Other, HallLayer);
+        foreach (int k in new[] { -2, 2 })
+            Deco(go.transform, "Divider", new Vector3(Math.Sign(k) * (MathF.Abs(k) - 0.5f) * LanePitch, -0.03f, 8.6f), new Vector3(LanePitch - 2 * (LaneHalfWidth + GutterWidth), 0.14f, 28.2f), look.Other);
         foreach (int side in new[] { -1, 1 })
             Deco(go.transform, side < 0 ? "WallL" : "WallR", new Vector3(side * (HallHalfWidth + 0.05f), 2f, 8f), new Vector3(0.1f, 5f, 30f), look.Room, HallLayer);
         Deco(go.transform, "BackWall", new Vector3(0, 2.3f, 21.2f), new Vector3(2 * HallHalfWidth, 5.6f, 0.1f), look.Room, HallLayer);
         Deco(go.transform, "FrontWall", new Vector3(0, 2f, -7f), new Vector3(2 * HallHalfWidth, 5f, 0.1f), look.Room, HallLayer);
-        Deco(go.transform, "Ceiling", new Vector3(0, 4.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Room, HallLayer);
+        Deco(go.transform, "Ceiling", new Vector3(0, 4.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Other, HallLayer);
         // The masking unit over the pin decks, across the whole hall.
         Deco(go.transform, "Masking", new Vector3(0, 1.65f, 19.1f), new Vector3(2 * HallHalfWidth, 1.1f, 0.12f), look.Set);
         Deco(go.transform, "MaskingTop", new Vector3(0, 2.6f, 20f), new Vector3(2 * HallHalfWidth, 0.8f, 1.9f), look.Other, HallLayer);
@@ -36,7 +39,7 @@ public static partial class LaneBuilder
         {
             float x = k * LanePitch;
             Deco(neighbours.transform, "NeighbourLane", new Vector3(x, -0.05f, LaneEndZ / 2), new Vector3(2 * LaneHalfWidth, 0.1f, LaneEndZ), look.LaneLow);
-            Deco(neighbours.transform, "NeighbourApproach", new Vector3(x, -0.05f, -2.6f), new Vector3(2 * (LaneHalfWidth + GutterWidth + 0.15f), 0.1f, 5.2f), look.Approach);
+            Deco(neighbours.transform, "NeighbourApproach", new Vector3(x, -0.05f, -2.6f), new Vector3(LanePitch, 0.1f, 5.2f), look.Approach);
             foreach (int side in new[] { -1, 1 })
                 Deco(neighbours.transform, "NeighbourGutter", new Vector3(x + side * (LaneHalfWidth + GutterWidth / 2), -0.15f, LaneEndZ / 2),
                     new Vector3(GutterWidth, 0.1f, LaneEndZ), look.Other);
@@ -230,11 +233,26 @@ public static partial class LaneBuilder
         var go = new GameObject("SpecularReflection", root);
         var shine = new GameObject("Shine", go.transform);
         shine.transform.position = new Vector3(0f, 0.002f, 8f);
-        Show(shine, MeshFactory.Quad(0.5f, 6f, "Shine"), new Material(new Color(1f, 0.98f, 0.9f, 0.12f), "Shine") { lit = false, transparent = true });
+        Show(shine, MeshFactory.Quad(0.36f, 5f, "Shine"), new Material(Color.white, "Shine") { mainTexture = ShineTexture(), lit = false, transparent = true });
         var reflection = go.AddComponent<SpecularReflection>();
         reflection.reflectionProbe = shine;
         reflection.camera = camera;
         return reflection;
+    }
+
+    // A soft glow, brightest along the middle and fading to nothing at every edge.
+    static Texture2D ShineTexture()
+    {
+        var t = new Texture2D(16, 64, "Shine");
+        for (int y = 0; y < t.height; y++)
+            for (int x = 0; x < t.width; x++)
+            {
+                float across = 1f - MathF.Abs((x + 0.5f) / t.width * 2f - 1f);
+                float along = MathF.Sin((y + 0.5f) / t.height * MathF.PI);
+                t.SetPixel(x, y, new Color(1f, 0.97f, 0.88f, 0.16f * across * across * along));
+            }
+        t.Apply();
+        return t;
     }
 
     static GimmickObje BuildGimmick(Transform root)

@@ -104,14 +104,14 @@ public static partial class LaneBuilder
     {
         var lane = Solid(root, "LaneSurface", new Vector3(0, -0.05f, LaneEndZ / 2), new Vector3(2 * LaneHalfWidth, 0.1f, LaneEndZ), "Plane", look.Lane, 0.04f);
         _ = lane;
-        Solid(root, "Approach", new Vector3(0, -0.05f, -2.6f), new Vector3(2 * (LaneHalfWidth + GutterWidth + 0.15f), 0.1f, 5.2f), "Untagged", look.Approach, 0.3f);
+        Solid(root, "Approach", new Vector3(0, -0.05f, -2.6f), new Vector3(LanePitch, 0.1f, 5.2f), "Untagged", look.Approach, 0.3f);
         float gx = LaneHalfWidth + GutterWidth / 2;
         foreach (int side in new[] { -1, 1 })
         {
             string s = side < 0 ? "L" : "R";
             Solid(root, "Gutter" + s, new Vector3(side * gx, -GutterDepth - 0.05f, LaneEndZ / 2), new Vector3(GutterWidth, 0.1f, LaneEndZ), "Untagged", look.Other, 0.2f);
             Trigger(root, "GutterTrigger" + s, new Vector3(side * (LaneHalfWidth + 0.013f + GutterWidth / 2), -0.09f, 9f), new Vector3(GutterWidth - 0.026f, 0.12f, 18f));
-            Solid(root, "Capping" + s, new Vector3(side * (LaneHalfWidth + GutterWidth + 0.2f), -0.03f, 8.6f), new Vector3(0.4f, 0.14f, 28.2f), "Untagged", look.Other);
+            Solid(root, "Capping" + s, new Vector3(side * (LaneHalfWidth + GutterWidth + 0.19f), -0.03f, 8.6f), new Vector3(0.38f, 0.14f, 28.2f), "Untagged", look.Other);
             Solid(root, "Kickback" + s, new Vector3(side * (LaneHalfWidth + GutterWidth + 0.05f), 0.3f, 18.9f), new Vector3(0.1f, 0.8f, 3.2f), "Untagged", look.Other, 0.3f);
         }
         // The end slope down into the pit, the pit and the cushion behind it.

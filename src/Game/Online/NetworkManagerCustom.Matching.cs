@@ -43,7 +43,7 @@ public partial class NetworkManagerCustom
         if (matchMaker is null)
         {
             connectType = ConnectType.WaitMatching;
-            StartMatchMaker();
+            StartMatchMakerHere();
         }
         RequestPage();
     }
@@ -166,7 +166,7 @@ public partial class NetworkManagerCustom
         PlayIdCount = SaveData.OnlinePlayIdCount;
         FinalRoomName = BuildRoomName(HostGenerateId, SaveData.AllRate, MatchingType, EnemyPlayCount, PlayIdCount, SaveData.StageSelect);
         myNetworkReachability = Application.internetReachability;
-        if (matchMaker is null) StartMatchMaker();
+        if (matchMaker is null) StartMatchMakerHere();
         CreateMatch(FinalRoomName, (uint)matchSize, true, "", "", "", 1, GameController.OnlineLocalVersion);
     }
 

@@ -108,11 +108,26 @@ public partial class NetworkManagerCustom : NetworkManager
         DontDestroyOnLoad(gameObject);
         matchSize = MatchWire.MaxRoomSize;
         playerPrefab ??= NetworkPlayer.Create;
+    }
+
+    /// <summary>Makes the app's one manager object (it outlives scene loads) unless there is one already.</summary>
+    public static NetworkManagerCustom EnsureManager()
+    {
+        if (Instance is { IsDestroyed: false } live) return live;
+        var manager = new GameObject("NetworkManager").AddComponent<NetworkManagerCustom>();
+        Instance = manager;
+        return manager;
+    }
+
+    /// <summary>Starts the line to the matchmaker, on the game server the game talks to unless a hub was set.</summary>
+    void StartMatchMakerHere()
+    {
         if (string.IsNullOrEmpty(matchHubUrl))
         {
             string? server = global::QM.Url.Instance._default.Url;
             if (!string.IsNullOrEmpty(server)) matchHubUrl = HubUrlFor(server);
         }
+        StartMatchMaker();
     }
 
     protected override void Start()

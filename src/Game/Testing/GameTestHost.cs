@@ -14,6 +14,8 @@ public sealed class GameTestHost : IDisposable
     public GameTestHost(int width = 720, int height = 1280)
     {
         Engine = new HeadlessHost(width, height);
+        // Assets a test put in place of the game's (a server address, a stand-in model) go with it.
+        Pinvarra.Engine.Assets.Clear();
         GameAssets.Register();
     }
 

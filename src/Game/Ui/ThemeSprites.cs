@@ -3,7 +3,7 @@ using Pinvarra.Engine.UI.Sprites;
 namespace Pinvarra.Game.Ui;
 
 /// <summary>
-/// The theme's painted pictures: the warm backdrop and the coin, diamond, pin, trophy and star icons. They are
+/// The theme's painted pictures: the warm backdrop and the coin, diamond, pin, trophy, star, gear and ball icons. They are
 /// painted the first time a screen asks for them and kept by name in the sprite registry.
 /// </summary>
 public static class ThemeSprites
@@ -15,6 +15,8 @@ public static class ThemeSprites
     public const string Trophy = "Theme/Trophy";
     public const string Star = "Theme/Star";
     public const string Gloss = "Theme/Gloss";
+    public const string Gear = "Theme/Gear";
+    public const string Ball = "Theme/Ball";
 
     public static Sprite Get(string name)
     {
@@ -32,6 +34,8 @@ public static class ThemeSprites
         Pin => PaintPin(),
         Trophy => PaintTrophy(),
         Star => PaintStar(),
+        Gear => PaintGear(),
+        Ball => PaintBall(),
         Gloss => new SpritePainter(4, 64).Gradient(new Color(1, 1, 1, 0.45f), new Color(1, 1, 1, 0f)).ToSprite(Gloss),
         _ => throw new ArgumentException("the theme paints no sprite named " + name, nameof(name)),
     };
@@ -114,7 +118,36 @@ public static class ThemeSprites
         return new SpritePainter(96, 96).FillPolygon(pts, Color.white).ToSprite(Star);
     }
 
+    /// <summary>A white cog (drawn tinted on buttons): eight teeth round a ring.</summary>
+    static Sprite PaintGear()
+    {
+        var p = new SpritePainter(96, 96);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            Vector2 At(float r, float da) => new(48 + r * MathF.Cos(a + da), 48 + r * MathF.Sin(a + da));
+            p.FillPolygon(new[] { At(24, -0.26f), At(43, -0.17f), At(43, 0.17f), At(24, 0.26f) }, Color.white);
+        }
+        return p.Ring(48, 48, 23, 17, Color.white).ToSprite(Gear);
+    }
+
+    /// <summary>A glossy bowling ball with its three finger holes.</summary>
+    static Sprite PaintBall()
+    {
+        var p = new SpritePainter(96, 96)
+            .FillCircle(48, 50, 44, Theme.DiamondDark.Darker(0.35f))
+            .FillCircle(48, 47, 43, Theme.DiamondDark)
+            .FillCircle(40, 36, 26, Theme.Diamond.WithAlpha(0.35f))
+            .FillCircle(56, 30, 6, Theme.DiamondDark.Darker(0.55f))
+            .FillCircle(68, 40, 6, Theme.DiamondDark.Darker(0.55f))
+            .FillCircle(58, 54, 7, Theme.DiamondDark.Darker(0.55f))
+            .FillCircle(30, 26, 8, new Color(1, 1, 1, 0.6f));
+        return p.ToSprite(Ball);
+    }
+
     static Color WithAlpha(this Color c, float a) => new(c.r, c.g, c.b, a);
 
     static Color Lighter(this Color c, float t) => Color.Lerp(c, Color.white, t);
+
+    static Color Darker(this Color c, float t) => Color.Lerp(c, Color.black, t);
 }

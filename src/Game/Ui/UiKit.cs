@@ -141,6 +141,23 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A label in the language in force, re-picked by <see cref="PickText.Refresh"/> after a language change.</summary>
+    public static Text PickLabel(Transform parent, string ja, string en, int size = Theme.BodySize, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, string name = "Label")
+    {
+        var t = Label(parent, Theme.Pick(ja, en), size, color, align, bold, name);
+        t.gameObject.AddComponent<PickText>().Set(ja, en);
+        return t;
+    }
+
+    /// <summary>Makes a button's label bilingual, re-picked like <see cref="PickLabel"/>.</summary>
+    public static Button Bilingual(this Button button, string ja, string en)
+    {
+        var label = LabelOf(button);
+        (label.gameObject.GetComponent<PickText>() ?? label.gameObject.AddComponent<PickText>()).Set(ja, en);
+        return button;
+    }
+
     /// <summary>Gives a label a dark outline so it reads over pictures.</summary>
     public static Text Outlined(this Text t, Color? color = null)
     {

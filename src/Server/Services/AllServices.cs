@@ -16,7 +16,9 @@ static class AllServices
         GameHistoryService.Map(routes, c);
         GeneralService.Map(routes, c);
         HistoryService.Map(routes, c);
+        IncentiveService.Map(routes, c);
         PresentService.Map(routes, c);
+        ReferrerService.Map(routes, c);
         ServerService.Map(routes, c);
         TipsService.Map(routes, c);
         UserService.Map(routes, c);

@@ -172,6 +172,13 @@ sealed class GameStore : IDisposable
         });
     }
 
+    /// <summary>Records how the account's game was installed.</summary>
+    public Task<UserRow> SetReferrerType(long userId, string referrerType) => writes.Enqueue((c, tx) =>
+    {
+        NonQuery(c, tx, "UPDATE users SET referrer_type = $r WHERE id = $id", ("$r", referrerType), ("$id", userId));
+        return ReadUser(c, tx, userId)!;
+    });
+
     public Task<UserRow> UpdateUserInfo(long userId, string name, IReadOnlyList<(string column, object value)> info, string now) =>
         writes.Enqueue((c, tx) =>
         {

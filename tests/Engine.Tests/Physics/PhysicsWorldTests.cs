@@ -64,6 +64,25 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_torque_spins_a_body_up_over_the_steps_it_is_applied()
+    {
+        var (_, rb) = Ball("Ball", new Vector3(0, 5, 0), radius: 0.1f, mass: 5f);
+        rb.useGravity = false;
+        rb.maxAngularVelocity = 1000f;
+        host.Step(1, 0.02f);
+        for (int i = 0; i < 10; i++)
+        {
+            rb.AddTorque(new Vector3(0, 0, 0.5f));
+            host.Step(1, 0.02f);
+        }
+        // A solid sphere: I = 2/5 m r^2 = 0.02; ten steps of 0.5 N m for 0.02 s give 5 rad/s (one may still be on its way).
+        Assert.InRange(rb.angularVelocity.Z, 4.2f, 5.1f); // less a little damping
+        Assert.Equal(0f, rb.angularVelocity.X, 4);
+        rb.AddTorque(new Vector3(2f, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(2f, rb.angularVelocity.X, 4);
+    }
+
+    [Fact]
     public void Kinematic_and_gravity_switches_hold_a_body_until_released()
     {
         var (ball, rb) = Ball("Ball", new Vector3(0, 5, 0));

@@ -34,7 +34,7 @@ public sealed class GamePeer : IDisposable
         SaveData.StageSelect = stage;
         SaveData.UserName = "peer " + generateId;
         MatchLaunch.Home = home;
-        manager = new GameObject("NetworkManager").AddComponent<NetworkManagerCustom>();
+        manager = NetworkManagerCustom.EnsureManager();
         host.Step();
     }
 

@@ -24,11 +24,16 @@ public static class BowlerLook
     public static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
 
     // The clothing atlas (fractions of the texture): where each part of a body mesh takes its colours.
-    public static readonly Rect TopArea = new(0f, 0.5f, 0.5f, 0.5f);
-    public static readonly Rect SleeveArea = new(0.5f, 0.5f, 0.25f, 0.5f);
-    public static readonly Rect SkinArea = new(0.75f, 0.5f, 0.25f, 0.5f);
-    public static readonly Rect BottomArea = new(0f, 0f, 0.5f, 0.5f);
-    public static readonly Rect AccentArea = new(0.5f, 0f, 0.5f, 0.5f);
+    // Each area keeps a pixel clear of its neighbours, so smooth sampling never bleeds one into the next.
+    public static readonly Rect TopArea = Inset(0f, 0.5f, 0.5f, 0.5f);
+    public static readonly Rect SleeveArea = Inset(0.5f, 0.5f, 0.25f, 0.5f);
+    public static readonly Rect SkinArea = Inset(0.75f, 0.5f, 0.25f, 0.5f);
+    public static readonly Rect BottomArea = Inset(0f, 0f, 0.5f, 0.5f);
+    public static readonly Rect AccentArea = Inset(0.5f, 0f, 0.5f, 0.5f);
+
+    const float Texel = 1f / 128f;
+
+    static Rect Inset(float x, float y, float w, float h) => new(x + Texel, y + Texel, w - 2 * Texel, h - 2 * Texel);
 
     /// <summary>A point of the face texture that is plain skin (for the neck and ears).</summary>
     public static readonly Vector2 FaceSkinPoint = new(0.25f, 0.42f);

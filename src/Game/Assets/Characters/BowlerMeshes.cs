@@ -48,7 +48,7 @@ public static class BowlerMeshes
     static float Puff(int type) => type == 1 ? 0.012f : 0f;
 
     static Mesh HipsShape() => MeshKit.Round((0.13f, -0.13f), (0.155f, -0.08f), (0.165f, 0f), (0.158f, 0.07f));
-    static Mesh BellyShape(int type) => MeshKit.Round((0.158f + Puff(type), -0.05f), (0.165f + Puff(type), 0.05f), (0.172f + Puff(type), 0.2f));
+    static Mesh BellyShape(int type) => MeshKit.Round((0.158f + Puff(type), -0.05f), (0.165f + Puff(type), 0.05f), (0.172f + Puff(type), 0.15f), (0.172f + Puff(type), 0.16f));
     static Mesh ChestShape(int type) => MeshKit.Round((0.172f + Puff(type), -0.03f), (0.182f + Puff(type), 0.1f), (0.176f + Puff(type), 0.18f),
         (0.13f + Puff(type), 0.235f), (0.06f, 0.26f));
 
@@ -65,11 +65,11 @@ public static class BowlerMeshes
         float sleeve = type == 1 ? 0.062f : 0.056f;
         foreach (char s in "LR")
         {
-            pieces.Add(new(Arm(s), new MeshKit().Add(MeshFactory.Capsule(sleeve, 0.32f, 16, 6), MeshKit.At(new(0, -0.12f, 0)), UpperArmArea, MeshKit.FaceForward).Build("upper_arm"), ClothingMaterial));
-            pieces.Add(new(Forearm(s), new MeshKit().Add(MeshFactory.Capsule(type == 1 ? 0.054f : 0.047f, 0.26f, 16, 6), MeshKit.At(new(0, -0.1f, 0)), ForearmArea, MeshKit.FaceForward).Build("forearm"), ClothingMaterial));
+            pieces.Add(new(Arm(s), new MeshKit().Add(MeshFactory.Capsule(sleeve, 0.29f, 16, 6), MeshKit.At(new(0, -0.1f, 0)), UpperArmArea, MeshKit.FaceForward).Build("upper_arm"), ClothingMaterial));
+            pieces.Add(new(Forearm(s), new MeshKit().Add(MeshFactory.Capsule(type == 1 ? 0.054f : 0.047f, 0.23f, 16, 6), MeshKit.At(new(0, -0.085f, 0)), ForearmArea, MeshKit.FaceForward).Build("forearm"), ClothingMaterial));
             pieces.Add(new(Hand(s), HandShape(s == 'L' ? -1 : 1).Build("hand"), GloveMaterial));
-            pieces.Add(new(Thigh(s), new MeshKit().Add(MeshFactory.Capsule(0.078f, 0.4f, 16, 6), MeshKit.At(new(0, -0.15f, 0)), ThighArea, MeshKit.FaceForward).Build("thigh"), ClothingMaterial));
-            pieces.Add(new(Shin(s), new MeshKit().Add(MeshFactory.Capsule(0.064f, 0.36f, 16, 6), MeshKit.At(new(0, -0.14f, 0)), ShinArea, MeshKit.FaceForward).Build("shin"), ClothingMaterial));
+            pieces.Add(new(Thigh(s), new MeshKit().Add(MeshFactory.Capsule(0.082f, 0.34f, 16, 6), MeshKit.At(new(0, -0.12f, 0)), ThighArea, MeshKit.FaceForward).Build("thigh"), ClothingMaterial));
+            pieces.Add(new(Shin(s), new MeshKit().Add(MeshFactory.Capsule(0.066f, 0.3f, 16, 6), MeshKit.At(new(0, -0.115f, 0)), ShinArea, MeshKit.FaceForward).Build("shin"), ClothingMaterial));
             pieces.Add(new(Foot(s), Shoe().Build("shoe"), ShoesMaterial));
         }
         return new SkinnedMesh("body_type_" + type, pieces);
@@ -128,8 +128,8 @@ public static class BowlerMeshes
         var kit = new MeshKit();
         kit.Add(MeshFactory.Sphere(HeadRadius, 28, 18), MeshKit.At(HeadCentre, HeadScale), MeshKit.Whole, MeshKit.FaceForward);
         foreach (int side in new[] { -1, 1 })
-            kit.Add(MeshFactory.Sphere(0.042f, 10, 8), MeshKit.At(HeadCentre + new Vector3(0.205f * side, -0.02f, -0.01f), new(0.5f, 1f, 0.8f)), SkinPoint);
-        kit.Add(MeshFactory.Sphere(0.024f, 10, 8), MeshKit.At(HeadCentre + new Vector3(0, -0.05f, HeadRadius * HeadScale.Z - 0.006f), new(1.1f, 0.9f, 0.9f)), SkinPoint);
+            kit.Add(MeshFactory.Sphere(0.042f, 10, 8), MeshKit.At(HeadCentre + new Vector3((HeadRadius * HeadScale.X + 0.005f) * side, -0.025f, -0.01f), new(0.5f, 1f, 0.8f)), SkinPoint);
+        kit.Add(MeshFactory.Sphere(0.018f, 10, 8), MeshKit.At(HeadCentre + new Vector3(0, -0.055f, HeadRadius * HeadScale.Z - 0.01f), new(1.2f, 0.9f, 0.8f)), SkinPoint);
         return kit;
     }
 
@@ -156,8 +156,9 @@ public static class BowlerMeshes
         {
             float az = (s * 2f - 1f) * MathF.PI;             // -pi..pi, 0 at the front
             float a = MathF.Abs(az) / MathF.PI;              // 0 front .. 1 back
-            float lowDeg = a < 0.3f ? Lerp(fringe, side, Smooth(a / 0.3f)) : Lerp(side, back, Smooth((a - 0.3f) / 0.7f));
-            if (a < 0.3f) lowDeg -= tufts * MathF.Max(0, MathF.Cos(az * tuftCount)) * (1 - a / 0.3f);
+            // Flat over the eyes, then down past the temples to the side, then on to the back.
+            float lowDeg = a < 0.2f ? fringe : a < 0.36f ? Lerp(fringe, side, Smooth((a - 0.2f) / 0.16f)) : Lerp(side, back, Smooth((a - 0.36f) / 0.64f));
+            if (a < 0.22f) lowDeg -= tufts * MathF.Max(0, MathF.Cos(az * tuftCount)) * (1 - a / 0.22f);
             float lat = (lowDeg + (90f - lowDeg) * t) * MathF.PI / 180f;
             float flare = 1f + 0.06f * (1 - t) * (1 - t);
             return c + new Vector3(MathF.Cos(lat) * MathF.Sin(az) * r * HeadScale.X * flare, MathF.Sin(lat) * r * HeadScale.Y,
@@ -192,18 +193,18 @@ public static class BowlerMeshes
                 }
                 break;
             case 2: // a bob down to the jaw
-                Cap(kit, 1.12f, 24f, -42f, -48f, 3f, 9);
+                Cap(kit, 1.1f, 33f, -40f, -48f, 4f, 9);
                 break;
             case 3: // a ponytail
                 Cap(kit, 1.07f, 28f, 10f, -22f, 5f);
-                kit.Add(MeshFactory.Sphere(0.05f, 12, 8), MeshKit.At(c + new Vector3(0, 0.07f, -0.2f)));
+                kit.Add(MeshFactory.Sphere(0.055f, 12, 8), MeshKit.At(c + new Vector3(0, 0.03f, -0.245f)));
                 kit.Add(MeshKit.Round((0.04f, 0f), (0.075f, 0.07f), (0.07f, 0.17f), (0.03f, 0.27f)),
-                    MeshKit.At(c + new Vector3(0, 0.08f, -0.23f), Vector3.One, new(160, 0, 0)));
+                    MeshKit.At(c + new Vector3(0, 0.03f, -0.27f), Vector3.One, new(155, 0, 0)));
                 break;
             default: // two buns
                 Cap(kit, 1.07f, 30f, 6f, -25f, 6f);
                 foreach (int side in new[] { -1, 1 })
-                    kit.Add(MeshFactory.Sphere(0.08f, 14, 10), MeshKit.At(c + new Vector3(0.13f * side, 0.16f, -0.03f)));
+                    kit.Add(MeshFactory.Sphere(0.09f, 14, 10), MeshKit.At(c + new Vector3(0.155f * side, 0.19f, -0.03f)));
                 break;
         }
         return kit;
@@ -227,13 +228,13 @@ public static class BowlerMeshes
             var shoulder = chest + new Vector3(0.205f * side, 0.18f, 0);
             var armTurn = Matrix4x4.CreateRotationZ(9f * side * MathF.PI / 180f);
             float sleeve = type == 1 ? 0.062f : 0.056f;
-            kit.Add(MeshFactory.Capsule(sleeve, 0.32f, 16, 6), Matrix4x4.CreateTranslation(0, -0.12f, 0) * armTurn * Matrix4x4.CreateTranslation(shoulder), UpperArmArea, MeshKit.FaceForward);
+            kit.Add(MeshFactory.Capsule(sleeve, 0.29f, 16, 6), Matrix4x4.CreateTranslation(0, -0.1f, 0) * armTurn * Matrix4x4.CreateTranslation(shoulder), UpperArmArea, MeshKit.FaceForward);
             if (!full) continue;
-            var elbow = shoulder + Vector3.Transform(new Vector3(0, -0.25f, 0), armTurn);
-            kit.Add(MeshFactory.Capsule(0.047f, 0.26f, 16, 6), Matrix4x4.CreateTranslation(0, -0.1f, 0) * armTurn * Matrix4x4.CreateTranslation(elbow), ForearmArea, MeshKit.FaceForward);
+            var elbow = shoulder + Vector3.Transform(new Vector3(0, -0.22f, 0), armTurn);
+            kit.Add(MeshFactory.Capsule(0.047f, 0.23f, 16, 6), Matrix4x4.CreateTranslation(0, -0.085f, 0) * armTurn * Matrix4x4.CreateTranslation(elbow), ForearmArea, MeshKit.FaceForward);
             var hip = new Vector3(0.095f * side, -0.09f, 0);
-            kit.Add(MeshFactory.Capsule(0.078f, 0.4f, 16, 6), MeshKit.At(hip + new Vector3(0, -0.15f, 0)), ThighArea, MeshKit.FaceForward);
-            kit.Add(MeshFactory.Capsule(0.064f, 0.36f, 16, 6), MeshKit.At(hip + new Vector3(0, -0.47f, 0)), ShinArea, MeshKit.FaceForward);
+            kit.Add(MeshFactory.Capsule(0.082f, 0.34f, 16, 6), MeshKit.At(hip + new Vector3(0, -0.12f, 0)), ThighArea, MeshKit.FaceForward);
+            kit.Add(MeshFactory.Capsule(0.066f, 0.3f, 16, 6), MeshKit.At(hip + new Vector3(0, -0.385f, 0)), ShinArea, MeshKit.FaceForward);
         }
         if (full) kit.Add(HipsShape(), MeshKit.At(new(0, -0.06f, 0), TorsoScale), HipsArea, MeshKit.FaceForward);
         return kit.Build((full ? "outfit_" : "bust_") + type);

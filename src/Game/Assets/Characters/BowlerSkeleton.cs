@@ -21,8 +21,8 @@ public static class BowlerSkeleton
     public static string Shin(char side) => "joint_shin_" + side;
     public static string Foot(char side) => "joint_foot_" + side;
 
-    public const float HeadRadius = 0.2f;
-    public static readonly Vector3 HeadCentre = new(0, 0.17f, 0);
+    public const float HeadRadius = 0.235f;
+    public static readonly Vector3 HeadCentre = new(0, 0.2f, 0);
 
     /// <summary>Where the held ball's centre sits in the right hand.</summary>
     public static readonly Vector3 BallInHand = new(0.02f, -0.08f, 0.1f);
@@ -38,7 +38,7 @@ public static class BowlerSkeleton
     {
         var list = new List<Bone>
         {
-            new(Hips, Master, new(0, 0.74f, 0), Vector3.Zero),
+            new(Hips, Master, new(0, 0.62f, 0), Vector3.Zero),
             new(Spine, Hips, new(0, 0.06f, 0), Vector3.Zero),
             new(Chest, Spine, new(0, 0.17f, 0), Vector3.Zero),
             new(Neck, Chest, new(0, 0.23f, 0), Vector3.Zero),
@@ -48,11 +48,11 @@ public static class BowlerSkeleton
         {
             float x = s == 'L' ? -1 : 1;
             list.Add(new(Arm(s), Chest, new(0.205f * x, 0.18f, 0), new(0, 0, 9f * x)));
-            list.Add(new(Forearm(s), Arm(s), new(0, -0.25f, 0), new(-8f, 0, 0)));
-            list.Add(new(Hand(s), Forearm(s), new(0, -0.22f, 0), Vector3.Zero));
+            list.Add(new(Forearm(s), Arm(s), new(0, -0.22f, 0), new(-8f, 0, 0)));
+            list.Add(new(Hand(s), Forearm(s), new(0, -0.19f, 0), Vector3.Zero));
             list.Add(new(Thigh(s), Hips, new(0.095f * x, -0.03f, 0), Vector3.Zero));
-            list.Add(new(Shin(s), Thigh(s), new(0, -0.33f, 0), Vector3.Zero));
-            list.Add(new(Foot(s), Shin(s), new(0, -0.31f, 0), Vector3.Zero));
+            list.Add(new(Shin(s), Thigh(s), new(0, -0.27f, 0), Vector3.Zero));
+            list.Add(new(Foot(s), Shin(s), new(0, -0.26f, 0), Vector3.Zero));
         }
         return list.ToArray();
     }

@@ -106,11 +106,11 @@ public sealed class MeshKit
     /// <summary>A lathe profile of a rounded body: radii at heights, closed at both ends.</summary>
     public static Mesh Round(params (float radius, float height)[] profile)
     {
-        var points = new List<Vector2> { new(0, profile[0].height) };
+        // The end points twice, so the flat ends meet the sides at a crisp edge instead of a dark rim.
+        var points = new List<Vector2> { new(0, profile[0].height), new(profile[0].radius, profile[0].height) };
         points.AddRange(profile.Select(p => new Vector2(p.radius, p.height)));
+        points.Add(new Vector2(profile[^1].radius, profile[^1].height));
         points.Add(new Vector2(0, profile[^1].height));
-        var mesh = MeshFactory.Lathe(points, 20);
-        mesh.RecalculateNormals();
-        return mesh;
+        return MeshFactory.Lathe(points, 20);
     }
 }

@@ -1,0 +1,30 @@
+using Pinvarra.Game.Foundation;
+
+namespace Pinvarra.Game.Shell;
+
+/// <summary>
+/// Every scene of the game by its <see cref="SceneName"/>, each with the code that builds it. Hosts and tests
+/// call <see cref="Register"/> once and then load "Main". A scene that is still to come shows
+/// <see cref="ComingLaterScene"/>; its builder goes in its line here when it is built.
+/// </summary>
+public static class GameScenes
+{
+    public static void Register()
+    {
+        Add(SceneName.Main, MainManager.BuildScene);
+        Add(SceneName.Load, LoadManager.BuildScene);
+        Add(SceneName.Home, ComingLaterScene.Builder("ホーム", "Home",
+            "ホーム画面はこれから作られます。\nまた遊びに来てね！", "The home screen comes later.\nSee you soon!"));
+        Add(SceneName.Game, ComingLaterScene.Builder("チュートリアル", "Tutorial",
+            "チュートリアルの試合は\nこれから作られます。", "The tutorial match comes later."));
+    }
+
+    static void Add(SceneName scene, Action<Scene> build) => SceneManager.Register(scene.ToString(), (int)scene, build);
+
+    /// <summary>Registers the scenes and loads the first one now (the host's start).</summary>
+    public static void Start()
+    {
+        Register();
+        SceneManager.LoadSceneNow(nameof(SceneName.Main));
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Game.Assets;
+using Pinvarra.Game.Engagement;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Ui;
+using QM;
+using Raylib_cs;
+
+namespace Pinvarra.Desktop.Tests;
+
+/// <summary>The promotion and rating dialogs over a home-like screen, in both languages, with screenshots.</summary>
+[Collection("Window")]
+public sealed class EngagementWindowTests : WindowTestBase
+{
+    public EngagementWindowTests(VirtualDisplay display) : base(display)
+    {
+        GameAssets.Register();
+        var back = UiKit.Canvas("Home Canvas");
+        UiKit.Backdrop(back.transform);
+    }
+
+    public override void Dispose()
+    {
+        DialogOpenClose.dialogFrameOpenAnim = null;
+        DialogOpenClose.dialogFrameCloseAnim = null;
+        DialogOpenClose.dialogFilterOpenAnim = null;
+        DialogOpenClose.dialogFilterCloseAnim = null;
+        base.Dispose();
+    }
+
+    string Shot(string name)
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, name);
+        File.Copy(host.Screenshot(), path, true);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "公式ページ", "ピンヴァラの公式ページで\n新しいレーンの情報をチェック！\n見に行くと300コインをプレゼント。", "見に行く", "あとで")]
+    [InlineData(Language.LANGUAGE.English, "Official page", "Check the news of new lanes\non the Pinvarra page!\nVisit it and get 300 coins.", "Visit", "Later")]
+    public void The_promotion_dialog_shows_the_server_texts_and_its_yes_button_takes_the_gift(Language.LANGUAGE language,
+        string title, string message, string ok, string ng)
+    {
+        Language.NowLanguage = language;
+        int coins = SaveData.CoinCount;
+        Incentive.DefaultIncentive = new Incentive([new IncentiveDto
+        {
+            id = 1, spot = IncentiveManager.HomeSpot, active = true, incentiveType = 1, incentiveVolume = 300,
+            title = title, message = message, textOk = ok, textNg = ng, url = "https://pinvarra.example/news",
+        }]);
+        var manager = IncentiveManager.Build(UiKit.Canvas("Dialog Canvas", 10).transform);
+        Assert.True(manager.Judge());
+        manager.ShowDilog(manager);
+        Frames(40);
+        Shot("incentive-" + language.ToString().ToLowerInvariant() + ".png");
+        TextFit.AssertNothingCutOrOverlapping(manager.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!);
+
+        Tap(CenterOf(manager.transform.Find("Frame/Body/Yes Button")!.GetComponent<Pinvarra.Engine.UI.Button>()!));
+        Frames(40);
+        Assert.Equal(coins + 300, SaveData.CoinCount);
+        Assert.False(manager.gameObject.activeSelf);
+    }
+}

@@ -1,0 +1,102 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
+using Pinvarra.Server;
+using QM;
+
+namespace Pinvarra.Desktop.Tests.Playthrough;
+
+/// <summary>
+/// The game played in the real window from a fresh data folder on the real local server (a free loopback port),
+/// with a screenshot at every stop. It goes as far as the game goes: boot through registration and login to the
+/// tutorial hand-off, and a returning player to Home with its settings and exit dialogs. To extend it, add the
+/// next stop at the end of <see cref="Boots_a_new_player_to_the_tutorial_and_a_returning_player_home"/> (play
+/// the tutorial match, then Home's screens), with its screenshot through <see cref="Shot"/>; the headless twin
+/// in the game's tests grows the same way.
+/// </summary>
+[Collection("Window")]
+public sealed class PlaythroughWindowTests : WindowTestBase
+{
+    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-playthrough-" + Guid.NewGuid().ToString("N"));
+    readonly GameServer server;
+
+    public PlaythroughWindowTests(VirtualDisplay display) : base(display)
+    {
+        Directory.CreateDirectory(serverFolder);
+        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
+        Assets.Register(Url.AssetName, Url.Local(server.Port));
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
+        server.Stop();
+        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
+    }
+
+    string Scene => SceneManager.GetActiveScene().name;
+
+    /// <summary>Runs frames (letting the server answer) until the condition holds; fails after the frame limit.</summary>
+    void Until(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Frames();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what);
+    }
+
+    string Shot(string name)
+    {
+        string path = host.Screenshot();
+        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void Boots_a_new_player_to_the_tutorial_and_a_returning_player_home(Language.LANGUAGE language, string tag)
+    {
+        SaveData.LanguageKey = (int)language;
+        GameScenes.Start();
+        Until(() => Scene == "Load", "the Main scene moves on to Load");
+        var load = GameObject.FindObjectOfType<LoadManager>()!;
+        var tips = GameObject.FindObjectOfType<TipsManager>()!;
+        Until(() => tips.tipsCanvasGroup!.alpha >= 1f && load.loadNowPercent > 0, "a hint is up and the gauge moves", 600);
+        Shot("boot-load-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(load.loadGauge!.GetComponentInParent<Canvas>()!);
+
+        Until(() => Scene == "Game" && !SceneLoader.IsActive, "a new player goes to the tutorial match");
+        Assert.False(string.IsNullOrEmpty(SaveData.GenerateId));
+        Assert.True(MatchHandOff.isTutorial);
+        Frames(5);
+        Shot("boot-tutorial-" + tag + ".png");
+
+        // The same player comes back once the tutorial is behind them.
+        SaveData.TutorialEnd = 1;
+        SceneChange.FadeInOut(SceneName.Load);
+        Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
+        Frames(5);
+        Shot("boot-home-" + tag + ".png");
+
+        var home = GameObject.FindObjectOfType<ComingLaterScene>()!;
+        Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
+        Frames(40);
+        Shot("settings-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.settingDialog!.GetComponentInParent<Canvas>()!);
+        home.settingDialog.Parts!.dialog.Close();
+        Frames(40);
+
+        input.Key(KeyCode.Escape);
+        Frames(40);
+        Assert.True(home.exitDialog!.gameObject.activeSelf, "Escape opens the exit dialog");
+        Shot("exit-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.exitDialog.GetComponentInParent<Canvas>()!);
+    }
+}

@@ -1,0 +1,62 @@
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
+using Pinvarra.Game.Tests.Shell.Boot;
+
+namespace Pinvarra.Game.Tests.Playthrough;
+
+/// <summary>
+/// The game played headless through the engine's frames and pointer events, from a fresh data folder on the real
+/// local server, as far as the game goes: the boot to the tutorial hand-off, then the same player back at Home
+/// with the settings and exit dialogs. The window twin in the desktop tests takes screenshots at the same stops.
+/// To extend it, add the next stop at the end (the tutorial match, then Home's screens) with the taps a player
+/// would make, and mirror it in the window twin.
+/// </summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    readonly BootFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    void Tap(Transform? target)
+    {
+        Assert.NotNull(target);
+        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
+        f.Host.Tap(at.X, at.Y);
+    }
+
+    [Fact]
+    public void A_new_player_boots_to_the_tutorial_and_comes_back_to_home_with_settings_and_exit()
+    {
+        f.Start();
+        Assert.Equal("Game", f.BootToEnd());
+        Assert.True(MatchHandOff.isTutorial);
+        string id = SaveData.GenerateId!;
+
+        // Next time the tutorial is behind them.
+        SaveData.TutorialEnd = 1;
+        SceneChange.FadeInOut(SceneName.Load);
+        Assert.Equal("Home", f.BootToEnd());
+        Assert.Equal(id, SaveData.GenerateId);
+        Assert.Equal(1, f.Requests("User/Register"));
+
+        var home = GameObject.FindObjectOfType<ComingLaterScene>()!;
+        Tap(GameObject.Find("Setting Button")?.transform);
+        f.Host.Step(30);
+        var settings = home.settingDialog!;
+        Assert.True(settings.gameObject.activeSelf);
+        Tap(settings.transform.Find("Frame/Body/Row 5/Control/Button"));
+        Assert.Equal(Quality.Low, QualityManager.NowQuality);
+        Tap(settings.transform.Find("Frame/Close Button"));
+        f.Host.Step(40);
+        Assert.False(settings.gameObject.activeSelf);
+
+        f.Host.Key(KeyCode.Escape);
+        f.Host.Step(30);
+        Assert.True(home.exitDialog!.gameObject.activeSelf);
+        Tap(home.exitDialog.transform.Find("Frame/Body/Buttons/Quit Button"));
+        Assert.True(f.Until(() => Application.IsQuitRequested, 200));
+        Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/UserTbl/UpdateUserInfo", StringComparison.Ordinal)), 10));
+    }
+}

@@ -66,7 +66,7 @@ public sealed class GameServer : IDisposable
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
         ServerToken.Ensure(tokenPath);
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits).Concat(TakeoverTables.All));
         WebApplication? app = null;
         try
         {
@@ -84,8 +84,10 @@ public sealed class GameServer : IDisposable
                 k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
                 k.AddServerHeader = false;
             });
+            builder.Services.AddRateLimiter(TakeoverLimits.ForClients);
             Matchmaker.AddTo(builder.Services);
             app = builder.Build();
+            app.UseRateLimiter();
             Matchmaker.MapOn(app);
             // Every JSON service answers through the one envelope; endpoints of another kind are mapped beside it.
             AnalyticsCollector.Map(app, store, services.Now);

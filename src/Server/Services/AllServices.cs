@@ -20,6 +20,8 @@ static class AllServices
         PresentService.Map(routes, c);
         ReferrerService.Map(routes, c);
         ServerService.Map(routes, c);
+        TakeoverService.Map(routes, c);
+        TakeOverUserService.Map(routes, c);
         TipsService.Map(routes, c);
         UserService.Map(routes, c);
         UserTblService.Map(routes, c);

@@ -10,7 +10,7 @@ namespace Pinvarra.Server.Store;
 /// sends ever becomes part of a statement. Reads run on pooled connections side by side; writes go
 /// through the <see cref="WriteQueue"/>, which commits them in batches.
 /// </summary>
-sealed class GameStore : IDisposable
+sealed partial class GameStore : IDisposable
 {
     /// <summary>The reference time of a reward never taken: long before the game existed.</summary>
     public const string NeverTaken = "2000-01-01 00:00:00";

@@ -120,7 +120,9 @@ public class UserSaveDataTests
 
         Assert.Null(parsed);
         Assert.Same(before, holder.userSaveData);
-        Assert.Contains("FromJSON : \n" + text, fx.Lines);
+        // The account key inside a snapshot is masked in the log like every other.
+        Assert.Contains("FromJSON : \n" + QM.Json.SecretMask.MaskJson(text ?? ""), fx.Lines);
+        Assert.DoesNotContain(fx.Lines, l => l.Contains("\"a\"", StringComparison.Ordinal) || l.Contains(": 5", StringComparison.Ordinal));
         Assert.Contains("FromJSON : Failure", fx.Lines);
     }
 

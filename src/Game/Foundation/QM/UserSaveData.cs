@@ -112,14 +112,14 @@ public class UserSaveData
     public string ToJSON()
     {
         string json = JsonSerializer.Serialize(this, JsonOptions);
-        Debug.Log("ToJSON : \n" + json);
+        Debug.Log("ToJSON : \n" + QM.Json.SecretMask.MaskJson(json));
         return json;
     }
 
     /// <summary>A new record parsed from <paramref name="json"/>, or null (and a log line) when it cannot be read.</summary>
     public UserSaveData? FromJSON(string? json)
     {
-        Debug.Log("FromJSON : \n" + json);
+        Debug.Log("FromJSON : \n" + QM.Json.SecretMask.MaskJson(json ?? ""));
         try
         {
             UserSaveData? record = JsonSerializer.Deserialize<UserSaveData>(json ?? "", JsonOptions);

@@ -1,0 +1,46 @@
+using Pinvarra.Game.Foundation;
+
+namespace Pinvarra.Game.Shell;
+
+/// <summary>
+/// Put on a scene so that each time it starts the stored transfer uid is checked with the server and, while it
+/// is known, the device's current snapshot is uploaded.
+/// </summary>
+public sealed class ChackUidReturn : Behaviour
+{
+    public const string SecondWipeLog = "ChackUidREturnで戻る";
+
+    protected override void Start() => CheckUID();
+
+    public static void CheckUID()
+    {
+        var client = UsedTakeover.Instance;
+        if (!string.IsNullOrEmpty(client.Uid))
+        {
+            client.LoadData(_ =>
+            {
+                if (UsedTakeover.State != UsedTakeover.UidState.UidMismatch) SendData();
+                else UsedTakeover.State = UsedTakeover.UidState.None;
+            }, null);
+            return;
+        }
+        if (UsedTakeover.State == UsedTakeover.UidState.UidMismatch)
+        {
+            // Whatever the running game wrote back after the first wipe goes too.
+            UsedTakeover.State = UsedTakeover.UidState.None;
+            Debug.Log(SecondWipeLog);
+            UsedTakeover.DeleteAll();
+        }
+    }
+
+    /// <summary>Uploads the device's snapshot under its registration, when it has a uid and a transfer ID.</summary>
+    public static void SendData()
+    {
+        var client = UsedTakeover.Instance;
+        if (string.IsNullOrEmpty(client.Uid)) return;
+        var snapshot = UsedUserSaveData.Instance.userSaveData;
+        snapshot.Save();
+        if (string.IsNullOrEmpty(client.Uid) || string.IsNullOrEmpty(client.Name)) return;
+        client.UpdateData(snapshot.ToJSON(), null, null);
+    }
+}

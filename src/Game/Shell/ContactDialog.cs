@@ -1,0 +1,86 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Engine.UI.Sprites;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Game.Shell;
+
+/// <summary>The support contact form as a dialog: category, webmail account and the send button. <see cref="Open"/> is the one call a menu needs.</summary>
+public sealed class ContactDialog
+{
+    const float Width = 640, BodyWidth = Width - 2 * Theme.Pad;
+
+    public DialogParts dialog = null!;
+    public ContactManager form = null!;
+    public Button send = null!;
+
+    /// <summary>Builds the form over <paramref name="parent"/> (a canvas of its own when null) and opens it.</summary>
+    public static ContactDialog Open(Transform? parent = null)
+    {
+        var d = Build(parent ?? UiKit.Canvas("Contact Canvas", 40).transform);
+        d.dialog.dialog.Open();
+        return d;
+    }
+
+    public static ContactDialog Build(Transform parent)
+    {
+        var d = new ContactDialog();
+        d.dialog = UiKit.Dialog(parent, "Contact Dialog", "", new Vector2(Width, 800));
+        var body = d.dialog.body;
+        // The form fills its texts each time it appears; the components go on before the dialog is first shown.
+        var form = d.form = d.dialog.gameObject.AddComponent<ContactManager>();
+        form._titleText = d.dialog.title;
+
+        form._descriptionText = UiKit.Label(body, "", Theme.SmallSize, Theme.SoftInk, name: "Description");
+        form._descriptionText.rectTransform.TopLeft(new Vector2(0, 16), new Vector2(BodyWidth, 100));
+
+        BilingualText.On(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Category Label"),
+            "お問い合わせの種類", "Category").rectTransform.TopLeft(new Vector2(0, 136), new Vector2(BodyWidth, 40));
+        form._dropdown = Choice(body, new Vector2(0, 180));
+        form._dropdown.onValueChanged.AddListener(i =>
+        {
+            form.ChangeDropDown();
+            form.OnValueChangedDropDown(i);
+        });
+
+        BilingualText.On(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Account Label"),
+            "Gmailアドレス", "Gmail address").rectTransform.TopLeft(new Vector2(0, 290), new Vector2(BodyWidth, 40));
+        form._gmailInputField = UiKit.Field(body, "", 0, "Gmail Field");
+        form._gmailInputField.rectTransform.TopLeft(new Vector2(0, 334), new Vector2(BodyWidth, 84));
+        form._gmailInputField.onValueChanged.AddListener(form.OnValueChangedInputField);
+        form._exampleMailAddressText = (Text)form._gmailInputField.placeholder!;
+
+        form._errorText = UiKit.Label(body, "", Theme.SmallSize, Theme.Danger, bold: true, name: "Error");
+        form._errorText.rectTransform.TopLeft(new Vector2(0, 430), new Vector2(BodyWidth, 40));
+
+        BilingualText.On(UiKit.Label(body, "", Theme.SmallSize, Theme.SoftInk, name: "Note"),
+            "送信を押すとメールアプリが開きます。\n内容を書き足して送ってください。", "Send opens your mail app.\nAdd your message there and send it.")
+            .rectTransform.TopLeft(new Vector2(0, 490), new Vector2(BodyWidth, 80));
+        d.send = UiKit.Button(body, "", ButtonLook.Primary, form.OpenMailer, "Send Button");
+        d.send.rectTransform.TopLeft(new Vector2((BodyWidth - 400) / 2, 600), new Vector2(400, Theme.ButtonHeight));
+        BilingualText.On(UiKit.LabelOf(d.send), "送信", "Send");
+        return d;
+    }
+
+    /// <summary>A drop-down in the theme's look: a well with the caption and an arrow.</summary>
+    static Dropdown Choice(Transform parent, Vector2 topLeft)
+    {
+        var rt = UiKit.Node("Category", parent).TopLeft(topLeft, new Vector2(BodyWidth, 84));
+        var well = rt.gameObject.AddComponent<Image>().Rounded(Theme.SmallRadius);
+        well.color = Theme.Well;
+        var caption = UiKit.Label(rt, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, name: "Caption");
+        caption.rectTransform.Fill(new Vector2(22, 0), new Vector2(-80, 0));
+        var arrow = UiKit.Node("Arrow", rt).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(36, 36)).gameObject.AddComponent<Image>();
+        arrow.sprite = SpriteRegistry.TryGet(BuiltinSprites.ArrowDown, out var s) ? s : null;
+        arrow.color = Theme.Primary;
+        arrow.raycastTarget = false;
+        var dropdown = rt.gameObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = well;
+        dropdown.captionText = caption;
+        dropdown.itemHeight = 80;
+        dropdown.listColor = Theme.Paper;
+        dropdown.listBorderColor = Theme.PaperEdge;
+        dropdown.itemTextColor = Theme.Ink;
+        dropdown.selectedItemColor = Theme.Well;
+        return dropdown;
+    }
+}

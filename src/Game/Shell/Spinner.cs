@@ -1,0 +1,33 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Engine.UI.Sprites;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Game.Shell;
+
+/// <summary>The small turning ring shown while a request is under way; it turns on real time.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float degreesPerSecond = 300f;
+
+    protected override void Update() =>
+        transform.localEulerAngles = new Vector3(0, 0, transform.localEulerAngles.Z - degreesPerSecond * Time.unscaledDeltaTime);
+
+    /// <summary>A spinner of <paramref name="size"/> units: a faint ring with a bright bead running round it.</summary>
+    public static RectTransform Make(Transform parent, float size)
+    {
+        var rt = UiKit.Node("Spinner", parent);
+        rt.sizeDelta = new Vector2(size, size);
+        var ring = UiKit.Node("Ring", rt).FillParent().gameObject.AddComponent<Image>();
+        ring.sprite = SpriteRegistry.TryGet(BuiltinSprites.Ring, out var r) ? r : null;
+        ring.color = Theme.SoftInk with { a = 0.35f };
+        ring.raycastTarget = false;
+        var bead = UiKit.Node("Bead", rt).Place(new Vector2(0.5f, 1f), new Vector2(0, -size * 0.1f), new Vector2(size * 0.3f, size * 0.3f))
+            .gameObject.AddComponent<Image>();
+        bead.sprite = SpriteRegistry.TryGet(BuiltinSprites.Circle, out var c) ? c : null;
+        bead.color = Theme.Primary;
+        bead.raycastTarget = false;
+        rt.gameObject.AddComponent<Spinner>();
+        rt.gameObject.SetActive(false);
+        return rt;
+    }
+}

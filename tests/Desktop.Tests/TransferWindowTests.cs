@@ -1,0 +1,94 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Assets;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Desktop.Tests;
+
+/// <summary>The account-transfer and contact dialogs in the real window, in both languages, for the eye.</summary>
+[Collection("Window")]
+public sealed class TransferWindowTests : WindowTestBase
+{
+    public TransferWindowTests(VirtualDisplay display) : base(display) => GameAssets.Register();
+
+    void Shot(string name)
+    {
+        Frames(40);
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        File.Copy(host.Screenshot(), Path.Combine(folder, name), true);
+    }
+
+    static void Backdrop()
+    {
+        var canvas = UiKit.Canvas("Home Canvas");
+        UiKit.Backdrop(canvas.transform);
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void Every_transfer_dialog_draws_in_the_language_in_force(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        Backdrop();
+        var d = TransferDialogs.Open();
+        Shot("transfer-menu-" + tag + ".png");
+        Assert.Equal(Theme.Pick("登録", "Registration"), UiKit.LabelOf(d.menuButton).text);
+
+        Tap(CenterOf(d.menuButton));
+        var id = d.send.saveDataInputChack[0];
+        id.inputField!.text = "abc";
+        id.EndChack();
+        var pass = d.send.saveDataInputChack[1];
+        pass.inputField!.text = "secret1";
+        pass.EndChack();
+        Shot("transfer-issue-" + tag + ".png");
+        Assert.Equal("*******", pass.inputField.textComponent!.text);
+        d.issue.dialog.Close();
+
+        d.receive.dialog.Open();
+        Frames(2);
+        d.reception.idInput!.text = "abcd";
+        d.reception.InputChack();
+        Shot("transfer-receive-" + tag + ".png");
+        d.receive.dialog.Close();
+
+        UsedTakeover.Instance.Name = "pin4";
+        d.changeId.dialog.Open();
+        Shot("transfer-change-id-" + tag + ".png");
+        d.changeId.dialog.Close();
+        d.changePassword.dialog.Open();
+        Shot("transfer-change-password-" + tag + ".png");
+        d.changePassword.dialog.Close();
+        d.change.dialog.Open();
+        Shot("transfer-change-" + tag + ".png");
+        d.change.dialog.Close();
+        d.receiveFailed.dialog.Open();
+        d.reception.ver_receive_text!.text = "Ver 2";
+        Shot("transfer-receive-failed-" + tag + ".png");
+        d.receiveFailed.dialog.Close();
+        d.issued.dialog.Open();
+        Shot("transfer-issued-" + tag + ".png");
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_contact_form_draws_and_opens_its_category_list(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        Backdrop();
+        var d = ContactDialog.Open();
+        Frames(2);
+        d.form.OpenMailer();
+        Shot("contact-" + tag + ".png");
+        Assert.True(d.form._errorText!.gameObject.activeSelf);
+        Tap(CenterOf(d.form._dropdown!));
+        Shot("contact-list-" + tag + ".png");
+        Assert.True(d.form._dropdown!.IsExpanded);
+    }
+}

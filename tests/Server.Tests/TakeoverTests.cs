@@ -1,0 +1,191 @@
+using System.Text;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
+using Pinvarra.Game.Testing;
+using Pinvarra.Game.Ui;
+using Pinvarra.Server.Services;
+using Pinvarra.Server.Store;
+using QM;
+using QM.Json;
+using Stopwatch = System.Diagnostics.Stopwatch;
+
+namespace Pinvarra.Server.Tests;
+
+/// <summary>Account transfer against the real local server: two devices, the stored secrets and the throttle.</summary>
+public sealed class TakeoverTests : IDisposable
+{
+    const string Password = "s3cret!x";
+    readonly LocalServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    /// <summary>A device: a fresh game with its own data folder, talking to the test server.</summary>
+    GameTestHost Device()
+    {
+        var host = new GameTestHost();
+        Assets.Register(Url.AssetName, Url.Local(server.Server.Port));
+        Debug.EchoToConsole = false;
+        return host;
+    }
+
+    static void Until(GameTestHost host, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "timed out waiting for " + what);
+    }
+
+    static string Register(GameTestHost host)
+    {
+        var user = new User();
+        user.Register(null, null);
+        Until(host, () => user.GenerateId != null, "registration");
+        return user.GenerateId!;
+    }
+
+    static void Type(InputField field, string text)
+    {
+        field.text = text;
+        field.onEndEdit.Invoke(text);
+    }
+
+    [Fact]
+    public void An_account_issued_on_one_device_is_received_on_another_and_leaves_the_first()
+    {
+        string first, firstUid;
+        using (var a = Device())
+        {
+            first = Register(a);
+            SaveData.LanguageKey = 1;
+            var d = TransferDialogs.Open(UiKit.Canvas("A").transform);
+            d.manager.SelectDialog();
+            Type(d.send.saveDataInputChack[0].inputField!, "pin4");
+            Type(d.send.saveDataInputChack[1].inputField!, Password);
+            Until(a, () => d.send.ok, "the issue fields' checks");
+            d.send.SaveDataSendButton();
+            Until(a, () => d.issued.gameObject.activeSelf, "the issue");
+            firstUid = UsedTakeover.Instance.Uid!;
+            Assert.Equal(32, firstUid.Length);
+            Assert.Equal("変更", UiKit.LabelOf(d.menuButton).text);
+        }
+
+        using var b = Device();
+        string second = Register(b);
+        PlayerPrefs.SetInt("CoinCountSave", 999);
+        var r = TransferDialogs.Open(UiKit.Canvas("B").transform);
+        r.receive.dialog.Open();
+        r.reception.idInput!.text = "pin4";
+        r.reception.passInput!.text = Password;
+        r.reception.InputChack();
+        Until(b, () => r.received.gameObject.activeSelf || r.receiveFailed.gameObject.activeSelf, "the receive");
+        Assert.True(r.received.gameObject.activeSelf);
+
+        Assert.Equal(first, SaveData.GenerateId);
+        Assert.Equal(1, SaveData.LanguageKey);
+        Assert.False(PlayerPrefs.HasKey("CoinCountSave"));
+        string uid = UsedTakeover.Instance.Uid!;
+        Assert.NotEqual(firstUid, uid);
+        Assert.Equal("pin4", UsedTakeover.Instance.Name);
+        Assert.Equal(1, server.Server.Store.Count(TakeoverTables.Backups));
+        Assert.Equal(1, server.Server.Store.Count(TakeoverTables.Receives));
+        Assert.NotNull(server.Server.Store.FindUser(second));
+
+        // The first device's uid is known no more: its next check hands it the wipe.
+        var old = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", firstUid));
+        Assert.False(old.isUid);
+        var now = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", uid));
+        Assert.True(now.isUid);
+        Assert.Contains(first, now.takeover!.data!, StringComparison.Ordinal);
+
+        // The receiving device carries on under the account it received.
+        bool uploaded = false;
+        void OnLine(string text, bool error) => uploaded |= !error && text.StartsWith("JsonController : Success\nUrl : " + Url.Takeover("UpdateData"), StringComparison.Ordinal);
+        Debug.LineLogged += OnLine;
+        try
+        {
+            ChackUidReturn.CheckUID();
+            Until(b, () => uploaded, "the snapshot upload");
+        }
+        finally
+        {
+            Debug.LineLogged -= OnLine;
+        }
+        Assert.NotEqual(UsedTakeover.UidState.UidMismatch, UsedTakeover.State);
+    }
+
+    [Fact]
+    public void Passwords_and_uids_are_never_stored_in_clear_nor_replied()
+    {
+        string gi = server.Register();
+        var issued = server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", gi), ("name", "pin4"), ("password", Password),
+            ("data", "{\"GenerateId\":\"" + gi + "\"}"), ("savedata_ver", "1"));
+        string uid = issued.takeover!.uid!;
+        Assert.Matches("^[0-9a-f]{32}$", uid);
+        Assert.Equal("", issued.takeover.password);
+        Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckPassword", ("uid", uid), ("password", Password)).isPassword);
+        var changed = server.Ok<TakeoverCustomJson>("Takeover/UpdatePassword", ("uid", uid), ("Name", "pin4"), ("password", Password), ("newPassword", "n3wpass!"));
+        Assert.Equal("", changed.takeover!.password);
+        var (_, text) = server.Send("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "pin4"), ("password", "n3wpass!"), ("savedata_ver", "1"));
+        Assert.DoesNotContain(Password, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("n3wpass!", text, StringComparison.Ordinal);
+        string received = JsonMapper.FromJson<TakeoverCustomJson>(text)!.takeover!.uid!;
+
+        var row = server.Server.Store.FindTakeoverByName("pin4")!;
+        Assert.StartsWith("pbkdf2-sha256$600000$", row.PasswordHash, StringComparison.Ordinal);
+        string folder = Path.GetDirectoryName(server.Server.DatabasePath)!;
+        var stored = new StringBuilder();
+        foreach (string file in Directory.GetFiles(folder)) stored.Append(Encoding.Latin1.GetString(File.ReadAllBytes(file)));
+        foreach (string secret in new[] { Password, "n3wpass!", uid, received })
+            Assert.DoesNotContain(secret, stored.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_burst_of_wrong_passwords_is_throttled_per_registration_and_per_client()
+    {
+        string gi = server.Register();
+        string uid = server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", gi), ("name", "pin4"), ("password", Password),
+            ("data", "{}"), ("savedata_ver", "1")).takeover!.uid!;
+        for (int i = 0; i < TakeoverLimits.TriesPerRegistration; i++)
+            Assert.False(server.Ok<TakeoverCustomJson>("Takeover/CheckPassword", ("uid", uid), ("password", "wrong" + i)).isPassword);
+        Assert.Equal(TakeoverLimits.TooMany, server.Refused("Takeover/CheckPassword", ("uid", uid), ("password", Password)));
+        Assert.Equal(TakeoverLimits.TooMany, server.Refused("Takeover/UpdateName", ("uid", uid), ("name", "pin4"), ("password", Password), ("newName", "pin5")));
+
+        for (int i = 0; i < TakeoverLimits.TriesPerRegistration; i++)
+            server.Refused("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "pin4"), ("password", "wrong" + i));
+        Assert.Equal(TakeoverLimits.TooMany, server.Refused("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "pin4"), ("password", Password)));
+
+        // Tries spread over many registrations still meet the client's own limit.
+        var statuses = new List<int>();
+        for (int i = 0; i < TakeoverLimits.TriesPerClient; i++)
+            statuses.Add(server.Send("Takeover/CheckPassword", ("uid", Guid.NewGuid().ToString("N")), ("password", "wrong")).status);
+        Assert.Contains(429, statuses);
+        Assert.Equal(TakeoverLimits.TooMany, server.Refused("Takeover/CheckPassword", ("uid", Guid.NewGuid().ToString("N")), ("password", "wrong")));
+        Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
+    }
+
+    [Fact]
+    public void The_service_answers_an_unknown_uid_taken_ids_and_bad_lengths_as_the_client_expects()
+    {
+        string gi = server.Register(), other = server.Register();
+        server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", gi), ("name", "pin4"), ("password", Password), ("data", "{}"), ("savedata_ver", "1"));
+        var taken = server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", other), ("name", "pin4"), ("password", Password), ("data", "{}"), ("savedata_ver", "1"));
+        Assert.True(taken.exists);
+        Assert.Null(taken.takeover);
+        Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
+        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin9")).exists);
+        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/UpdateData", ("uid", "nobody"), ("name", "pin4"), ("data", "{}"), ("savedata_ver", "1")).isUid);
+        server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abc"), ("password", Password), ("data", "{}"));
+        server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abcdefghi"), ("password", Password), ("data", "{}"));
+        server.Refused("Takeover/InsertData", ("generateId", other), ("name", "pin7"), ("password", Password), ("data", new string('x', TakeoverService.MaxSnapshot + 1)));
+        var newer = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", other), ("name", "pin4"), ("password", Password), ("savedata_ver", "0"));
+        Assert.Equal(1, newer.savedata_var);
+        Assert.Null(newer.takeover);
+        Assert.Contains(DataWipe.Kept, k => k == GameServer.DatabaseFileName);
+    }
+}

@@ -91,4 +91,27 @@ public sealed class TransferWindowTests : WindowTestBase
         Shot("contact-list-" + tag + ".png");
         Assert.True(d.form._dropdown!.IsExpanded);
     }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_settings_dialog_opens_the_transfer_menu_and_the_contact_form(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        Backdrop();
+        var dialogs = UiKit.Canvas("Dialogs", 50);
+        var setting = SettingDialog.Build(dialogs.transform);
+        setting.Parts!.dialog.Open();
+        Shot("settings-with-transfer-" + tag + ".png");
+        Button RowButton(int row) => setting.Parts.body.Find("Row " + row + "/Control/Button")!.GetComponent<Button>()!;
+        Tap(CenterOf(RowButton(6)));
+        Frames(30);
+        var menu = dialogs.transform.Find("Transfer Dialogs/Transfer Menu")!.gameObject;
+        Assert.True(menu.activeSelf);
+        menu.GetComponent<DialogOpenClose>()!.Close();
+        Frames(40);
+        Tap(CenterOf(RowButton(7)));
+        Frames(30);
+        Assert.True(dialogs.transform.Find("Contact Dialog")!.gameObject.activeSelf);
+    }
 }

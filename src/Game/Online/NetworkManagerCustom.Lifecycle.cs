@@ -27,7 +27,8 @@ public partial class NetworkManagerCustom
         CancelMatchRequests();
         StopCheckJoin();
         StopMatchSuccess();
-        StopClient();
+        // A host's room goes with the matchmaker line (Disconnect); a joiner only leaves.
+        if (!isHosting) StopClient();
         Disconnect();
     }
 

@@ -54,31 +54,25 @@ public partial class NetworkPlayer
         RegisterBehaviour("NetworkPlayer", 0);
     }
 
-    static void Relay(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, string> receiver)
-    {
-        RegisterCommand(typeof(NetworkPlayer), cmd, cmdName, (o, r) =>
-        {
-            string s = r.ReadString();
-            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => w.Write(s)));
-        });
-        RegisterRpc(typeof(NetworkPlayer), rpc, rpcName, (o, r) =>
-        {
-            string s = r.ReadString();
-            Receive(o, rpcName, m => receiver(m, s));
-        });
-    }
+    static void Relay(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, string> receiver) =>
+        Relay(cmd, cmdName, rpc, rpcName, static r => r.ReadString(), static (w, s) => w.Write(s), receiver);
 
-    static void RelayInt(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, int> receiver)
+    static void RelayInt(int cmd, string cmdName, int rpc, string rpcName, Action<IOnlineMatch, int> receiver) =>
+        Relay(cmd, cmdName, rpc, rpcName, static r => r.ReadPackedInt32(), static (w, n) => w.WritePackedInt32(n), receiver);
+
+    /// <summary>A relayed message: its command makes the host issue the call with the same argument.</summary>
+    static void Relay<T>(int cmd, string cmdName, int rpc, string rpcName, Func<NetReader, T> read, Action<NetWriter, T> write,
+        Action<IOnlineMatch, T> receiver)
     {
         RegisterCommand(typeof(NetworkPlayer), cmd, cmdName, (o, r) =>
         {
-            int n = r.ReadPackedInt32();
-            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => w.WritePackedInt32(n)));
+            T value = read(r);
+            Host(o, cmdName, p => p.CallRpc(rpc, rpcName, w => write(w, value)));
         });
         RegisterRpc(typeof(NetworkPlayer), rpc, rpcName, (o, r) =>
         {
-            int n = r.ReadPackedInt32();
-            Receive(o, rpcName, m => receiver(m, n));
+            T value = read(r);
+            Receive(o, rpcName, m => receiver(m, value));
         });
     }
 
@@ -120,6 +114,9 @@ public partial class NetworkPlayer
 
     // ---- senders ----
 
+    /// <summary>The local player object while it lives (a destroyed one sends nothing).</summary>
+    static NetworkPlayer? Live => Instance is { IsDestroyed: false } p ? p : null;
+
     /// <summary>True when this device's client is active; otherwise the warning naming the sender.</summary>
     static bool ClientActive(string sender)
     {
@@ -128,25 +125,25 @@ public partial class NetworkPlayer
         return false;
     }
 
-    public static void SetTapOperation(string s) { if (ClientActive(nameof(SetTapOperation))) Instance?.CallCmdPosTapOperation(s); }
-    public static void SetBallShoot(string s) { if (ClientActive(nameof(SetBallShoot))) Instance?.CallCmdPosBallShoot(s); }
-    public static void SetPinStatus(string s) { if (ClientActive(nameof(SetPinStatus))) Instance?.CallCmdPosPinStatus(s); }
-    public static void SetPointConfirm(string s) { if (ClientActive(nameof(SetPointConfirm))) Instance?.CallCmdPosPointConfirm(s); }
-    public static void SetBallChange(string s) { if (ClientActive(nameof(SetBallChange))) Instance?.CallCmdPosBallChange(s); }
-    public static void SetStamp(string s) { if (ClientActive(nameof(SetStamp))) Instance?.CallCmdPosStamp(s); }
-    public static void Resign() { if (ClientActive(nameof(Resign))) Instance?.CallCmdResign(); }
-    public static void SetIncreaseTime(int n) { if (ClientActive(nameof(SetIncreaseTime))) Instance?.CallCmdPosIncreaseTime(n); }
-    public static void SetGreeting(int n) { if (ClientActive(nameof(SetGreeting))) Instance?.CallCmdPosGreeting(n); }
-    public static void SetReady(bool isReady) { if (ClientActive(nameof(SetReady))) Instance?.CallCmdReady(isReady); }
-    public static void SetRetry(bool isRetry) { if (ClientActive(nameof(SetRetry))) Instance?.CallCmdRetry(isRetry); }
-    public static void SetGenerateId(string generateId) { if (ClientActive(nameof(SetGenerateId))) Instance?.CallCmdGenerateId(generateId); }
-    public static void SetBattleId(int battleId) { if (ClientActive(nameof(SetBattleId))) Instance?.CallCmdBattleId(battleId); }
-    public static void SetEnemyRank(int r) { if (ClientActive(nameof(SetEnemyRank))) Instance?.CallCmdEnemyRank(r); }
-    public static void SetUserName(string u) { if (ClientActive(nameof(SetUserName))) Instance?.CallCmdUserName(u); }
-    public static void SetOtherData(string o) { if (ClientActive(nameof(SetOtherData))) Instance?.CallCmdOtherData(o); }
-    public static void SetEnemyForceResult(int r) { if (ClientActive(nameof(SetEnemyForceResult))) Instance?.CallCmdEnemyForceResult(r); }
-    public static void SetNowTurn(int nowTurn) { if (ClientActive(nameof(SetNowTurn))) Instance?.CallCmdNowTurn(nowTurn); }
-    public static void SetBowlingInitData(string b) { if (ClientActive(nameof(SetBowlingInitData))) Instance?.CallCmdBowlingInitData(b); }
+    public static void SetTapOperation(string s) { if (ClientActive(nameof(SetTapOperation))) Live?.CallCmdPosTapOperation(s); }
+    public static void SetBallShoot(string s) { if (ClientActive(nameof(SetBallShoot))) Live?.CallCmdPosBallShoot(s); }
+    public static void SetPinStatus(string s) { if (ClientActive(nameof(SetPinStatus))) Live?.CallCmdPosPinStatus(s); }
+    public static void SetPointConfirm(string s) { if (ClientActive(nameof(SetPointConfirm))) Live?.CallCmdPosPointConfirm(s); }
+    public static void SetBallChange(string s) { if (ClientActive(nameof(SetBallChange))) Live?.CallCmdPosBallChange(s); }
+    public static void SetStamp(string s) { if (ClientActive(nameof(SetStamp))) Live?.CallCmdPosStamp(s); }
+    public static void Resign() { if (ClientActive(nameof(Resign))) Live?.CallCmdResign(); }
+    public static void SetIncreaseTime(int n) { if (ClientActive(nameof(SetIncreaseTime))) Live?.CallCmdPosIncreaseTime(n); }
+    public static void SetGreeting(int n) { if (ClientActive(nameof(SetGreeting))) Live?.CallCmdPosGreeting(n); }
+    public static void SetReady(bool isReady) { if (ClientActive(nameof(SetReady))) Live?.CallCmdReady(isReady); }
+    public static void SetRetry(bool isRetry) { if (ClientActive(nameof(SetRetry))) Live?.CallCmdRetry(isRetry); }
+    public static void SetGenerateId(string generateId) { if (ClientActive(nameof(SetGenerateId))) Live?.CallCmdGenerateId(generateId); }
+    public static void SetBattleId(int battleId) { if (ClientActive(nameof(SetBattleId))) Live?.CallCmdBattleId(battleId); }
+    public static void SetEnemyRank(int r) { if (ClientActive(nameof(SetEnemyRank))) Live?.CallCmdEnemyRank(r); }
+    public static void SetUserName(string u) { if (ClientActive(nameof(SetUserName))) Live?.CallCmdUserName(u); }
+    public static void SetOtherData(string o) { if (ClientActive(nameof(SetOtherData))) Live?.CallCmdOtherData(o); }
+    public static void SetEnemyForceResult(int r) { if (ClientActive(nameof(SetEnemyForceResult))) Live?.CallCmdEnemyForceResult(r); }
+    public static void SetNowTurn(int nowTurn) { if (ClientActive(nameof(SetNowTurn))) Live?.CallCmdNowTurn(nowTurn); }
+    public static void SetBowlingInitData(string b) { if (ClientActive(nameof(SetBowlingInitData))) Live?.CallCmdBowlingInitData(b); }
 
     // ---- issuing each command ----
 

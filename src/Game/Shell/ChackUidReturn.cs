@@ -12,6 +12,13 @@ public sealed class ChackUidReturn : Behaviour
 
     protected override void Start() => CheckUID();
 
+    /// <summary>A scene builder that also puts the check on the scene it builds.</summary>
+    public static Action<Scene> Checked(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        new GameObject("Uid Check").AddComponent<ChackUidReturn>();
+    };
+
     public static void CheckUID()
     {
         var client = UsedTakeover.Instance;

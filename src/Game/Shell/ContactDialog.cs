@@ -21,6 +21,17 @@ public sealed class ContactDialog
         return d;
     }
 
+    /// <summary>A menu button's handler: builds the form over <paramref name="parent"/> on first use and opens it each time.</summary>
+    public static Action Opener(Transform parent)
+    {
+        ContactDialog? built = null;
+        return () =>
+        {
+            if (built == null || !EngineObject.IsAlive(built.dialog.gameObject)) built = Build(parent);
+            built.dialog.dialog.Open();
+        };
+    }
+
     public static ContactDialog Build(Transform parent)
     {
         var d = new ContactDialog();
@@ -33,7 +44,7 @@ public sealed class ContactDialog
         form._descriptionText = UiKit.Label(body, "", Theme.SmallSize, Theme.SoftInk, name: "Description");
         form._descriptionText.rectTransform.TopLeft(new Vector2(0, 16), new Vector2(BodyWidth, 100));
 
-        BilingualText.On(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Category Label"),
+        Pick(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Category Label"),
             "お問い合わせの種類", "Category").rectTransform.TopLeft(new Vector2(0, 136), new Vector2(BodyWidth, 40));
         form._dropdown = Choice(body, new Vector2(0, 180));
         form._dropdown.onValueChanged.AddListener(i =>
@@ -42,7 +53,7 @@ public sealed class ContactDialog
             form.OnValueChangedDropDown(i);
         });
 
-        BilingualText.On(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Account Label"),
+        Pick(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Account Label"),
             "Gmailアドレス", "Gmail address").rectTransform.TopLeft(new Vector2(0, 290), new Vector2(BodyWidth, 40));
         form._gmailInputField = UiKit.Field(body, "", 0, "Gmail Field");
         form._gmailInputField.rectTransform.TopLeft(new Vector2(0, 334), new Vector2(BodyWidth, 84));
@@ -52,13 +63,20 @@ public sealed class ContactDialog
         form._errorText = UiKit.Label(body, "", Theme.SmallSize, Theme.Danger, bold: true, name: "Error");
         form._errorText.rectTransform.TopLeft(new Vector2(0, 430), new Vector2(BodyWidth, 40));
 
-        BilingualText.On(UiKit.Label(body, "", Theme.SmallSize, Theme.SoftInk, name: "Note"),
+        Pick(UiKit.Label(body, "", Theme.SmallSize, Theme.SoftInk, name: "Note"),
             "送信を押すとメールアプリが開きます。\n内容を書き足して送ってください。", "Send opens your mail app.\nAdd your message there and send it.")
             .rectTransform.TopLeft(new Vector2(0, 490), new Vector2(BodyWidth, 80));
         d.send = UiKit.Button(body, "", ButtonLook.Primary, form.OpenMailer, "Send Button");
         d.send.rectTransform.TopLeft(new Vector2((BodyWidth - 400) / 2, 600), new Vector2(400, Theme.ButtonHeight));
-        BilingualText.On(UiKit.LabelOf(d.send), "送信", "Send");
+        Pick(UiKit.LabelOf(d.send), "送信", "Send");
         return d;
+    }
+
+    /// <summary>Keeps <paramref name="text"/> in the language in force.</summary>
+    static Text Pick(Text text, string ja, string en)
+    {
+        (text.GetComponent<PickText>() ?? text.gameObject.AddComponent<PickText>()).Set(ja, en);
+        return text;
     }
 
     /// <summary>A drop-down in the theme's look: a well with the caption and an arrow.</summary>

@@ -16,7 +16,7 @@ public sealed partial class SettingDialog
     public DialogParts? Parts => parts;
 
     /// <summary>
-    /// The settings dialog: one row each for music, effects, notifications, language and quality. More rows go
+    /// The settings dialog: one row each for music, effects, notifications, language and quality, then the data transfer and the contact form. More rows go
     /// below with <see cref="AddRow"/> (the frame grows to fit). Built switched off: open it with its dialog.
     /// </summary>
     public static SettingDialog Build(Transform parent)
@@ -32,6 +32,8 @@ public sealed partial class SettingDialog
         setting.notificationButtonList = setting.SwitchRow("通知", "Notifications", setting.NotificatioinChange);
         setting.languageButtonText = UiKit.LabelOf(setting.ButtonRow("言語", "Language", "", "", ButtonLook.Secondary, setting.LanguageChange));
         setting.qualityText = UiKit.LabelOf(setting.ButtonRow("画質", "Quality", "", "", ButtonLook.Secondary, setting.QualityChange));
+        setting.ButtonRow("データ引き継ぎ", "Data transfer", "開く", "Open", ButtonLook.Secondary, TransferDialogs.Opener(parent));
+        setting.ButtonRow("お問い合わせ", "Contact us", "開く", "Open", ButtonLook.Neutral, ContactDialog.Opener(parent));
         return setting;
     }
 

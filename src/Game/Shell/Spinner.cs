@@ -4,15 +4,10 @@ using Pinvarra.Game.Ui;
 
 namespace Pinvarra.Game.Shell;
 
-/// <summary>The small turning ring shown while a request is under way; it turns on real time.</summary>
-public sealed class Spinner : Behaviour
+/// <summary>Builds the small turning ring shown beside a field while its check is under way.</summary>
+public static class Spinner
 {
-    public float degreesPerSecond = 300f;
-
-    protected override void Update() =>
-        transform.localEulerAngles = new Vector3(0, 0, transform.localEulerAngles.Z - degreesPerSecond * Time.unscaledDeltaTime);
-
-    /// <summary>A spinner of <paramref name="size"/> units: a faint ring with a bright bead running round it.</summary>
+    /// <summary>A spinner of <paramref name="size"/> units, switched off: a faint ring with a bright bead running round it.</summary>
     public static RectTransform Make(Transform parent, float size)
     {
         var rt = UiKit.Node("Spinner", parent);
@@ -26,7 +21,7 @@ public sealed class Spinner : Behaviour
         bead.sprite = SpriteRegistry.TryGet(BuiltinSprites.Circle, out var c) ? c : null;
         bead.color = Theme.Primary;
         bead.raycastTarget = false;
-        rt.gameObject.AddComponent<Spinner>();
+        rt.gameObject.AddComponent<LoadingSpinner>();
         rt.gameObject.SetActive(false);
         return rt;
     }

@@ -9,10 +9,17 @@ public sealed partial class TransferDialogs
     const float BodyWidth = Width - 2 * Theme.Pad;
     const float FieldHeight = 84;
 
+    /// <summary>Keeps <paramref name="text"/> in the language in force.</summary>
+    static Text Pick(Text text, string ja, string en)
+    {
+        (text.GetComponent<PickText>() ?? text.gameObject.AddComponent<PickText>()).Set(ja, en);
+        return text;
+    }
+
     DialogParts Dialog(string name, string ja, string en, float height)
     {
         var parts = UiKit.Dialog(Root, name, "", new Vector2(Width, height));
-        BilingualText.On(parts.title, ja, en);
+        Pick(parts.title, ja, en);
         return parts;
     }
 
@@ -21,14 +28,14 @@ public sealed partial class TransferDialogs
     {
         var t = UiKit.Label(parent, "", size, color, align, bold);
         t.rectTransform.TopLeft(new Vector2(0, top), new Vector2(BodyWidth, height));
-        return BilingualText.On(t, ja, en);
+        return Pick(t, ja, en);
     }
 
     static InputField Field(Transform parent, string ja, string en, float top, bool password, string name)
     {
         var field = UiKit.Field(parent, "", InputLimit.MaxNum, name, password);
         field.rectTransform.TopLeft(new Vector2(0, top), new Vector2(BodyWidth, FieldHeight));
-        BilingualText.On((Text)field.placeholder!, ja, en);
+        Pick((Text)field.placeholder!, ja, en);
         return field;
     }
 
@@ -36,7 +43,7 @@ public sealed partial class TransferDialogs
     {
         var b = UiKit.Button(parent, "", look, onClick, name);
         b.rectTransform.TopLeft(new Vector2((BodyWidth - 400) / 2, top), new Vector2(400, Theme.ButtonHeight));
-        BilingualText.On(UiKit.LabelOf(b), ja, en);
+        Pick(UiKit.LabelOf(b), ja, en);
         return b;
     }
 
@@ -85,7 +92,7 @@ public sealed partial class TransferDialogs
             "The data on this device will be\nreplaced by the data you receive.", 70, 90, Theme.SmallSize, Theme.SoftInk);
         receiveButton = UiKit.Button(bottom.transform, "", ButtonLook.Secondary, () => receive.dialog.Open(), "Receive Button");
         receiveButton.rectTransform.TopLeft(new Vector2((BodyWidth - 400) / 2, 176), new Vector2(400, Theme.ButtonHeight));
-        BilingualText.On(UiKit.LabelOf(receiveButton), "受け取る", "Receive");
+        Pick(UiKit.LabelOf(receiveButton), "受け取る", "Receive");
     }
 
     void BuildIssue()
@@ -227,10 +234,10 @@ public sealed partial class TransferDialogs
     DialogParts Notice(string name, string titleJa, string titleEn, string ja, string en, ButtonLook look, Action? onOk = null)
     {
         var parts = UiKit.Dialog(Root, name, "", new Vector2(Width - 40, 520), closeButton: false);
-        BilingualText.On(parts.title, titleJa, titleEn);
+        Pick(parts.title, titleJa, titleEn);
         var words = UiKit.Label(parts.body, "", Theme.BodySize);
         words.rectTransform.TopLeft(new Vector2(0, 30), new Vector2(BodyWidth - 40, 220));
-        BilingualText.On(words, ja, en);
+        Pick(words, ja, en);
         var ok = UiKit.Button(parts.body, "OK", look, onOk ?? parts.dialog.Close, "OK Button");
         ok.rectTransform.TopLeft(new Vector2((BodyWidth - 40 - 300) / 2, 300), new Vector2(300, Theme.ButtonHeight));
         return parts;

@@ -32,6 +32,17 @@ public sealed partial class TransferDialogs
         return dialogs;
     }
 
+    /// <summary>A menu button's handler: builds the dialogs over <paramref name="parent"/> on first use and opens the transfer menu each time.</summary>
+    public static Action Opener(Transform parent)
+    {
+        TransferDialogs? built = null;
+        return () =>
+        {
+            if (built == null || !EngineObject.IsAlive(built.Root)) built = Build(parent);
+            built.menu.dialog.Open();
+        };
+    }
+
     /// <summary>Builds every dialog switched off.</summary>
     public static TransferDialogs Build(Transform parent)
     {

@@ -101,6 +101,19 @@ public class TransferClientTests
     }
 
     [Fact]
+    public void The_home_scene_checks_the_uid_when_it_starts()
+    {
+        using var f = new ClientFixture();
+        Registered();
+        f.Transport.Reply(Base + "LoadFromUid", Known(), afterPolls: 1).Reply(Base + "LoadFromUid", Known(), afterPolls: 1).Reply(Base + "UpdateData", Known());
+        GameScenes.Register();
+        SceneManager.LoadSceneNow(nameof(SceneName.Home));
+        f.Host.Step(5);
+        Assert.NotNull(GameObject.FindObjectOfType<ChackUidReturn>());
+        Assert.Contains(f.Transport.Requests, r => r.Url.EndsWith("UpdateData", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stored_uid_without_a_transfer_id_is_checked_but_uploads_nothing()
     {
         using var f = new ClientFixture();

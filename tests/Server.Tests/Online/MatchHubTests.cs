@@ -89,4 +89,17 @@ public sealed class MatchHubTests : IDisposable
         Assert.True(rig.Await<MatchReply>(done => host.SetListed(id, false, done)).Success);
         Assert.Empty(rig.Listed());
     }
+
+    [Fact]
+    public void Messages_of_one_sender_arrive_whole_and_in_the_order_they_were_sent()
+    {
+        MatchClient host = rig.HostRoom("order");
+        MatchClient joiner = rig.Raw();
+        Assert.True(Join(joiner, rig.Listed().Single().NetworkId).Success);
+        var got = new List<int>();
+        host.DataReceived += (_, d) => got.Add(BitConverter.ToInt32(d));
+        for (int i = 0; i < 500; i++) joiner.SendToHost(BitConverter.GetBytes(i));
+        rig.StepUntil(() => got.Count == 500, "every message");
+        Assert.Equal(Enumerable.Range(0, 500), got);
+    }
 }

@@ -137,6 +137,40 @@ public sealed class MatchingEndTests : IDisposable
         Assert.False((bool)me.OnlineMode);
     }
 
+    static string Room(string host) => Pinvarra.Game.Online.NetworkManagerCustom.BuildRoomName(host, 0, 0, 0, 0, 0);
+
+    [Fact]
+    public void A_joiner_whose_host_never_answers_gives_the_room_up_after_200_frames_and_lists_again()
+    {
+        rig.HostRoom(Room("silent"));
+        dynamic me = rig.Peer("patient");
+        me.FindInternetMatch();
+        rig.StepUntil(() => (bool)me.IsClientActive, "joined");
+        rig.Step(150);
+        Assert.True((bool)me.IsClientActive);
+        Assert.DoesNotContain((string[])me.Lines(), l => l == "応答がないので再マッチ");
+
+        rig.StepUntil(() => ((string[])me.Lines()).Contains("応答がないので再マッチ - 2"), "the answer check gives up", 200);
+        rig.StepUntil(() => ((string[])me.Lines()).Count(l => l.StartsWith("JoinMatch : ", StringComparison.Ordinal)) == 2, "the new run joins again");
+    }
+
+    [Fact]
+    public void Without_the_answer_check_a_joiner_hosts_its_own_room_after_the_join_time_out()
+    {
+        rig.HostRoom(Room("silent"));
+        dynamic me = rig.Peer("patient");
+        me.SetAnswerCheck(false);
+        me.FindInternetMatch();
+        rig.StepUntil(() => (bool)me.IsClientActive, "joined");
+        rig.Step(19 * 60);
+        Assert.False((bool)me.IsHosting);
+
+        rig.StepUntil(() => (bool)me.IsHosting, "the joiner hosts", 120);
+        Assert.Contains("CheckJoin: タイムアウト", (string[])me.Lines());
+        Assert.StartsWith((string)me.PublicId, (string)me.FinalRoomName);
+        Assert.Equal(2, rig.Listed().Count);
+    }
+
     [Theory]
     [InlineData("cancel", 0)]
     [InlineData("cancel", 3)]

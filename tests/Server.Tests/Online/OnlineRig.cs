@@ -28,7 +28,8 @@ sealed class OnlineRig : IDisposable
     {
         foreach (dynamic p in peers) p.Step();
         foreach (MatchClient c in raw) c.Pump();
-        Thread.Sleep(1);
+        // Two milliseconds a frame: even a busy machine answers on loopback within the frames a game waits.
+        Thread.Sleep(2);
     }
 
     public void Step(int frames)

@@ -170,6 +170,35 @@ public sealed class TakeoverTests : IDisposable
     }
 
     [Fact]
+    public void The_plain_sample_client_works_without_a_snapshot_version_and_never_logs_the_uid()
+    {
+        using var host = Device();
+        var lines = new List<string>();
+        void OnLine(string text, bool error) => lines.Add(text);
+        Debug.LineLogged += OnLine;
+        try
+        {
+            var sample = new GameObject("Sample").AddComponent<TakeoverSample>();
+            sample.transferId = "samp";
+            sample.password = Password;
+            Until(host, () => lines.Contains("NoUid"), "the sample's start");
+            sample.InsertData();
+            Until(host, () => lines.Any(l => l.StartsWith("InsertData", StringComparison.Ordinal)), "the issue");
+            sample.CheckName();
+            Until(host, () => lines.Any(l => l.StartsWith("CheckName", StringComparison.Ordinal)), "the name check");
+            Assert.Contains("InsertDataSuccess : ********", lines);
+            Assert.Contains("CheckNameSuccess : True", lines);
+            string uid = new Takeover(null, null, null, null).Uid!;
+            Assert.DoesNotContain(lines, l => l.Contains(uid, StringComparison.Ordinal));
+            Assert.Equal(0, server.Server.Store.FindTakeoverByName("samp")!.SaveDataVer);
+        }
+        finally
+        {
+            Debug.LineLogged -= OnLine;
+        }
+    }
+
+    [Fact]
     public void The_service_answers_an_unknown_uid_taken_ids_and_bad_lengths_as_the_client_expects()
     {
         string gi = server.Register(), other = server.Register();
@@ -186,6 +215,9 @@ public sealed class TakeoverTests : IDisposable
         var newer = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", other), ("name", "pin4"), ("password", Password), ("savedata_ver", "0"));
         Assert.Equal(1, newer.savedata_var);
         Assert.Null(newer.takeover);
-        Assert.Contains(DataWipe.Kept, k => k == GameServer.DatabaseFileName);
+        // The wipe of a device leaves the local server's own files alone.
+        Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName));
+        Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName + "-wal"));
+        Assert.True(DataWipe.IsKept(ServerToken.FileName));
     }
 }

@@ -167,6 +167,13 @@ public class TransferDialogTests
             PlayerPrefs.Save();
             string[] keys = [.. System.Text.Json.JsonDocument.Parse(File.ReadAllText(PlayerPrefs.FilePath)).RootElement.EnumerateObject().Select(p => p.Name).Order()];
             Assert.Equal(new[] { SaveData.LanguageKeySave, User.GenerateIdKey, TakeoverCustom.NameKey, TakeoverCustom.UidKey }.Order(), keys);
+
+            // Its notice's only way on boots the game again under the received account.
+            Pinvarra.Game.Assets.GameAssets.Register();
+            GameScenes.Register();
+            d.received.body.Find("OK Button")!.GetComponent<Pinvarra.Engine.UI.Button>()!.onClick.Invoke();
+            Assert.Equal(Language.LANGUAGE.English, Language.NowLanguage);
+            Assert.True(f.Host.StepUntil(() => SceneManager.GetActiveScene().name == nameof(SceneName.Load), 600));
         }
     }
 

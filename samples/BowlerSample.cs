@@ -43,7 +43,7 @@ public static class BowlerSample
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.93f, 0.74f, 0.5f));
         floor.transform.position = new Vector3(0, -0.05f, 2f);
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(40, 150, 0);
+        sun.transform.rotation = Quat.Euler(40, -25, 0);
         sun.AddComponent<Light>().color = new Color(1f, 0.97f, 0.92f);
         var eye = new GameObject("Camera") { tag = "MainCamera" };
         var cam = eye.AddComponent<Camera>();

@@ -13,6 +13,8 @@ public static class DesktopGame
         GameAssets.Register();
         LocalNotifications.Sink = DesktopNotifications.Find();
         Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        // The phone's ads service is a stand-in here: house ads drawn in the window.
+        Pinvarra.Engine.AdsPlatform.Current = new Ads.DesktopAds();
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         SoundPoolAsset.Prewarm();
         GameScenes.Start();

@@ -121,6 +121,7 @@ public sealed class DesktopHost : IDisposable
         AddLayer(ui);
         scene3D = new Scene3DLayer();
         AddLayer(scene3D);
+        ui.scene3D = scene3D;
         if (options.sound)
         {
             previousAudio = AudioDevice.Current;

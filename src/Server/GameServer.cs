@@ -66,7 +66,8 @@ public sealed class GameServer : IDisposable
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
         ServerToken.Ensure(tokenPath);
-        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits).Concat(TakeoverTables.All));
+        var store = new GameStore(databasePath, HistoryRow.All.Select(r => r.Table).Append(AnalyticsCollector.Hits).Concat(TakeoverTables.All)
+            .Append(AdService.AdvertisingIds));
         WebApplication? app = null;
         try
         {

@@ -29,6 +29,19 @@ public sealed class UILayer : IDesktopLayer, IDisposable
 
     public int order => DesktopLayerOrder.UI;
 
+    /// <summary>The 3D layer whose pictures (render textures) and uploaded textures raw images show.</summary>
+    public Scene3DLayer? scene3D
+    {
+        get => scene3DLayer;
+        set
+        {
+            scene3DLayer = value;
+            if (renderer != null) renderer.scene3D = value;
+        }
+    }
+
+    Scene3DLayer? scene3DLayer;
+
     /// <summary>Seconds the last frame's interface took to build and submit (for the benchmark).</summary>
     public double lastDrawSeconds { get; private set; }
 
@@ -75,7 +88,7 @@ public sealed class UILayer : IDesktopLayer, IDisposable
             lastDrawSeconds = 0;
             return;
         }
-        renderer ??= new UIRenderer(font, textures);
+        renderer ??= new UIRenderer(font, textures) { scene3D = scene3DLayer };
         Prepare();
         for (int i = startCanvas; i < canvases.Count; i++) renderer.Draw(lists[i], viewport, i == startCanvas ? startCommand : 0);
         prepared = false;

@@ -18,6 +18,9 @@ public sealed class UIRenderer
     readonly SpriteTextures textures;
     readonly Stack<Rectangle> clips = new();
 
+    /// <summary>Where engine textures shown by the interface (render textures, written textures) are found drawn.</summary>
+    public Scene3DLayer? scene3D { get; set; }
+
     public UIRenderer(FontAtlas font, SpriteTextures textures)
     {
         this.font = font;
@@ -59,6 +62,19 @@ public sealed class UIRenderer
     void DrawTriangles(UIDrawList list, UIDrawCommand cmd, Rectangle vp)
     {
         uint tex = cmd.sprite != null ? textures.Get(cmd.sprite).Id : Rlgl.GetTextureIdDefault();
+        bool flip = false;
+        if (cmd.texture != null)
+        {
+            // Engine textures keep their rows bottom first, as the 3D layer uploads and draws them.
+            if (scene3D == null) return;
+            if (cmd.texture is Pinvarra.Engine.RenderTexture rt)
+            {
+                if (!scene3D.TryGetRenderTexture(rt, out var drawn)) return;
+                tex = drawn.Id;
+            }
+            else tex = scene3D.TextureFor(cmd.texture).Id;
+            flip = true;
+        }
         float bottom = vp.Y + vp.Height;
         for (int start = cmd.first; start < cmd.first + cmd.count; start += ChunkVertices)
         {
@@ -73,7 +89,7 @@ public sealed class UIRenderer
             {
                 var v = list.vertices[i];
                 Rlgl.Color4ub(v.r, v.g, v.b, v.a);
-                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                Rlgl.TexCoord2f(v.uv.X, flip ? 1f - v.uv.Y : v.uv.Y);
                 Rlgl.Vertex2f(vp.X + v.position.X, bottom - v.position.Y);
             }
             Rlgl.End();

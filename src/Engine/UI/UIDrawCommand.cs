@@ -6,6 +6,7 @@ public struct UIDrawCommand
 {
     public UIDrawKind kind;
     public Sprite? sprite;
+    public Texture? texture;          // Triangles: an engine texture (a render texture or a written one) in place of a sprite
     public int first, count;          // vertices (Triangles, 3 a triangle) or glyphs (Text)
     public float pixelSize;           // Text: font size in screen pixels
     public FontStyle fontStyle;

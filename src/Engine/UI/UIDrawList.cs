@@ -46,6 +46,15 @@ public sealed class UIDrawList
         }
     }
 
+    /// <summary>A quad textured by an engine texture (a camera's render texture, a written texture).</summary>
+    public void Quad(Texture texture, UIVertex bl, UIVertex tl, UIVertex tr, UIVertex br)
+    {
+        BeginTriangles(null, opaque: false, texture);
+        vertices.Add(bl); vertices.Add(tl); vertices.Add(tr);
+        vertices.Add(bl); vertices.Add(tr); vertices.Add(br);
+        Grow(6);
+    }
+
     public void Triangle(Sprite? sprite, UIVertex a, UIVertex b, UIVertex c)
     {
         BeginTriangles(sprite, opaque: false);
@@ -91,14 +100,15 @@ public sealed class UIDrawList
         return -1;
     }
 
-    void BeginTriangles(Sprite? sprite, bool opaque)
+    void BeginTriangles(Sprite? sprite, bool opaque, Texture? texture = null)
     {
         if (commands.Count > 0)
         {
             var last = commands[^1];
-            if (last.kind == UIDrawKind.Triangles && ReferenceEquals(last.sprite, sprite) && last.opaque == opaque) return;
+            if (last.kind == UIDrawKind.Triangles && ReferenceEquals(last.sprite, sprite) && ReferenceEquals(last.texture, texture)
+                && last.opaque == opaque) return;
         }
-        commands.Add(new UIDrawCommand { kind = UIDrawKind.Triangles, sprite = sprite, first = vertices.Count, count = 0, opaque = opaque });
+        commands.Add(new UIDrawCommand { kind = UIDrawKind.Triangles, sprite = sprite, texture = texture, first = vertices.Count, count = 0, opaque = opaque });
     }
 
     void Grow(int n)

@@ -17,6 +17,7 @@ public static class GameAssets
         Add(DialogAnimationAssets.FrameClose);
         Add(DialogAnimationAssets.FilterClose);
         Add(BowlerAssets.Wardrobe);
+        AdAssets.Register();
     }
 
     static void Add(Prefab prefab) => Pinvarra.Engine.Assets.Register(prefab.name, prefab);

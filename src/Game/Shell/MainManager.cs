@@ -67,9 +67,7 @@ public sealed partial class MainManager : Behaviour
     }
 
     /// <summary>The ad framework starts fetching its ad list here, once per run.</summary>
-    static void StartAdFramework()
-    {
-    }
+    static void StartAdFramework() => QM.Ad.AdManager.Initialize();
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using Pinvarra.Engine.UI;
+using Pinvarra.Engine.UI.Sprites;
 using Pinvarra.Game.Ui;
 
 namespace Pinvarra.Game.Shell;
@@ -53,6 +54,18 @@ public sealed partial class TransferDialogs
         var veil = UiKit.Node("Cover", button.transform).Fill(new Vector2(-4, -4), new Vector2(4, 4)).gameObject.AddComponent<Image>().Rounded(Theme.Radius + 4);
         veil.color = Theme.Paper with { a = 0.62f };
         return veil.gameObject;
+    }
+
+    /// <summary>A green ring over the first character of a message.</summary>
+    static GameObject Mark(RectTransform message)
+    {
+        var ring = UiKit.Node("Mark", message.parent!).TopLeft(message.anchoredPosition * new Vector2(1, -1) + new Vector2(0, 10), new Vector2(20, 20))
+            .gameObject.AddComponent<Image>();
+        ring.sprite = SpriteRegistry.TryGet(BuiltinSprites.Ring, out var s) ? s : null;
+        ring.color = Theme.Good;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
     }
 
     /// <summary>A status line: the message box at the left and the spinner that follows it.</summary>
@@ -118,6 +131,7 @@ public sealed partial class TransferDialogs
             check.loadImage = spinner.gameObject;
             check.imageRect = spinner;
             check.saveDataSend = send;
+            check.availableMark = Mark(text.rectTransform);
             field.onEndEdit.AddListener(_ => check.EndChack());
             fields[i] = check;
         }

@@ -126,9 +126,9 @@ public static class ThemeSprites
         {
             float a = i * MathF.PI / 4;
             Vector2 At(float r, float da) => new(48 + r * MathF.Cos(a + da), 48 + r * MathF.Sin(a + da));
-            p.FillPolygon(new[] { At(24, -0.26f), At(43, -0.17f), At(43, 0.17f), At(24, 0.26f) }, Color.white);
+            p.FillPolygon(new[] { At(27, -0.27f), At(44, -0.17f), At(44, 0.17f), At(27, 0.27f) }, Color.white);
         }
-        return p.Ring(48, 48, 23, 17, Color.white).ToSprite(Gear);
+        return p.Ring(48, 48, 32, 18, Color.white).ToSprite(Gear);
     }
 
     /// <summary>A glossy bowling ball with its three finger holes.</summary>

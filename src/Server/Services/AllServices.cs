@@ -8,6 +8,7 @@ static class AllServices
     public static RouteTable Map(ServiceContext c)
     {
         var routes = new RouteTable();
+        AdService.Map(routes, c);
         BoxService.Map(routes, c);
         BoxOpenService.Map(routes, c);
         DailySaleService.Map(routes, c);

@@ -30,6 +30,32 @@ public class DrawingTests : UIFixture
     }
 
     [Fact]
+    public void A_raw_image_draws_its_texture_and_a_sprite_after_it_starts_a_new_command()
+    {
+        host.Step();
+        var picture = new RenderTexture(64, 64);
+        var rt = (RectTransform)GameObject.CreateUI("Portrait", canvas.transform).transform;
+        rt.sizeDelta = new Vector2(100, 100);
+        var raw = rt.gameObject.AddComponent<RawImage>();
+        raw.texture = picture;
+        raw.uvRect = new Rect(0.25f, 0f, 0.5f, 1f);
+        GameObject.CreateUI("Frame", canvas.transform).AddComponent<Image>();
+        var list = new UIDrawList();
+        canvas.BuildDrawList(list);
+        Assert.Equal(2, list.commands.Count);
+        Assert.Same(picture, list.commands[0].texture);
+        Assert.Null(list.commands[1].texture);
+        var uvs = list.vertices.Take(6).Select(v => v.uv).ToArray();
+        Assert.Equal(0.25f, uvs.Min(u => u.X));
+        Assert.Equal(0.75f, uvs.Max(u => u.X));
+        // The bottom-left corner shows the texture's bottom, which is the far end of a coordinate that runs down.
+        Assert.Equal(new Vector2(0.25f, 1f), uvs[0]);
+        raw.texture = null;
+        canvas.BuildDrawList(list);
+        Assert.Null(Assert.Single(list.commands).texture);
+    }
+
+    [Fact]
     public void Groups_fade_inactive_objects_are_skipped_and_masks_clip_their_children()
     {
         var panel = (RectTransform)GameObject.CreateUI("Panel", canvas.transform).transform;

@@ -103,7 +103,8 @@ public sealed class ExitDialogTests : IDisposable
         Assert.False(Application.IsQuitRequested);
         host.Step();
         Assert.True(Application.IsQuitRequested);
-        Assert.Empty(transport.Requests);
+        // The app manager's start asks the ad server for its list; nothing else goes out.
+        Assert.DoesNotContain(transport.Requests, r => !r.Url.Contains("/Ad/", StringComparison.Ordinal));
     }
 
     [Fact]

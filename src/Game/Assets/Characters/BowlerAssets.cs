@@ -1,3 +1,4 @@
+using Pinvarra.Engine.UI;
 using Pinvarra.Game.Match;
 using Pinvarra.Game.Match.Character;
 
@@ -142,4 +143,91 @@ public static class BowlerAssets
         c.accessoryModel = holder.AddComponent<AccessoryModel>();
         return c;
     }
+
+    /// <summary>
+    /// The stand of the item previews: one anchor a kind (and one for each accessory family) and the template parts
+    /// the previews copy: an outfit, a glove, a shoe, a ball, a pendant and a badge, each with its own material.
+    /// </summary>
+    public static (ModelInsSamples anchors, PartsModelOriginalList originals) Previews(Transform? parent)
+    {
+        var root = new GameObject("ItemPreviews", parent);
+        var anchors = root.AddComponent<ModelInsSamples>();
+        GameObject Anchor(string name, float x) => new GameObject(name, root.transform) { transform = { localPosition = new Vector3(x, 0, 0) } };
+        anchors.bodyItem = Anchor("bodyItem", 0f);
+        anchors.head = Anchor("head", 1f);
+        anchors.clothing = Anchor("clothing", 2f);
+        anchors.glove = Anchor("glove", 3f);
+        anchors.shoes = Anchor("shoes", 4f);
+        anchors.ball = Anchor("ball", 5f);
+        anchors.accessory1 = Anchor("accessory1", 6f);
+        anchors.accessory2 = Anchor("accessory2", 7f);
+        anchors.accessory3 = Anchor("accessory3", 8f);
+
+        var shelf = new GameObject("originals", root.transform);
+        shelf.SetActive(false);
+        var originals = root.AddComponent<PartsModelOriginalList>();
+        Renderer Template(string name, Mesh mesh, Texture texture, float outline = Outline) =>
+            MeshTemplate(shelf.transform, name, mesh, Toon(name, texture, outline)).GetComponent<MeshRenderer>()!;
+        originals.bodyOriginal = Template("body", BowlerMeshes.Outfits[0], WardrobeTextures.Clothing[0]);
+        originals.gloveOriginal = Template("glove", BowlerMeshes.GloveModel, WardrobeTextures.Gloves[0]);
+        originals.shoesOriginal = Template("shoes", BowlerMeshes.ShoeModel, WardrobeTextures.Shoes[0]);
+        originals.ballOriginal = Template("ball", BowlerMeshes.HeldBall, WardrobeTextures.Balls[0], 0.005f);
+        originals.necklaceOriginal = Template("necklace", BowlerMeshes.Accessories[2], WardrobeTextures.Accessories[6], 0.003f).gameObject;
+        originals.badgeOriginal = Template("badge", BowlerMeshes.Accessories[0], WardrobeTextures.Accessories[0], 0.003f).gameObject;
+        return (anchors, originals);
+    }
+
+    /// <summary>
+    /// A header portrait: a portrait-form bowler on a stage of its own far from the lane, lit by its own light and
+    /// filmed by its own camera into a render texture, which a raw image under <paramref name="uiParent"/> shows
+    /// with the dimming filter over it (shown while it is not the portrait's turn). Both the stage and the picture
+    /// are named by <paramref name="index"/>, and the stages stand apart so several portraits never see each other.
+    /// </summary>
+    public static BowlerPortrait Portrait(Transform uiParent, int index, int pixels = 256)
+    {
+        const int layer = CharacterModelController.HeaderLayer;
+        var stage = new GameObject("PortraitStage" + index) { layer = layer };
+        stage.transform.position = new Vector3(400f + index * 25f, 0, 0);
+        var c = Bowler(stage.transform, "Portrait" + index, portrait: true, layer: layer);
+        c.transform.localRotation = Quat.Euler(0, index % 2 == 0 ? 14f : -14f, 0);
+
+        var sun = new GameObject("PortraitLight", stage.transform) { layer = layer };
+        sun.transform.rotation = Quat.Euler(30, 160, 0);
+        var light = sun.AddComponent<Light>();
+        light.cullingMask = 1 << layer;
+        light.color = new Color(1f, 0.97f, 0.93f);
+
+        var texture = new RenderTexture(pixels, pixels, 24, "portrait_" + index) { antiAliasing = 2 };
+        var eye = new GameObject("PortraitCamera", stage.transform) { layer = layer };
+        eye.transform.localPosition = new Vector3(0, 1.38f, 1.7f);
+        eye.transform.localRotation = Quat.Euler(5, 180, 0);
+        var cam = eye.AddComponent<Camera>();
+        cam.fieldOfView = 26;
+        cam.targetTexture = texture;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0, 0, 0, 0);
+        // The dressing puts a bowler on the character layer until the match moves its portrait back.
+        cam.cullingMask = (1 << layer) | (1 << CharacterModelController.CharacterLayer);
+        cam.depth = -10;
+
+        var picture = GameObject.CreateUI("Portrait" + index, uiParent);
+        var raw = picture.AddComponent<RawImage>();
+        raw.texture = texture;
+        raw.raycastTarget = false;
+        var filter = GameObject.CreateUI("filter", picture.transform);
+        var dim = filter.AddComponent<Image>();
+        dim.color = new Color(0.16f, 0.12f, 0.2f, 0.55f);
+        dim.raycastTarget = false;
+        var fr = (RectTransform)filter.transform;
+        fr.anchorMin = Vector2.Zero;
+        fr.anchorMax = Vector2.One;
+        fr.offsetMin = Vector2.Zero;
+        fr.offsetMax = Vector2.Zero;
+        filter.SetActive(false);
+        c.filter = filter;
+        return new BowlerPortrait(c, raw, cam);
+    }
 }
+
+/// <summary>A header portrait: the bowler, the picture the interface shows and the camera that films it.</summary>
+public sealed record BowlerPortrait(CharacterModelController controller, RawImage picture, Camera camera);

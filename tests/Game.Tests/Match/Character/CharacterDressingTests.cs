@@ -168,6 +168,38 @@ public sealed class CharacterDressingTests : BowlerFixture
     }
 
     [Fact]
+    public void Item_previews_copy_models_with_their_own_textures_under_their_anchors()
+    {
+        var (anchors, originals) = BowlerAssets.Previews(null);
+        Assert.Same(anchors.accessory2, anchors.AcceSample(1));
+        Assert.Null(anchors.AcceSample(3));
+
+        var shirt = ModelInformation.ClothingModelIns(15, 2)!;               // the block check on the shirt body
+        shirt.transform.SetParent(anchors.ClothingSample!.transform, false);
+        var shirtRenderer = PartsModelOriginalList.RendererCheck(shirt)!;
+        Assert.Same(BowlerMeshes.Outfits[2], shirtRenderer.GetComponent<MeshFilter>()!.mesh);
+        Assert.Same(WardrobeTextures.Clothing[15], BaseMap(shirtRenderer.sharedMaterials[0]));
+        Assert.Same(WardrobeTextures.Clothing[0], BaseMap(info.bodyItemModels[2]!.GetComponent<MeshRenderer>()!.sharedMaterials[0]));
+
+        var medal = ModelInformation.AcceIns(5, 1, anchors.AcceSample(1), new Vector3(0, 0.1f, 0), new Vector3(0, 30, 0))!;
+        Assert.Same(anchors.accessory2!.transform, medal.transform.parent);
+        Assert.Equal(new Vector3(0, 0.1f, 0), medal.transform.localPosition);
+        Assert.True(medal.activeInHierarchy);
+        Assert.Same(WardrobeTextures.Accessories[5], BaseMap(medal.GetComponent<MeshRenderer>()!.sharedMaterials[0]));
+
+        var ball = Instantiate(originals.BallOriginal!.gameObject, anchors.BallSample!.transform);
+        ModelInformation.BallMaterialChange(ball.GetComponent<Renderer>(), 14);
+        Assert.Same(WardrobeTextures.Balls[14], ball.GetComponent<Renderer>()!.sharedMaterials[0].GetTexture("_MainTex"));
+        Assert.Same(WardrobeTextures.Balls[0], originals.BallOriginal.sharedMaterials[0].GetTexture("_MainTex"));
+        Assert.Same(info.headModels[4], ModelInformation.GetHeadModel(4));
+        Assert.Same(info.headModels[0], ModelInformation.GetHeadModel(12));
+        Assert.NotNull(originals.NecklaceOriginal);
+        Assert.NotNull(originals.BadgeOriginal);
+    }
+
+    static GameObject Instantiate(GameObject original, Transform parent) => EngineObject.Instantiate(original, parent);
+
+    [Fact]
     public void A_model_missing_its_anchors_logs_them()
     {
         using var log = new Foundation.LogCapture();

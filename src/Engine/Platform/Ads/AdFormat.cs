@@ -1,0 +1,8 @@
+namespace Pinvarra.Engine;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}

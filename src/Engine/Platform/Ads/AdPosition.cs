@@ -1,0 +1,8 @@
+namespace Pinvarra.Engine;
+
+/// <summary>Where a banner sits.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

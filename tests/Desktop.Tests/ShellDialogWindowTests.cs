@@ -1,0 +1,73 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Engagement;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Shell;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Desktop.Tests;
+
+/// <summary>The shell's other dialogs in the window, in both languages: reload, update, maintenance and the loading overlay.</summary>
+[Collection("Window")]
+public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestBase(display)
+{
+    void Shot(string name)
+    {
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+        File.Copy(host.Screenshot(), Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+    }
+
+    static Canvas Screen()
+    {
+        var canvas = UiKit.Canvas("Back");
+        UiKit.Backdrop(canvas.transform);
+        return UiKit.Canvas("Dialogs", LoadManager.DialogSortingOrder);
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_shell_dialogs_read_well_and_fit_their_texts(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        Application.version = "1.0.0";
+
+        // The reload dialog of a boot whose settings request failed.
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
+        Game.Shell.GameScenes.Register();
+        SceneManager.LoadSceneNow(nameof(SceneName.Load));
+        var load = GameObject.FindObjectOfType<LoadManager>()!;
+        for (int i = 0; i < 400 && !load.reloadCheckDialog!.gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
+        Assert.True(load.reloadCheckDialog!.gameObject.activeSelf, "the reload dialog opens after a failed settings request");
+        Frames(40);
+        Shot("reload-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(load.reloadCheckDialog.GetComponentInParent<Canvas>()!);
+
+        var update = MarketInduction.Build(Screen().transform);
+        update.DataSet("9.0.0", "新しいバージョンがあります。\nダウンロードしてください。", "A new version is out.\nPlease download it.", 1, 0);
+        Frames(40);
+        Shot("update-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(update.GetComponentInParent<Canvas>()!);
+
+        MaintenanceManager.MessageString = "12月26日 15:00まで\nオンライン対戦を停止しています。";
+        MaintenanceManager.MessageStringEN = "Online matches are stopped\nuntil 15:00 on 26 December.";
+        var notice = MaintenanceManager.Build(Screen().transform);
+        notice.GetComponent<DialogOpenClose>()!.Open();
+        Frames(40);
+        Shot("maintenance-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(notice.GetComponentInParent<Canvas>()!);
+    }
+
+    [Fact]
+    public void The_loading_overlay_covers_the_screen_with_a_turning_ball()
+    {
+        Game.Shell.GameScenes.Register();
+        SceneManager.LoadSceneNow(nameof(SceneName.Main));
+        Frames(3);
+        MainManager.Loading(true, 30f);
+        Frames(10);
+        Shot("loading-overlay.png");
+        Assert.True(MainManager.Instance!.IsLoadingShown);
+    }
+}

@@ -33,8 +33,13 @@ public sealed class BowlerWindowTests : WindowTestBase
         bowlers[1].MotionButton(nameof(CharacterModelController.AnimationName.Good), ModelInformation.FaceType.Smile, 1f);
         bowlers[3].MotionButton(nameof(CharacterModelController.AnimationName.Bad), ModelInformation.FaceType.Sad, 1f);
         bowlers[4].MotionButton(nameof(CharacterModelController.AnimationName.Cutin_2), ModelInformation.FaceType.Normal, 1f);
+        bowlers[2].BallSet(true, true);
+        bowlers[2].MotionButton(nameof(CharacterModelController.AnimationName.Throw), ModelInformation.FaceType.Normal, 1f);
+        bowlers[2].transform.rotation = Quat.Euler(0, 250, 0);
         Frames(30);
         Raylib.UnloadImage(Shot("bowlers-motions.png"));
+        Frames(36);
+        Raylib.UnloadImage(Shot("bowlers-throw.png"));
     }
 
     [Fact]

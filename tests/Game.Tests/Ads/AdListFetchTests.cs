@@ -128,3 +128,31 @@ public sealed class AdListFetchTests : IDisposable
         Assert.NotNull(GameObject.Find(AdThread.ObjectName));
     }
 }
+
+public sealed class AdManagerListenerTests : IDisposable
+{
+    readonly AdFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Theory]
+    // the list's status, remove once heard, times each event list fires in three frames, the component left
+    [InlineData(AdStatus.Loading, true, 0, 0, 0, true)]
+    [InlineData(AdStatus.Loaded, true, 1, 0, 0, false)]
+    [InlineData(AdStatus.Loaded, false, 3, 0, 0, true)]
+    [InlineData(AdStatus.FailedToLoad, true, 0, 1, 0, false)]
+    [InlineData(AdStatus.Show, true, 0, 0, 3, true)]
+    public void The_listener_turns_the_list_status_into_scene_events(AdStatus status, bool destroy, int loaded, int failed, int shown, bool stays)
+    {
+        AdManager.AdStatus = status;
+        var listener = new GameObject("Listener").AddComponent<AdManagerListener>();
+        listener._loadedDestroy = destroy;
+        int l = 0, f = 0, s = 0;
+        listener._loaded.AddListener(() => l++);
+        listener._failedToLoad.AddListener(() => f++);
+        listener._show.AddListener(() => s++);
+        fx.Host.Step(3);
+        Assert.Equal((loaded, failed, shown), (l, f, s));
+        Assert.Equal(stays, EngineObject.IsAlive(listener));
+    }
+}

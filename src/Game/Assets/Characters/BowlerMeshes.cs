@@ -48,7 +48,7 @@ public static class BowlerMeshes
     static float Puff(int type) => type == 1 ? 0.012f : 0f;
 
     static Mesh HipsShape() => MeshKit.Round((0.13f, -0.13f), (0.155f, -0.08f), (0.165f, 0f), (0.158f, 0.07f));
-    static Mesh BellyShape(int type) => MeshKit.Round((0.158f + Puff(type), -0.05f), (0.165f + Puff(type), 0.05f), (0.172f + Puff(type), 0.15f), (0.172f + Puff(type), 0.16f));
+    static Mesh BellyShape(int type) => MeshKit.Round((0.158f + Puff(type), -0.05f), (0.165f + Puff(type), 0.05f), (0.168f + Puff(type), 0.15f), (0.165f + Puff(type), 0.16f));
     static Mesh ChestShape(int type) => MeshKit.Round((0.172f + Puff(type), -0.03f), (0.182f + Puff(type), 0.1f), (0.176f + Puff(type), 0.18f),
         (0.13f + Puff(type), 0.235f), (0.06f, 0.26f));
 

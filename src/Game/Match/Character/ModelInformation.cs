@@ -66,7 +66,18 @@ public sealed partial class ModelInformation : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    static ModelInformation Info => Instance ?? throw new InvalidOperationException("The wardrobe (ModelInformation) is not loaded.");
+    public const string MissingLog = "ModelInformation がありません : 着せ替えできません";
+
+    /// <summary>The wardrobe the static operations use; without one they log and change nothing.</summary>
+    static ModelInformation? Info
+    {
+        get
+        {
+            var info = Instance;
+            if (info == null) Debug.LogError(MissingLog);
+            return info;
+        }
+    }
 
     static T Pick<T>(T[] items, int index) => index >= 0 && index < items.Length ? items[index] : items.Length > 0 ? items[0] : default!;
 
@@ -80,12 +91,13 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>The ball's own first material shows the ball's design.</summary>
     public static void BallMaterialChange(Renderer? ball, int ballNumber)
     {
-        var m = ball?.material;
-        m?.SetTexture("_MainTex", Pick(Info.ballTextures, ballNumber));
+        var info = Info;
+        if (ball == null || info == null) return;
+        ball.material?.SetTexture("_MainTex", Pick(info.ballTextures, ballNumber));
     }
 
     /// <summary>The hair model asset itself (not a copy), for previews.</summary>
-    public static GameObject? GetHeadModel(int headNumber) => Pick(Info.headModels, headNumber);
+    public static GameObject? GetHeadModel(int headNumber) => Info is { } info ? Pick(info.headModels, headNumber) : null;
 
     /// <summary>The skinned renderer on a model, else on its first direct child that has one.</summary>
     static SkinnedMeshRenderer? SkinnedOf(GameObject? model)
@@ -104,8 +116,9 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>Puts a hair style on the head, then its face and hair colour.</summary>
     public static void HearModelChenge(SkinnedMeshRenderer? head, int modelNumber, int faceNumber, int hearColorNumber, FaceType faceType)
     {
-        if (head == null) return;
-        var source = SkinnedOf(Pick(Info.headModels, modelNumber));
+        var info = Info;
+        if (head == null || info == null) return;
+        var source = SkinnedOf(Pick(info.headModels, modelNumber));
         if (source != null)
         {
             head.sharedMesh = source.sharedMesh;
@@ -118,8 +131,8 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>The face texture of a face and expression on the head's material 0.</summary>
     public static void FaceChange(Renderer? face, int modelNumber, FaceType faceType)
     {
-        if (face == null) return;
         var info = Info;
+        if (face == null || info == null) return;
         int groups = info.faceModels.Length / FacesPerGroup;
         if (modelNumber < 0 || modelNumber >= groups) modelNumber = 0;
         var materials = face.materials;
@@ -130,8 +143,8 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>The hair colour with its two shades on the head's material 1; a failure is logged and what was set stays.</summary>
     public static void HearColorSet(Renderer? headObje, int colorNumber)
     {
-        if (headObje == null) return;
         var info = Info;
+        if (headObje == null || info == null) return;
         int n = colorNumber >= 0 && colorNumber < info.hearColor.Length ? colorNumber : 0;
         var materials = headObje.materials;
         if (materials.Length < 2 || n >= info.hearColor.Length)
@@ -158,8 +171,9 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>A skinned body takes the mesh and materials of a body type, then the clothing; anything else is left alone.</summary>
     public static void BodyModelChange(Renderer? bodyRendrer, int bodyTypeNumber, int bodyNumber, bool bodyAllModel)
     {
-        if (bodyRendrer is not SkinnedMeshRenderer body) return;
-        var source = SkinnedOf(Pick(Info.bodyModels, bodyTypeNumber));
+        var info = Info;
+        if (bodyRendrer is not SkinnedMeshRenderer body || info == null) return;
+        var source = SkinnedOf(Pick(info.bodyModels, bodyTypeNumber));
         if (source != null)
         {
             body.sharedMesh = source.sharedMesh;
@@ -169,25 +183,29 @@ public sealed partial class ModelInformation : Behaviour
     }
 
     /// <summary>The clothing texture: on material 2 of a full body, else on the renderer's own material.</summary>
-    public static void ClothingChange(Renderer? body, int modelNumber, bool bodyAllModel) =>
-        SetOn(body, bodyAllModel ? 2 : 0, Pick(Info.bodyTextures, modelNumber));
+    public static void ClothingChange(Renderer? body, int modelNumber, bool bodyAllModel)
+    {
+        if (Info is { } info) SetOn(body, bodyAllModel ? 2 : 0, Pick(info.bodyTextures, modelNumber));
+    }
 
     /// <summary>A portrait body takes the body type's portrait mesh (when its object holds a mesh).</summary>
     public static void BodyManneauinChange(Renderer? body, int modelNumber)
     {
         var filter = body?.GetComponent<MeshFilter>();
-        if (filter != null) filter.mesh = Pick(Info.bodyMannequinModels, modelNumber);
+        if (filter != null && Info is { } info) filter.mesh = Pick(info.bodyMannequinModels, modelNumber);
     }
 
     /// <summary>The glove texture: material 1 (the hands) of a full body, else material 0.</summary>
-    public static void GloveChange(Renderer? glove, int gloveNumber, bool bodyAllModel) =>
-        SetOn(glove, bodyAllModel ? 1 : 0, Pick(Info.gloveTextures, gloveNumber));
+    public static void GloveChange(Renderer? glove, int gloveNumber, bool bodyAllModel)
+    {
+        if (Info is { } info) SetOn(glove, bodyAllModel ? 1 : 0, Pick(info.gloveTextures, gloveNumber));
+    }
 
     /// <summary>The shoes texture: material 0 of a full body, and the renderer's own material otherwise.</summary>
     public static void ShoesChange(Renderer? shoes, int shoesNumber, bool bodyAllModel)
     {
         _ = bodyAllModel;
-        SetOn(shoes, 0, Pick(Info.shoesTextures, shoesNumber));
+        if (Info is { } info) SetOn(shoes, 0, Pick(info.shoesTextures, shoesNumber));
     }
 
     static void SetOn(Renderer? renderer, int materialIndex, Texture? texture)
@@ -200,7 +218,8 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>A new clothing preview of a body type wearing the clothing.</summary>
     public static GameObject? ClothingModelIns(int clothingNumber, int bodyTypeNumer)
     {
-        var copy = Copy(Pick(Info.bodyItemModels, bodyTypeNumer));
+        if (Info is not { } info) return null;
+        var copy = Copy(Pick(info.bodyItemModels, bodyTypeNumer));
         if (copy != null) ClothingChange(PartsModelOriginalList.RendererCheck(copy), clothingNumber, false);
         return copy;
     }
@@ -208,7 +227,8 @@ public sealed partial class ModelInformation : Behaviour
     /// <summary>A new accessory of a family, every material of its first renderer wearing the accessory's texture.</summary>
     public static GameObject? GetAcceModel(int acceNumber, int acceType)
     {
-        var copy = Copy(Pick(Info.acceModels, acceType));
+        if (Info is not { } info) return null;
+        var copy = Copy(Pick(info.acceModels, acceType));
         if (copy != null) AcceTextureChange(copy, acceNumber);
         return copy;
     }
@@ -217,8 +237,8 @@ public sealed partial class ModelInformation : Behaviour
     public static void AcceTextureChange(GameObject model, int acceNumber)
     {
         var r = PartsModelOriginalList.RendererCheck(model);
-        if (r == null) return;
-        var texture = Pick(Info.acceTextures, acceNumber);
+        if (r == null || Info is not { } info) return;
+        var texture = Pick(info.acceTextures, acceNumber);
         foreach (var m in r.materials) SetTextureCharacter(m, texture);
     }
 

@@ -200,6 +200,20 @@ public sealed class CharacterDressingTests : BowlerFixture
     static GameObject Instantiate(GameObject original, Transform parent) => EngineObject.Instantiate(original, parent);
 
     [Fact]
+    public void Without_the_wardrobe_dressing_logs_and_changes_nothing()
+    {
+        var c = Bowler();
+        EngineObject.DestroyImmediate(info.gameObject);
+        Assert.Null(ModelInformation.Instance);
+        using var log = new Foundation.LogCapture();
+        c.ModelSet(Outfit(), 0);
+        c.FaceEmotionSet(ModelInformation.FaceType.Smile);
+        Assert.Contains(ModelInformation.MissingLog, log.Errors);
+        Assert.Null(c.NowCharacterModel!.headMeshRenderer!.sharedMesh);
+        Assert.Null(ModelInformation.GetAcceModel(0, 0));
+    }
+
+    [Fact]
     public void A_model_missing_its_anchors_logs_them()
     {
         using var log = new Foundation.LogCapture();

@@ -44,12 +44,14 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Shot("reload-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(load.reloadCheckDialog.GetComponentInParent<Canvas>()!);
 
+        load.reloadCheckDialog.gameObject.SetActive(false);
         var update = MarketInduction.Build(Screen().transform);
         update.DataSet("9.0.0", "新しいバージョンがあります。\nダウンロードしてください。", "A new version is out.\nPlease download it.", 1, 0);
         Frames(40);
         Shot("update-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(update.GetComponentInParent<Canvas>()!);
 
+        update.dialogObject!.SetActive(false);
         MaintenanceManager.MessageString = "12月26日 15:00まで\nオンライン対戦を停止しています。";
         MaintenanceManager.MessageStringEN = "Online matches are stopped\nuntil 15:00 on 26 December.";
         var notice = MaintenanceManager.Build(Screen().transform);

@@ -169,6 +169,39 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
     }
 
+    /// <summary>Runs one client call and steps frames until one of its callbacks ran.</summary>
+    static T Call<T>(GameTestHost host, Action<Action<T>, Action> start)
+    {
+        T reply = default!;
+        bool answered = false, failed = false;
+        start(r => (reply, answered) = (r, true), () => failed = true);
+        Until(host, () => answered || failed, "a reply");
+        Assert.False(failed, "the call failed");
+        return reply!;
+    }
+
+    [Fact]
+    public void Every_call_of_the_games_client_is_understood_by_the_server()
+    {
+        using var host = Device();
+        string gi = Register(host);
+        var client = UsedTakeover.Instance;
+        Assert.False(Call<bool>(host, (s, f) => client.CheckName("pin4", s, f)));
+        Call<TakeoverCustomJson>(host, (s, f) => client.InsertData(gi, "pin4", Password, "{}", s, null, f));
+        Assert.True(Call<bool>(host, (s, f) => client.CheckName("pin4", s, f)));
+        Assert.True(Call<bool>(host, (s, f) => client.CheckPassword(Password, s, f)));
+        Assert.True(Call<TakeoverCustomJson>(host, (s, f) => client.LoadData(s, f)).isUid);
+        Call<TakeoverCustomJson>(host, (s, f) => client.UpdateData("{\"LanguageKey\":1}", s, f));
+        Assert.Equal("pin5", Call<TakeoverCustomJson>(host, (s, f) => client.UpdateName(Password, "pin5", s, f)).takeover!.name);
+        Assert.Equal("pin5", client.Name);
+        Call<TakeoverCustomJson>(host, (s, f) => client.UpdatePassword(Password, "n3wpass!", s, f));
+        Assert.False(Call<bool>(host, (s, f) => client.CheckPassword(Password, s, f)));
+        Assert.True(Call<bool>(host, (s, f) => client.CheckPassword("n3wpass!", s, f)));
+        Call<JsonBase>(host, (s, f) => client.SaveBeforeTakeOver(s, f));
+        Call<JsonBase>(host, (s, f) => TakeOverUser.InsertTakeOverUser(s, f));
+        Assert.Equal("{\"LanguageKey\":1}", server.Server.Store.FindTakeoverByName("pin5")!.Data);
+    }
+
     [Fact]
     public void The_plain_sample_client_works_without_a_snapshot_version_and_never_logs_the_uid()
     {

@@ -218,7 +218,7 @@ public sealed partial class LoadManager : Behaviour
         var slots = new int[BoxManager.SlotCount];
         slots[0] = MstDatas.boxMstList.FirstOrDefault(b => b is not null && b.bt == -1)?.i ?? 0;
         BoxManager.BoxIDs = slots;
-        MatchHandOff.isTutorial = true;
+        GameController.isTutorial = true;
         SceneChange.FadeInOut(SceneName.Game);
     }
 

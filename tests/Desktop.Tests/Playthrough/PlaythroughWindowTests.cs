@@ -75,7 +75,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
 
         Until(() => Scene == "Game" && !SceneLoader.IsActive, "a new player goes to the tutorial match");
         Assert.False(string.IsNullOrEmpty(SaveData.GenerateId));
-        Assert.True(MatchHandOff.isTutorial);
+        Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
         Frames(5);
         Shot("boot-tutorial-" + tag + ".png");
 

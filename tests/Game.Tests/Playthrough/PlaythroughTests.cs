@@ -32,7 +32,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         f.Start();
         Assert.Equal("Game", f.BootToEnd());
-        Assert.True(MatchHandOff.isTutorial);
+        Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
         string id = SaveData.GenerateId!;
 
         // Next time the tutorial is behind them.

@@ -36,7 +36,7 @@ public sealed class BootSequenceTests : IDisposable
 
         Assert.True(LoadManager.LoadEnd);
         Assert.Equal(0, LoadManager.loadNumber);
-        Assert.True(MatchHandOff.isTutorial);
+        Assert.True(GameController.isTutorial);
         int tutorialBox = MstDatas.boxMstList.FirstOrDefault(b => b.bt == -1)?.i ?? 0;
         Assert.Equal(new[] { tutorialBox, 0, 0, 0 }, Pinvarra.Game.Home.BoxManager.BoxIDs);
         Assert.Equal(1, SaveData.LoginCount);
@@ -52,7 +52,7 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal("Home", f.BootToEnd());
         Assert.Equal(0, f.Requests("User/Register"));
         Assert.Equal(1, f.Requests("User/Login"));
-        Assert.False(MatchHandOff.isTutorial);
+        Assert.False(GameController.isTutorial);
     }
 
     [Theory]

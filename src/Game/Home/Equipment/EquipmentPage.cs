@@ -22,18 +22,32 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
     public DialogParts? coinDialog;
     public Text? coinDialogText;
     public RectTransform? bowlerPicture;
+    /// <summary>The home screen the page sits on (none on a page of its own): its bowler is dressed too, and it says when coins are short.</summary>
+    public HomeManager? home;
 
     public void EquipRefresh()
     {
+        home?.EquipRefresh();
         if (bowler == null) return;
         bowler.ModelSet(PlayerParameter.MyCharacterID, PlayerParameter.MyHearColor);
         ItemModelStageLayers(bowler.gameObject);
     }
 
-    public void FaceEmotionCheck(FaceType faceType) => bowler?.FaceEmotionSet(faceType);
+    public void FaceEmotionCheck(FaceType faceType)
+    {
+        home?.FaceEmotionCheck(faceType);
+        bowler?.FaceEmotionSet(faceType);
+    }
+
+    protected override void OnEnable() => EquipRefresh();
 
     public void CoinFailuer(int coin)
     {
+        if (home != null)
+        {
+            home.CoinFailuer(coin);
+            return;
+        }
         if (coinDialog == null) return;
         if (coinDialogText != null)
             coinDialogText.text = Theme.Pick("コインが足りません\n(必要なコイン " + ItemLists.Text(coin) + ")", "Not enough coins\n(" + ItemLists.Text(coin) + " needed)");

@@ -16,6 +16,15 @@ public partial class ShopManager
 
     /// <summary>The shop finished its initialisation (the home start-up waits for it).</summary>
     public bool initializeLoadEnd;
+
+    /// <summary>Coin-pack marks of the coin shop below; set by the shop page.</summary>
+    public CoinShopManager? coinShopManager;
+
+    /// <summary>Moves the page (1 top, 0.675 the daily section, 0 the coin shop); set by the shop page.</summary>
+    public Action<float>? ScrollTo;
+
+    /// <summary>Selects the shop tab (true: by the player, which scrolls to the top); set by the home screen.</summary>
+    public Action? SelectShopTab;
     public bool InitializeLoadEnd => initializeLoadEnd;
 
     /// <summary>The lineup on display, slot by slot (empty slots have item id 0).</summary>
@@ -204,6 +213,38 @@ public partial class ShopManager
         }
     }
 
-    /// <summary>Counts down while the home runs (unscaled time, so the background does not count).</summary>
-    protected override void Update() => DailyResetCountDown(Time.unscaledDeltaTime);
+    /// <summary>Once a frame on the home screen (unscaled time, so the background does not count).</summary>
+    public void DailyResetCountDown() => DailyResetCountDown(Time.unscaledDeltaTime);
+
+    /// <summary>Once a frame while the tab is shown; the page's scroll view runs its own motion.</summary>
+    public void ShopUpdate() { }
+
+    /// <summary>The tab was opened (<paramref name="tagSelectMove"/>: by its tab button, which scrolls to the top).</summary>
+    public void ShopOpen(bool tagSelectMove)
+    {
+        LineupChanged?.Invoke();
+        if (tagSelectMove) ScrollTo?.Invoke(1f);
+    }
+
+    public void DailyShopMove()
+    {
+        ScrollTo?.Invoke(0.675f);
+        SelectShopTab?.Invoke();
+    }
+
+    public void CoinShopMove()
+    {
+        ScrollTo?.Invoke(0f);
+        SelectShopTab?.Invoke();
+    }
+
+    /// <summary>Marks the coin pack that covers the shortfall of <paramref name="useCoin"/>, or clears the marks.</summary>
+    public void CoinShopMarking(int useCoin)
+    {
+        int shortfall = useCoin - SaveData.CoinCount;
+        if (useCoin > 0 && shortfall > 0) coinShopManager?.MarkingPrice(shortfall);
+        else coinShopManager?.MarkingReset();
+    }
+
+    public void MarkingReset() => coinShopManager?.MarkingReset();
 }

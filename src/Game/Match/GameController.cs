@@ -178,9 +178,14 @@ public partial class GameController : Behaviour, IMatchController
             if (c == null || !c.gameObject.activeSelf) continue;
             c.MotionReset();
             bool onTurn = (i == 0) == frameIsPlayer1;
+            // The one on turn stands at the approach; the other waits behind to the left, turned to watch.
+            c.transform.localPosition = onTurn ? ThrowingSpot : WaitingSpot;
+            c.transform.localRotation = onTurn ? Quaternion.Identity : Quat.Euler(0f, 140f, 0f);
             c.BallSet(onTurn, i == 0);
         }
     }
+
+    static readonly Vector3 ThrowingSpot = new(-0.55f, 0f, -0.25f), WaitingSpot = new(-1.35f, 0f, -0.6f);
 
     CharacterModelController? OnTurnCharacter => characters[frameIsPlayer1 ? 0 : 1];
     CharacterModelController? OtherCharacter => characters[frameIsPlayer1 ? 1 : 0];

@@ -146,7 +146,7 @@ public static class GameScene
         score.totalScorePlayer1Text = totals[0];
         score.totalScorePlayer2Text = totals[1];
         score.throwScoreInterval = BallStep;
-        score.throwFrameScoreInterval = FrameExtra;
+        score.throwFrameScoreInterval = BallStep + FrameExtra;
         score.frameScoreInterval = FrameStep;
         marker.player1FrameCheck = highlights[0];
         marker.player2FrameCheck = highlights[1];
@@ -275,7 +275,7 @@ public static class GameScene
         score.resultFrameScorePlayer1Text = templates[2];
         score.resultFrameScorePlayer2Text = templates[3];
         score.resultThrowScoreInterval = BallStep;
-        score.resultThrowFrameInterval = FrameExtra;
+        score.resultThrowFrameInterval = BallStep + FrameExtra;
         score.resultFrameScoreInterval = FrameStep;
         UiKit.Button(panel.transform, "", ButtonLook.Primary, GameController.GoHome, "HomeButton").Bilingual("ホームへ", "Home")
             .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(320, Theme.ButtonHeight));

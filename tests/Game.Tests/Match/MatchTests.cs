@@ -168,4 +168,21 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(-1, gc.scoreManager!.player1Scores[0][0]);
         Assert.Equal(0, gc.scoreManager.player1Scores[0][1]);
     }
+
+    [Fact]
+    public void A_real_throw_down_the_middle_counts_the_pins_it_knocks_over()
+    {
+        Start(solo: true);
+        var p = gc.ball!.transform.localPosition;
+        gc.ball.transform.localPosition = new Vector3(0.05f, p.Y, p.Z);
+        gc.ball.PredictionPosCheck();
+        gc.Throw();
+        gc.Throw();                 // a second release during the wind-up starts nothing
+        Assert.True(host.StepUntil(() => gc.ball.GetThrow, 200));
+        Assert.True(host.StepUntil(() => gc.resetStart, 1500));
+        Assert.True(host.StepUntil(() => !gc.resetStart, 2000));
+        int first = gc.scoreManager!.player1Scores[0][0];
+        Assert.InRange(first, 1, 10);
+        Assert.Equal(first == 10 ? 1 : 0, gc.player1EndFrame);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Pinvarra.Game.Home;
+
+/// <summary>The present box.</summary>
+public partial class GiftWinodw : Behaviour
+{
+    public void Initialize() { }
+}

@@ -108,12 +108,15 @@ public partial class GameController
         yield return GamePrepare(pinCount, animSkip);
     }
 
-    /// <summary>Pins of the live rack that are down now.</summary>
+    /// <summary>Pins of the live rack that are down now; from here on no pin is judged again for this ball.</summary>
     public int PinCheck()
     {
         int down = 0;
-        foreach (var pin in pins)
-            if (pin.gameObject.activeSelf && pin.drop) down++;
+        for (int i = 0; i < pins.Length; i++)
+        {
+            if (pins[i].gameObject.activeSelf && pins[i].drop) down++;
+            pinSettingClone?.PinNonJudge(i);
+        }
         return down;
     }
 

@@ -50,7 +50,7 @@ public partial class GameController : Behaviour, IMatchController
     public Pin[] pins = Array.Empty<Pin>();
     public PinSetting? pinSettingClone;
     /// <summary>Wait between the release and the ball's launch (the character's wind-up).</summary>
-    public float timingEffectWaitTime = 0.5f;
+    public float timingEffectWaitTime = 1.5f;
     /// <summary>When set, the pointer is not read: tests and tools call the throw entry points themselves.</summary>
     public bool pointerDrives = true;
     /// <summary>How many times the match end ran (exactly once per match).</summary>

@@ -13,15 +13,8 @@ public static class GameScenes
     {
         Add(SceneName.Main, MainManager.BuildScene);
         Add(SceneName.Load, LoadManager.BuildScene);
-<<<<<<< HEAD
-        Add(SceneName.Home, ChackUidReturn.Checked(ComingLaterScene.Builder("ホーム", "Home",
-            "ホーム画面はこれから作られます。\nまた遊びに来てね！", "The home screen comes later.\nSee you soon!")));
-        Add(SceneName.Game, Pinvarra.Game.Match.GameScene.Build);
-=======
         Add(SceneName.Home, ChackUidReturn.Checked(Pinvarra.Game.Home.HomeManager.BuildScene));
-        Add(SceneName.Game, ComingLaterScene.Builder("チュートリアル", "Tutorial",
-            "チュートリアルの試合は\nこれから作られます。", "The tutorial match comes later."));
->>>>>>> main
+        Add(SceneName.Game, Pinvarra.Game.Match.GameScene.Build);
     }
 
     static void Add(SceneName scene, Action<Scene> build) => SceneManager.Register(scene.ToString(), (int)scene, build);

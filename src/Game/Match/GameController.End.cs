@@ -44,6 +44,6 @@ public partial class GameController
         isOnePersonPlay = false;
         isTutorial = false;
         Time.timeScale = 1f;
-        SceneManager.LoadScene(nameof(SceneName.Home));
+        SceneChange.FadeInOut(SceneName.Home);
     }
 }

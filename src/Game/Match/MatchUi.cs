@@ -38,6 +38,9 @@ public sealed class MatchUi
         ScorePanels[1].gameObject.SetActive(false);
         Names[1].gameObject.SetActive(false);
         ResultRows[1].SetActive(false);
+        // The result panel closes up around the one row.
+        var panel = (RectTransform)ResultRows[0].transform.parent!;
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X, 440f);
         ScorePanels[0].anchoredPosition = new Vector2(ScorePanels[0].anchoredPosition.X, -GameScene.PanelTop - 40);
     }
 

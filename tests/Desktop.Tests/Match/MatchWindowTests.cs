@@ -80,4 +80,37 @@ public sealed class MatchWindowTests : WindowTestBase
         Assert.Equal(1, gc.matchEndCount);
         Assert.Equal(gc.scoreManager!.AllScorePlayer1().ToString(System.Globalization.CultureInfo.InvariantCulture), gc.ui.ResultTotals[0].text);
     }
+
+    [Fact]
+    public void Two_players_see_the_strike_banner_the_turn_banner_and_both_rows_of_the_sheet()
+    {
+        Language.NowLanguage = Language.LANGUAGE.English;
+        AudioDevice.Current = new NullAudioDevice();
+        var gc = GameScene.Build();
+        gc.pointerDrives = false;
+        Frames(30);
+        // Player 1's ball knocks the whole rack over; the count reaches the controller's throw end.
+        foreach (var pin in gc.pins) pin.drop = true;
+        gc.resetStart = true;
+        gc.StartCoroutine(gc.ThrowEndReset(true, 10, false, false));
+        Frames(3);
+        Assert.True(gc.ui!.strikeEffects[1].activeSelf, "the strike banner is up");
+        Shot("match-strike-en.png");
+        for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        Assert.False(gc.frameIsPlayer1);
+        Frames(10);
+        Assert.True(gc.frameChenge!.enemyTurnText!.activeSelf, "the banner of player 2's turn");
+        Shot("match-turn-en.png");
+        foreach (int pins in new[] { 7, 2 })
+        {
+            foreach (var pin in gc.pins.Where(p => p.gameObject.activeSelf && !p.drop).Take(pins)) pin.drop = true;
+            gc.resetStart = true;
+            gc.StartCoroutine(gc.ThrowEndReset(true, pins, false, false));
+            for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        }
+        Frames(60);
+        Shot("match-sheet-en.png");
+        Assert.Equal("9", gc.scoreManager!.totalScorePlayer2Text!.text);
+        Assert.Equal("X", gc.scoreManager.throwScorePlayer1List[0].text);
+    }
 }

@@ -285,7 +285,7 @@ public static class GameScene
 
     static GameObject Banner(Transform root, string name, string ja, string en, Color colour)
     {
-        var band = UiKit.Node(name, root).Band(430, 100);
+        var band = UiKit.Node(name, root).Band(600, 100);
         UiKit.Box(band, "Ribbon", colour.WithAlpha(0.92f), 0).rectTransform.FillParent();
         UiKit.PickLabel(band, ja, en, Theme.TitleSize, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
         band.gameObject.SetActive(false);

@@ -251,7 +251,7 @@ public partial class GameController
     {
         if (scoreManager == null || ui?.scoreCheckText == null) return;
         int frame = frameIsPlayer1 ? player1EndFrame : player2EndFrame;
-        int need = isOnePersonPlay || isTutorial ? 0 : scoreManager.ScoreDifferenceDecision(frameIsPlayer1, frame, secondThrow);
+        int need = scoreManager.ScoreDifferenceDecision(frameIsPlayer1, frame, secondThrow);
         ui.scoreCheckText.text = need != 0 && Math.Abs(need) <= 10 ? need.ToString(CultureInfo.InvariantCulture) : "";
     }
 
@@ -314,6 +314,13 @@ public partial class GameController
         if (cam == null || ball == null) return false;
         var ray = cam.ScreenPointToRay(new Vector3(touch.X, touch.Y, 0f));
         return Physics.Raycast(ray, out var hit, float.PositiveInfinity) && hit.collider?.gameObject == ball.gameObject;
+    }
+
+    /// <summary>Aims with the pointer's x (the shown opponent touch on the opponent's turn of a bot or online match).</summary>
+    public void DirectionSliderChenge()
+    {
+        var p = (OnlineMode || isBOT) && !IsNetworkMyTurn ? enemyTouchPos : new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        player?.DirectionCheck(new Vector3(p, 0f));
     }
 
     public void BallMoveEnd()

@@ -124,13 +124,19 @@ public partial class GameController : Behaviour, IMatchController
             if (player != null) player.player1 = NetworkManagerCustom.isSente;
             if (isBOT) NetworkGameStart();
             cutinEnd = true;
-            EquipSet.CharactorSetInitialize();
-            EquipSet.AllItemSet();
+            ItemIDSet();
             PlayerParameter.MyParameterSet();
             PlayerParameter.ParameterSet(player?.player1 ?? true);
             Initialize();
         }
         lane?.CameraMove.Initialize();
+    }
+
+    /// <summary>Loads the local player's equipment into the player stats.</summary>
+    public void ItemIDSet()
+    {
+        EquipSet.CharactorSetInitialize();
+        EquipSet.AllItemSet();
     }
 
     /// <summary>The match set-up: turn on player 1, the gauge, an empty score store, a fresh rack and the ball.</summary>

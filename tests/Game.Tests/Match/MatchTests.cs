@@ -185,4 +185,27 @@ public sealed class MatchTests : IDisposable
         Assert.InRange(first, 1, 10);
         Assert.Equal(first == 10 ? 1 : 0, gc.player1EndFrame);
     }
+
+    [Fact]
+    public void The_turn_marker_replays_the_no_touch_sign_only_once_it_is_gone_and_freezes_at_the_game_end()
+    {
+        Start(solo: false);
+        var marker = gc.frameChenge!;
+        marker.EnemyTurnPuch();
+        Assert.True(marker.nonTouchEffect!.activeSelf);
+        host.Steps(20);
+        marker.EnemyTurnPuch();     // still showing: ignored, it goes at its first time
+        host.Host.RunFor(FrameChenge.BannerSeconds - 0.3f, Time.FixedStep);
+        Assert.False(marker.nonTouchEffect.activeSelf);
+
+        marker.TurnCheck(false);
+        Assert.True(marker.enemyTurnText!.activeSelf);
+        marker.GameEnd();
+        Assert.False(marker.enemyTurnText.activeSelf);
+        marker.FrameChengeAction(false);
+        marker.TurnCheck(true);
+        Assert.True(marker.player1FrameCheck!.activeSelf);
+        Assert.False(marker.player2FrameCheck!.activeSelf);
+        Assert.False(marker.myTurnText!.activeSelf);
+    }
 }

@@ -52,7 +52,8 @@ public sealed partial class HomeManager
         var dialogs = UiKit.Canvas("Home Dialogs", DialogSortingOrder);
 
         BuildPages(home, canvas.transform);
-        BuildStageWidgets(home, canvas.transform, dialogs.transform);
+        // The stage's buttons and name plate belong to the home tab and go with it.
+        BuildStageWidgets(home, home.homeObjects[0].transform, dialogs.transform);
         BuildHeader(home, canvas.transform);
         BuildTabBar(home, canvas.transform);
         ProfileManager.Build(home);

@@ -33,6 +33,7 @@ public sealed class PlaythroughTests : IDisposable
         f.Start();
         Assert.Equal("Game", f.BootToEnd());
         Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
+        Assert.NotNull(Pinvarra.Game.Match.Character.ModelInformation.Instance);
         string id = SaveData.GenerateId!;
 
         // Next time the tutorial is behind them.

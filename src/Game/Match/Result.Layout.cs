@@ -98,12 +98,14 @@ public partial class Result
         var rate = UiKit.Node("Rate", items).Place(new Vector2(0.8f, 0.5f), Vector2.Zero, new Vector2(200, 170));
         r.rateParent = rate.gameObject;
         UiKit.Icon(rate, ThemeSprites.Trophy).rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(76, 76));
-        r.resultRateText = UiKit.Label(rate, "0", Theme.HeadingSize, Color.white, bold: true, name: "Rate Text").Outlined();
-        r.resultRateText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 56));
+        // The count sits on a dark pill, so it reads in white and in the counting gold.
+        UiKit.Box(rate, "Rate Pill", Theme.Ink with { a = 0.88f }, 26).rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(150, 56));
+        r.resultRateText = UiKit.Label(rate, "0", Theme.HeadingSize, Color.white, bold: true, name: "Rate Text");
+        r.resultRateText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(150, 56));
         r.resultPlusRateText = UiKit.Label(rate, "", Theme.BodySize, Theme.Good, bold: true, name: "Plus Rate Text").Outlined(Color.white);
-        r.resultPlusRateText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -14), new Vector2(100, 40));
+        r.resultPlusRateText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(100, 46));
         r.resultPlusRateLoseText = UiKit.Label(rate, "", Theme.BodySize, Theme.Danger, bold: true, name: "Plus Rate Lose Text").Outlined(Color.white);
-        r.resultPlusRateLoseText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -14), new Vector2(100, 40));
+        r.resultPlusRateLoseText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(100, 46));
 
         // The buttons.
         var buttons = UiKit.Node("Buttons", root).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(BandWidth, 130));
@@ -160,9 +162,9 @@ public partial class Result
         var p = band.gameObject.AddComponent<ResultPlayer>();
         UiKit.Panel(band, "Panel").rectTransform.FillParent();
         var tab = UiKit.Box(band, "Name Tab", accent, 18);
-        tab.rectTransform.TopLeft(new Vector2(24, -18), new Vector2(300, 48));
+        tab.rectTransform.TopLeft(new Vector2(330, 14), new Vector2(286, 48));
         p.playerNameText = UiKit.Label(tab.transform, "", Theme.SmallSize + 2, Theme.OnColour, bold: true, name: "Name");
-        p.playerNameText.rectTransform.FillParent(6);
+        p.playerNameText.rectTransform.FillParent(4);
 
         var effect = UiKit.Node("Win Effect", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(190, 190));
         for (int i = 0; i < 8; i++)
@@ -178,9 +180,9 @@ public partial class Result
         p.winnerIconText = UiKit.Label(p.winnerIcon.transform, "", Theme.SmallSize + 2, Theme.OnColour, bold: true, name: "Outcome").Outlined();
         p.winnerIconText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 40));
 
-        var holder = UiKit.Node("Total Holder", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-100, -10), new Vector2(10, 10));
-        p.totalScoreText = UiKit.Label(holder, "0", 84, Theme.Ink, bold: true, name: "Total").Outlined(Color.white);
-        p.totalScoreText.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 110));
+        var holder = UiKit.Node("Total Holder", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-40, -30), new Vector2(10, 10));
+        p.totalScoreText = UiKit.Label(holder, "0", 76, Theme.Ink, bold: true, name: "Total").Outlined(Color.white);
+        p.totalScoreText.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 116));
         return p;
     }
 

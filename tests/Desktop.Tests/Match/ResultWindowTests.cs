@@ -1,0 +1,46 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Game.Assets;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Desktop.Tests.Match;
+
+/// <summary>The result screen of a won and a lost match over a lane-coloured backdrop, in both languages, with screenshots.</summary>
+[Collection("Window")]
+public sealed class ResultWindowTests : WindowTestBase
+{
+    public ResultWindowTests(VirtualDisplay display) : base(display)
+    {
+        GameAssets.Register();
+        UiKit.Backdrop(UiKit.Canvas("Lane Backdrop").transform);
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, true)]
+    [InlineData(Language.LANGUAGE.Japanese, false)]
+    [InlineData(Language.LANGUAGE.English, true)]
+    [InlineData(Language.LANGUAGE.English, false)]
+    public void A_finished_match_shows_its_result(Language.LANGUAGE language, bool win)
+    {
+        Language.NowLanguage = language;
+        SaveData.TutorialEnd = 1;
+        SaveData.StageMax = MstDatas.StageMsts.Length - 1;
+        SaveData.AllRate = win ? 117 : 92;
+        MstDatas.boxMstList = [new QM.BoxMstDto { i = 1, bt = 0 }, new QM.BoxMstDto { i = 2, bt = 2 }];
+        var result = Result.Build(new Pinvarra.Engine.GameObject("Game").transform);
+        result.SetName(win ? "Hanako" : "Rival Bot", win ? "Rival Bot" : "Hanako");
+        Frames(2);
+        var scores = new ScoreManager { player1FrameScore = [20, 17, 26], player2FrameScore = [9, 18, 12] };
+        // The local player threw first after a win, second after a loss: player 1 won both times.
+        result.ResultActive(win, 0, win ? 200 : 0, win ? 5 : -3, win ? 2 : 0, scores);
+        for (int i = 0; i < 1200 && !result.IsEnd; i++) Frames();
+        Assert.True(result.IsEnd);
+        Frames(10);
+        string lang = language.ToString().ToLowerInvariant();
+        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        File.Copy(host.Screenshot(), Path.Combine(dir, $"result-{(win ? "win" : "loss")}-{lang}.png"), true);
+        TextFit.AssertNothingCutOrOverlapping(result.GetComponent<Pinvarra.Engine.UI.Canvas>()!);
+    }
+}

@@ -41,6 +41,9 @@ public partial class NetworkManagerCustom : NetworkManager
     ConnectType connectType = ConnectType.None;
     public List<string> allRoomNameList = new();
     bool networkPauseFlg;
+
+    /// <summary>The app was paused during the game: every time-out win of this device becomes a loss.</summary>
+    public bool NetworkPauseFlg => networkPauseFlg;
     int directMatchingCount;
     public List<string> ignoreRoomNameList = new();
     string ignoreRoomName = "";

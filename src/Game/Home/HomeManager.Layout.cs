@@ -185,10 +185,13 @@ public sealed partial class HomeManager
         BuildBoxRow(home, homePage);
 
         // Pages 1 and 2: the equipment and the shop.
-        var equipmentPage = PlaceholderPage(canvas, "Equipment Page", HomeArt.Shirt, "装備", "Equipment",
-            "ここでボウラーの服や道具、ボールを\n選んで強くできるようになります。", "Dress your bowler, pick gloves, shoes\nand balls, and level them up here.");
-        home.equipmentManager = equipmentPage.AddComponent<EquipmentManager>();
-        home.equipmentManager.page = equipmentPage;
+        var equipmentRoot = UiKit.Node("Equipment Page", canvas).Fill(new Vector2(0, Theme.ScreenHeight - TabBarTop), new Vector2(0, -HeaderHeight));
+        equipmentRoot.gameObject.AddComponent<Image>().sprite = ThemeSprites.Get(ThemeSprites.Backdrop);
+        var equipment = EquipmentPage.Build(equipmentRoot);
+        equipment.home = home;
+        home.equipmentManager = equipment.manager;
+        equipmentRoot.gameObject.SetActive(false);
+        var equipmentPage = equipmentRoot.gameObject;
         var shopPage = PlaceholderPage(canvas, "Shop Page", HomeArt.Bag, "ショップ", "Shop",
             "日替わりのお店とコインのお店が\nここに並びます。", "The daily shop and the coin shop\nopen here.");
         home.shopManager = shopPage.AddComponent<ShopManager>();

@@ -415,7 +415,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public void FaceEmotionCheck(ModelInformation.FaceType faceType) => characterModelController?.FaceEmotionSet(faceType);
 
     public void ModelIns(ItemType itemType, int mstNumber, Transform parent, ref GameObject? model, bool shaderSet) =>
-        equipmentManager?.ModelIns(itemType, mstNumber, parent, ref model, shaderSet);
+        equipmentManager?.ModelIns(itemType, mstNumber, parent, out model, shaderSet);
 
     public void StageSelectChange(bool stageUp)
     {

@@ -52,7 +52,8 @@ public sealed partial class HomeManager
         var dialogs = UiKit.Canvas("Home Dialogs", DialogSortingOrder);
 
         BuildPages(home, canvas.transform);
-        BuildStageWidgets(home, canvas.transform, dialogs.transform);
+        // The stage's buttons and name plate belong to the home tab and go with it.
+        BuildStageWidgets(home, home.homeObjects[0].transform, dialogs.transform);
         BuildHeader(home, canvas.transform);
         BuildTabBar(home, canvas.transform);
         ProfileManager.Build(home);
@@ -64,8 +65,8 @@ public sealed partial class HomeManager
         block.color = Color.clear;
         home.nonTouchFilter = block.gameObject;
 
-        var cancel = new List<GameObject>();
-        for (int i = 0; i < dialogs.transform.childCount; i++) cancel.Add(dialogs.transform.GetChild(i).gameObject);
+        // Every dialog but the exit dialog holds the back key and the carousel while it is up.
+        var cancel = dialogs.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject).ToList();
         cancel.Remove(home.exitDialog!);
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);

@@ -66,6 +66,14 @@ public sealed class BallChangeWindowTests : WindowTestBase
         Assert.False(manager.ballChangeNodeList[2].Selected);
         Shot("ball-change-picked.png");
 
+        // Both languages: the labels and the ball's name follow the language in force.
+        Language.NowLanguage = Language.LANGUAGE.English;
+        PickText.Refresh(manager.gameObject);
+        manager.ballChangeNodeList[7].SelectButton();
+        Frames(2);
+        Assert.Equal("Top of the World", manager.nameText!.text);
+        Shot("ball-change-picked-en.png");
+
         Tap(CenterOf(GameObject.Find("Confirm Button")!.transform));
         Frames(60);
         Assert.Equal(new[] { 15 }, changes);

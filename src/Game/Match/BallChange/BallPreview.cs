@@ -34,29 +34,29 @@ public static class BallPreview
         float ct = MathF.Cos(tilt), st = MathF.Sin(tilt);
         var light = Vector3.Normalize(new Vector3(-0.45f, 0.6f, 0.65f));
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            float nx = (x + 0.5f) / Size * 2f - 1f, ny = 1f - (y + 0.5f) / Size * 2f;
-            float r2 = nx * nx + ny * ny;
-            float edge = Math.Clamp((1f - MathF.Sqrt(r2)) * Size * 0.5f, 0f, 1f);
-            if (edge <= 0f) continue;
-            float nz = MathF.Sqrt(MathF.Max(0f, 1f - r2));
-            // Turn the view normal into the ball's own frame (about the x axis).
-            float by = ny * ct - nz * st, bz = ny * st + nz * ct;
-            float lat = MathF.Asin(Math.Clamp(by, -1f, 1f));
-            float lon = MathF.Atan2(nx, bz);
-            int u = Math.Clamp((int)((lon / (2f * MathF.PI) + 0.5f) * tw), 0, tw - 1);
-            int v = Math.Clamp((int)((0.5f + lat / MathF.PI) * th), 0, th - 1);
-            Color c = pixels[v * tw + u];
-            float diffuse = MathF.Max(0f, Vector3.Dot(new Vector3(nx, ny, nz), light));
-            float shade = 0.5f + 0.5f * diffuse;
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), new Vector3(nx, ny, nz))), 40f) * 0.6f;
-            int i = (y * Size + x) * 4;
-            rgba[i] = ToByte(c.r * shade + spec);
-            rgba[i + 1] = ToByte(c.g * shade + spec);
-            rgba[i + 2] = ToByte(c.b * shade + spec);
-            rgba[i + 3] = ToByte(edge);
-        }
+            for (int x = 0; x < Size; x++)
+            {
+                float nx = (x + 0.5f) / Size * 2f - 1f, ny = 1f - (y + 0.5f) / Size * 2f;
+                float r2 = nx * nx + ny * ny;
+                float edge = Math.Clamp((1f - MathF.Sqrt(r2)) * Size * 0.5f, 0f, 1f);
+                if (edge <= 0f) continue;
+                float nz = MathF.Sqrt(MathF.Max(0f, 1f - r2));
+                // Turn the view normal into the ball's own frame (about the x axis).
+                float by = ny * ct - nz * st, bz = ny * st + nz * ct;
+                float lat = MathF.Asin(Math.Clamp(by, -1f, 1f));
+                float lon = MathF.Atan2(nx, bz);
+                int u = Math.Clamp((int)((lon / (2f * MathF.PI) + 0.5f) * tw), 0, tw - 1);
+                int v = Math.Clamp((int)((0.5f + lat / MathF.PI) * th), 0, th - 1);
+                Color c = pixels[v * tw + u];
+                float diffuse = MathF.Max(0f, Vector3.Dot(new Vector3(nx, ny, nz), light));
+                float shade = 0.5f + 0.5f * diffuse;
+                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), new Vector3(nx, ny, nz))), 40f) * 0.6f;
+                int i = (y * Size + x) * 4;
+                rgba[i] = ToByte(c.r * shade + spec);
+                rgba[i + 1] = ToByte(c.g * shade + spec);
+                rgba[i + 2] = ToByte(c.b * shade + spec);
+                rgba[i + 3] = ToByte(edge);
+            }
         return new Sprite(name, Size, Size, rgba);
     }
 

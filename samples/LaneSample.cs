@@ -79,10 +79,12 @@ public static class LaneSample
         Trigger("Pit", new Vector3(0, -0.2f, 19.6f), new Vector3(2f, 0.3f, 1.2f));
 
         var pinMesh = MeshFactory.Lathe(PinProfile, 24, "Pin");
+        // Far down the lane and in the corner camera a pin is a few dozen pixels tall: a third of the faces do.
+        var coarsePin = MeshFactory.Lathe(PinProfile, 8, "PinCoarse");
         var pinMaterial = Toon(Color.white, PinTexture());
         pinMaterial.outlineWidth = 0.004f;
         var pins = new List<GameObject>();
-        for (int i = 0; i < PinSpots.Length; i++) pins.Add(Pin(i, pinMesh, pinMaterial));
+        for (int i = 0; i < PinSpots.Length; i++) pins.Add(Pin(i, pinMesh, coarsePin, pinMaterial));
 
         var ball = new GameObject("Ball") { tag = "Ball" };
         ball.transform.position = new Vector3(ballX, BallRadius + 0.001f, 0.3f);
@@ -181,13 +183,15 @@ public static class LaneSample
         new(0.029f, 0.31f), new(0.0315f, 0.335f), new(0.029f, 0.357f), new(0.021f, 0.372f), new(0.01f, 0.379f), new(0, PinHeight),
     ];
 
-    static GameObject Pin(int index, Mesh mesh, Material material)
+    static GameObject Pin(int index, Mesh mesh, Mesh coarse, Material material)
     {
         var spot = PinSpots[index];
         var pin = new GameObject("Pin" + (index + 1)) { tag = "Pin" };
         pin.transform.position = new Vector3(spot.X, 0.0005f, spot.Y);
         pin.AddComponent<MeshFilter>().mesh = mesh;
-        pin.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var look = pin.AddComponent<MeshRenderer>();
+        look.sharedMaterial = material;
+        look.lowDetailMesh = coarse;
         // The solid shape: a narrow foot, the belly and the neck with the head.
         AddCylinder(pin, 0.036f, 0.0f, 0.05f);
         AddCylinder(pin, 0.06f, 0.05f, 0.19f);

@@ -16,10 +16,10 @@ public sealed class LaneWindow : IDisposable
     public LaneSample.Scene Scene { get; }
 
     /// <summary>Opens the window (0 x 0: the host's default size) and builds the lane with the ball at <paramref name="ballX"/>.</summary>
-    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0, bool sound = false)
+    public LaneWindow(int width = 0, int height = 0, float ballX = 0.05f, IDesktopInput? input = null, int targetFps = 0, bool sound = false, bool showBeforeFonts = false)
     {
         engine = new HeadlessHost();
-        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound });
+        Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound, showBeforeFonts = showBeforeFonts });
         Host.Open();
         Scene = LaneSample.Build(ballX);
     }

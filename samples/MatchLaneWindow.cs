@@ -23,7 +23,7 @@ public sealed class MatchLaneWindow : IDisposable
 
     /// <summary>Opens the window (0 x 0: the host's default size) on the lane scene, or on the ball launch test scene.</summary>
     public MatchLaneWindow(int stage = 0, int width = 0, int height = 0, IDesktopInput? input = null, int targetFps = 0,
-        bool sound = false, bool launchScene = false)
+        bool sound = false, bool launchScene = false, bool throwInput = false)
     {
         game = new GameTestHost();
         Host = new DesktopHost(new DesktopHostOptions { input = input ?? new ScriptedInput(), targetFps = targetFps, width = width, height = height, sound = sound });
@@ -42,7 +42,11 @@ public sealed class MatchLaneWindow : IDisposable
         SceneManager.LoadSceneNow(nameof(SceneName.Game));
         Scene = LaneBuilder.Build(stage);
         Driver = LaneDriver.For(Scene);
+        if (throwInput) Throw = Driver.AddThrowInput();
     }
+
+    /// <summary>The throw input over the lane, when asked for.</summary>
+    public ThrowScene? Throw { get; }
 
     public void Frame() => Host.Frame(1f / 60f);
 

@@ -10,6 +10,9 @@ using Pinvarra.Samples;
 //                                                      Left/Right slide the ball, Up/Down bend the aim, W/S power,
 //                                                      Space throws, N the next ball of the frame, R a new rack,
 //                                                      1-4 the four halls, O the oil overlay, F12 a screenshot
+// dotnet run --project bench/LaneScene -- throw        the same lane thrown with the mouse as the finger: press,
+//                                                      move sideways to aim, drag down to pull (sideways to curve)
+//                                                      and let go while the gauge swings; N, R, 1-4 as above
 // dotnet run --project bench/LaneScene -- launch       the ball launch test scene: type the values, Space or the
 //                                                      button throws, A or the button resets, the arrows slide
 // dotnet run --project bench/LaneScene -c Release -- bench [frames]
@@ -31,14 +34,15 @@ if (mode == "launch")
 if (mode != "bench")
 {
     int stage = 0;
+    bool mouse = mode == "throw";
     while (true)
     {
-        using var window = new MatchLaneWindow(stage, input: new RaylibInput(), targetFps: 60, sound: true);
+        using var window = new MatchLaneWindow(stage, input: new RaylibInput(), targetFps: 60, sound: true, throwInput: mouse);
         int next = -1;
         window.Host.FrameRan += () =>
         {
             var ball = window.Scene.Ball;
-            if (!ball.GetThrow && !ball.GetThrowEnd)
+            if (!mouse && !ball.GetThrow && !ball.GetThrowEnd)
             {
                 if (Input.GetKey(KeyCode.UpArrow)) { ball.yTorque += 2f * Time.deltaTime; ball.PredictionPosCheck(); }
                 if (Input.GetKey(KeyCode.DownArrow)) { ball.yTorque -= 2f * Time.deltaTime; ball.PredictionPosCheck(); }

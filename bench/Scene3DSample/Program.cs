@@ -68,12 +68,19 @@ foreach (float ballX in new[] { 0.05f, -0.06f, 0f, 0.12f, 0.2f })
 //    each section's end, so those add up to more than a frame).
 bool profile = args.Contains("profile") || args.Contains("profile-cpu");
 bool waitForDriver = !args.Contains("profile-cpu");
+string size = "";
+double firstFrame = 0;
 (List<double> frame, List<double> engine, double allocated) Frames(Action<LaneSample.Scene>? change, bool sections = false)
 {
     var frameTimes = new List<double>(frames);
     var engineTimes = new List<double>(frames);
     long allocatedBytes = 0;
-    using var window = new LaneWindow();
+    long opening = Stopwatch.GetTimestamp();
+    using var window = new LaneWindow(showBeforeFonts: true);   // as the game opens its window
+    window.Frame();
+    if (firstFrame == 0) firstFrame = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
+    // The window's size, read while it is open (closing it puts the engine's screen back to its default).
+    size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
     AudioDevice.Current = new NullAudioDevice();
     QualitySettings.antiAliasing = 0;
     change?.Invoke(window.Scene);
@@ -104,7 +111,7 @@ bool waitForDriver = !args.Contains("profile-cpu");
 }
 
 var (full, engineOnly, allocated) = Frames(null);
-string size = string.Create(CultureInfo.InvariantCulture, $"{Screen.width}x{Screen.height}");
+string fullSize = size;
 var (bowlers, _, bowlersAllocated) = Frames(_ => BowlerSample.BesideTheLane());
 var (noCorner, _, _) = Frames(s => s.CornerCamera.enabled = false);
 var (noOutline, _, _) = Frames(_ =>
@@ -134,7 +141,7 @@ static double Percentile(List<double> v, double p)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"physics step, ball and ten pins awake: median {Percentile(physics, 0.5):0.000} ms, p90 {Percentile(physics, 0.9):0.000} ms over {physics.Count} steps (goal under 0.5 ms)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"sample lane frame at {size} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
+    $"sample lane frame at {fullSize} (engine frame + 3D layer + interface layer + swap): median {Percentile(full, 0.5):0.000} ms, p90 {Percentile(full, 0.9):0.000} ms, p99 {Percentile(full, 0.99):0.000} ms over {frames} frames (goal under 6 ms); " +
     $"engine frame alone median {Percentile(engineOnly, 0.5):0.000} ms; {allocated:0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  without the corner camera: median {Percentile(noCorner, 0.5):0.000} ms; without outlines: median {Percentile(noOutline, 0.5):0.000} ms; without the pins: median {Percentile(noPins, 0.5):0.000} ms"));
@@ -142,6 +149,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  with the High level's anti-aliasing (8 samples asked): median {Percentile(high, 0.5):0.000} ms, p99 {Percentile(high, 0.99):0.000} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  with two dressed, animated bowlers: median {Percentile(bowlers, 0.5):0.000} ms, {Percentile(bowlers, 0.5) / Percentile(full, 0.5):0.00}x the frame without (goal within 1.2x); {bowlersAllocated:0} bytes allocated a frame"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame shown {firstFrame:0.0} ms after the window was asked for (window, lane, first frame)"));
 if (profile)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

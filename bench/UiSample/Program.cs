@@ -27,9 +27,12 @@ if (!bench)
 // The benchmark drives the screen the way a player would: the list is dragged up and down, the gauge
 // turns, and every few frames a button is pressed, so layout, text and clipping all change.
 var input = new ScriptedInput();
-var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = false });
+long opening = Stopwatch.GetTimestamp();
+var h = new DesktopHost(new DesktopHostOptions { input = input, targetFps = 0, sound = false, showBeforeFonts = true }); // as the game opens its window
 h.Open();
 var s = SampleScreen.Build();
+h.Frame(1f / 60f);
+double firstFrame = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
 var frameTimes = new List<double>(frames);
 var uiTimes = new List<double>(frames);
 for (int i = 0; i < 30; i++) h.Frame(1f / 60f);     // warm up: glyphs load, textures upload
@@ -50,6 +53,36 @@ for (int i = 0; i < frames; i++)
     frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     uiTimes.Add(h.ui!.lastDrawSeconds * 1000.0 + h.lastEngineFrameSeconds * 1000.0);
 }
+// What the interface fills a frame, in window areas: every triangle of every canvas plus the window's clear, as
+// drawn without skipping, and what is left once hidden commands and the clear are skipped (and how much of it blends).
+double fillAll = 1, fillDrawn = 0, fillBlended = 0;
+bool coveredAll = false;
+var picture = new Rect(0, 0, Screen.width, Screen.height);
+var canvasLists = Canvas.RootCanvases().Select(c => { var l = new UIDrawList(); c.BuildDrawList(l); return l; }).ToList();
+int topCanvas = canvasLists.FindLastIndex(l => l.FirstVisible(picture) >= 0);
+for (int ci = 0; ci < canvasLists.Count; ci++)
+{
+    var l = canvasLists[ci];
+    int from = ci < topCanvas ? l.commands.Count : ci == topCanvas ? l.FirstVisible(picture) : 0;
+    for (int k = 0; k < l.commands.Count; k++)
+    {
+        var cmd = l.commands[k];
+        if (cmd.kind != UIDrawKind.Triangles) continue;
+        double area = 0;
+        for (int v = cmd.first; v + 2 < cmd.first + cmd.count; v += 3)
+        {
+            var a = l.vertices[v].position; var b = l.vertices[v + 1].position; var c = l.vertices[v + 2].position;
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        area /= picture.width * picture.height;
+        fillAll += area;
+        if (k < from) continue;
+        fillDrawn += area;
+        if (!cmd.opaque) fillBlended += area;
+    }
+}
+coveredAll = topCanvas >= 0;
+if (!coveredAll) { fillDrawn += 1; }
 h.Dispose();
 
 static double Percentile(List<double> v, double p)
@@ -61,4 +94,7 @@ static double Percentile(List<double> v, double p)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"sample screen, {frames} frames at {Screen.width}x{Screen.height}: frame median {Percentile(frameTimes, 0.5):0.000} ms, p99 {Percentile(frameTimes, 0.99):0.000} ms; " +
     $"interface (engine frame with pointer routing and widgets + canvas build + draw submit) median {Percentile(uiTimes, 0.5):0.000} ms, p99 {Percentile(uiTimes, 0.99):0.000} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"  fills {fillAll:0.00} window areas a frame drawn whole (clear and every triangle, all blended); {fillDrawn:0.00} drawn with what is hidden skipped{(coveredAll ? " (no window clear)" : "")}, {fillBlended:0.00} of it blended"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame shown {firstFrame:0.0} ms after the host was made (window, screen, first frame)"));
 return 0;

@@ -6,7 +6,7 @@ namespace Pinvarra.Desktop;
 /// <summary>The game in its desktop window: the host's options and what runs once the window is open.</summary>
 public static class DesktopGame
 {
-    public static DesktopHostOptions Options => new() { started = Start };
+    public static DesktopHostOptions Options => new() { started = Start, showBeforeFonts = true };
 
     static void Start(DesktopHost host)
     {

@@ -118,8 +118,6 @@ public sealed class DesktopHost : IDisposable
         Application.isFocused = true;
 
         ui = new UILayer(options.fontFolder);
-        previousMetrics = FontMetrics.current;
-        FontMetrics.current = ui.font.metrics;
         AddLayer(ui);
         scene3D = new Scene3DLayer();
         AddLayer(scene3D);
@@ -130,6 +128,16 @@ public sealed class DesktopHost : IDisposable
             AudioDevice.Current = ownAudio = RaylibAudioDevice.Open();
         }
         UpdateViewport();
+        if (!options.showBeforeFonts) UseFonts();
+    }
+
+    /// <summary>Lays text out with the window's fonts from now on, waiting for them if they are still being read.</summary>
+    void UseFonts()
+    {
+        if (ui == null || ui.fontsInUse) return;
+        previousMetrics = FontMetrics.current;
+        FontMetrics.current = ui.font.metrics;
+        ui.fontsInUse = true;
     }
 
     void RestorePlatform()
@@ -208,6 +216,7 @@ public sealed class DesktopHost : IDisposable
     public void Frame(float dt)
     {
         if (!open) Open();
+        if (ui is { fontsInUse: false, fontReady: true }) UseFonts();
         RunStarted();
         if (Application.targetFrameRate > 0 && options.targetFps > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
         UpdateViewport();
@@ -234,16 +243,30 @@ public sealed class DesktopHost : IDisposable
     {
         var vp = viewport;
         Raylib.BeginDrawing();
-        // Without bars the picture is the whole window: one clear does (filling the window costs a software driver dearly).
+        // Without bars the picture is the whole window: one clear does (filling the window costs a software driver
+        // dearly), and none when the first layer fills the whole picture itself (a camera clearing all of it).
         bool bars = vp.X > 0 || vp.Y > 0 || vp.Width < Raylib.GetScreenWidth() || vp.Height < Raylib.GetScreenHeight();
-        Raylib.ClearBackground(bars ? BarColor : PictureColor);
-        if (bars) Raylib.DrawRectangleRec(vp, PictureColor);
-        FrameProfile.Mark("window clear");
-        foreach (var layer in layers.ToArray())
+        // The topmost layer that fills the whole picture hides the clear and every layer under it.
+        var drawing = layers.ToArray();
+        int top = -1;
+        for (int i = drawing.Length - 1; i >= 0 && top < 0; i--)
         {
-            try { layer.Draw(vp); }
+            try { if (drawing[i].coversViewport) top = i; }
             catch (Exception e) { Debug.LogException(e); }
-            if (FrameProfile.enabled) FrameProfile.Mark(layer.GetType().Name);
+        }
+        if (bars) Raylib.ClearBackground(BarColor);
+        else if (top < 0) Raylib.ClearBackground(PictureColor);
+        if (bars && top < 0) Raylib.DrawRectangleRec(vp, PictureColor);
+        FrameProfile.Mark("window clear");
+        for (int i = 0; i < drawing.Length; i++)
+        {
+            try
+            {
+                if (i < top) drawing[i].DrawCovered(vp);
+                else drawing[i].Draw(vp);
+            }
+            catch (Exception e) { Debug.LogException(e); }
+            if (FrameProfile.enabled) FrameProfile.Mark(drawing[i].GetType().Name);
         }
         if (forceScreenshot || input.screenshotRequested) WriteScreenshot();
         Raylib.EndDrawing();

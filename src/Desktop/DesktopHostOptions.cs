@@ -33,6 +33,13 @@ public sealed class DesktopHostOptions
     /// <summary>Writes the log to the data folder's log file while the window is open.</summary>
     public bool logFile { get; init; } = true;
 
+    /// <summary>
+    /// Shows frames before the fonts are read (they are read in the background from the moment the window opens):
+    /// the first picture comes sooner and the interface appears once the fonts are there. Off, opening the window
+    /// waits for them.
+    /// </summary>
+    public bool showBeforeFonts { get; init; }
+
     /// <summary>Runs once the window is open, before the first frame (the game registers its assets and first scene here).</summary>
     public Action<DesktopHost>? started { get; init; }
 }

@@ -55,13 +55,13 @@ public sealed class GameServer : IDisposable
     /// Starts the server on 127.0.0.1:<paramref name="port"/> (0 picks a free port) with its database at
     /// <paramref name="databasePath"/>; it proves itself with the secret in the player's data folder.
     /// </summary>
-    public static GameServer Start(int port, string databasePath) => Start(port, databasePath, null);
+    public static GameServer Start(int port, string databasePath) => Start(port, databasePath, null, matchRedis: Matchmaker.RedisSetting);
 
     /// <summary>How long a stop waits for requests under way before it closes the store anyway.</summary>
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true,
-        string? tokenPath = null)
+        string? tokenPath = null, string? matchRedis = null)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
@@ -86,7 +86,7 @@ public sealed class GameServer : IDisposable
                 k.AddServerHeader = false;
             });
             builder.Services.AddRateLimiter(TakeoverLimits.ForClients);
-            Matchmaker.AddTo(builder.Services);
+            Matchmaker.AddTo(builder.Services, matchRedis);
             app = builder.Build();
             app.UseRateLimiter();
             Matchmaker.MapOn(app);

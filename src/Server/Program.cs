@@ -43,7 +43,7 @@ public static class Program
         GameServer server;
         try
         {
-            server = GameServer.Start(port, db ?? GameServer.DefaultDatabasePath, null, quiet: false);
+            server = GameServer.Start(port, db ?? GameServer.DefaultDatabasePath, null, quiet: false, matchRedis: Online.Matchmaker.RedisSetting);
         }
         catch (DatabaseUnavailableException e)
         {

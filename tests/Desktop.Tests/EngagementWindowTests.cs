@@ -64,4 +64,31 @@ public sealed class EngagementWindowTests : WindowTestBase
         Assert.Equal(coins + 300, SaveData.CoinCount);
         Assert.False(manager.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese)]
+    [InlineData(Language.LANGUAGE.English)]
+    public void The_satisfaction_prompt_leads_to_the_rating_dialog_and_its_rate_button_opens_the_store(Language.LANGUAGE language)
+    {
+        Language.NowLanguage = language;
+        string lang = language.ToString().ToLowerInvariant();
+        var prompt = SecondRateDialog.Build(UiKit.Canvas("Dialog Canvas", 10).transform);
+        Assert.True(prompt.Initialize(false));
+        Frames(40);
+        Shot("rate-satisfaction-" + lang + ".png");
+        var canvas = prompt.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!;
+        TextFit.AssertNothingCutOrOverlapping(canvas);
+
+        Tap(CenterOf(prompt.dialog1!.transform.Find("Frame/Body/Yes Button")!.GetComponent<Pinvarra.Engine.UI.Button>()!));
+        Frames(40);
+        Assert.False(prompt.dialog1.gameObject.activeSelf);
+        Assert.True(prompt.rateDialog!.gameObject.activeSelf);
+        Shot("rate-store-" + lang + ".png");
+        TextFit.AssertNothingCutOrOverlapping(canvas);
+
+        Tap(CenterOf(prompt.rateDialog.transform.Find("Frame/Body/Rate Button")!.GetComponent<Pinvarra.Engine.UI.Button>()!));
+        Frames(40);
+        Assert.Equal(1, SaveData.FirstAppRateFlg);
+        Assert.False(prompt.rateDialog.gameObject.activeSelf);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class HostLifecycleTests : WindowTestBase
     public void The_host_owns_the_platform_while_open_and_puts_back_what_was_there()
     {
         Assert.IsType<DesktopPlatform>(Application.Bridge);
-        Assert.IsType<DesktopFontMetrics>(FontMetrics.current);
+        Assert.IsType<DesktopFontMetrics>(FontMetrics.current); // opening waited for the fonts
         Assert.Contains(host.scene3D!, host.Layers);
         Debug.Log("a line for the log file");
         host.Dispose();

@@ -66,6 +66,27 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
     public int order => DesktopLayerOrder.Scene3D;
 
+    /// <summary>
+    /// True when the first camera drawn on the screen clears all of it (colour and depth) at the picture's own
+    /// resolution: then nothing under this layer shows.
+    /// </summary>
+    public bool coversViewport
+    {
+        get
+        {
+            if (QualityRendering.TargetSize(100, 100, QualityRendering.RenderScale()) != null) return false;
+            RenderWorld.Current.CamerasInDrawOrder(cameras);
+            foreach (var cam in cameras)
+            {
+                if (!cam.isActiveAndEnabled || cam.targetTexture != null) continue;
+                var r = cam.ClampedRect;
+                return r.x <= 0 && r.y <= 0 && r.width >= 1 && r.height >= 1
+                    && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+            }
+            return false;
+        }
+    }
+
 
     void Load()
     {
@@ -100,7 +121,12 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     }
 
     /// <summary>Draws every camera. <paramref name="viewport"/> is the game picture in window pixels, y down.</summary>
-    public void Draw(Rectangle viewport)
+    public void Draw(Rectangle viewport) => Draw(viewport, screen: true);
+
+    /// <summary>Under an interface that fills the picture only the cameras drawing into textures are drawn.</summary>
+    public void DrawCovered(Rectangle viewport) => Draw(viewport, screen: false);
+
+    void Draw(Rectangle viewport, bool screen)
     {
         Load();
         cache.NextFrame();
@@ -112,7 +138,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         foreach (var cam in cameras)
             if (cam.isActiveAndEnabled && cam.targetTexture != null) DrawIntoTexture(cam, world);
         // The screen's cameras at the resolution and anti-aliasing the game's quality setting asks for.
-        quality.Draw(viewport, drawScreenCameras);
+        if (screen) quality.Draw(viewport, drawScreenCameras);
     }
 
     void DrawScreenCameras(Rectangle area, bool offScreen)
@@ -196,7 +222,12 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
                 var horizon = EngineColor.Lerp(bg, EngineColor.white, 0.35f);
                 var zenith = new EngineColor(bg.r * 0.62f, bg.g * 0.74f, MathF.Min(1f, bg.b * 1.02f), 1f);
                 Rlgl.ClearScreenBuffers();
+                // Opaque over a viewport just cleared: no blending (it costs a software driver a read of every pixel).
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV(x, y, w, h, ToRl(zenith), ToRl(horizon));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(bg));

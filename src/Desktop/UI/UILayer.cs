@@ -4,43 +4,101 @@ using Raylib_cs;
 
 namespace Pinvarra.Desktop.UI;
 
-/// <summary>Draws every root canvas, lowest sorting order first, over whatever the layers before it drew.</summary>
+/// <summary>
+/// Draws every root canvas, lowest sorting order first, over whatever the layers before it drew. The fonts are
+/// read in the background from the moment the layer is made; a frame with canvases waits for them.
+/// </summary>
 public sealed class UILayer : IDesktopLayer, IDisposable
 {
-    readonly UIDrawList list = new();
-    readonly UIRenderer renderer;
+    readonly List<UIDrawList> lists = [];
+    List<Canvas> canvases = [];
+    bool prepared, covers;
+    int startCanvas, startCommand;
+    readonly Task<FontAtlas> loading;
     readonly SpriteTextures textures = new();
+    UIRenderer? renderer;
 
-    public FontAtlas font { get; }
+    /// <summary>The fonts, waiting for them when they are still being read.</summary>
+    public FontAtlas font => loading.Result;
+
+    /// <summary>True once the fonts are read.</summary>
+    public bool fontReady => loading.IsCompletedSuccessfully;
+
+    /// <summary>Set by the host once the engine lays text out with these fonts; until then nothing is drawn.</summary>
+    public bool fontsInUse { get; set; }
 
     public int order => DesktopLayerOrder.UI;
 
     /// <summary>The 3D layer whose pictures (render textures) and uploaded textures raw images show.</summary>
-    public Scene3DLayer? scene3D { get => renderer.scene3D; set => renderer.scene3D = value; }
+    public Scene3DLayer? scene3D
+    {
+        get => scene3DLayer;
+        set
+        {
+            scene3DLayer = value;
+            if (renderer != null) renderer.scene3D = value;
+        }
+    }
+
+    Scene3DLayer? scene3DLayer;
 
     /// <summary>Seconds the last frame's interface took to build and submit (for the benchmark).</summary>
     public double lastDrawSeconds { get; private set; }
 
-    public UILayer(string fontFolder)
+    public UILayer(string fontFolder) => loading = Task.Run(() => new FontAtlas(fontFolder));
+
+    /// <summary>True when a canvas draws an opaque quad over the whole picture this frame (nothing under it shows).</summary>
+    public bool coversViewport
     {
-        font = new FontAtlas(fontFolder);
-        renderer = new UIRenderer(font, textures);
+        get
+        {
+            if (!Canvas.AnyEnabled || !fontsInUse) return false;
+            Prepare();
+            return covers;
+        }
+    }
+
+    /// <summary>Builds this frame's lists of every root canvas and finds the first command not hidden by a later one.</summary>
+    void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        canvases = Canvas.RootCanvases();
+        while (lists.Count < canvases.Count) lists.Add(new UIDrawList());
+        for (int i = 0; i < canvases.Count; i++) canvases[i].BuildDrawList(lists[i]);
+        var picture = new Engine.Rect(0, 0, Engine.Screen.width, Engine.Screen.height);
+        covers = false;
+        startCanvas = startCommand = 0;
+        for (int i = canvases.Count - 1; i >= 0 && !covers; i--)
+        {
+            int first = lists[i].FirstVisible(picture);
+            if (first < 0) continue;
+            covers = true;
+            startCanvas = i;
+            startCommand = first;
+        }
     }
 
     public void Draw(Rectangle viewport)
     {
         long start = Stopwatch.GetTimestamp();
-        foreach (var canvas in Canvas.RootCanvases())
+        if (!Canvas.AnyEnabled || !fontsInUse)
         {
-            canvas.BuildDrawList(list);
-            renderer.Draw(list, viewport);
+            prepared = false;
+            lastDrawSeconds = 0;
+            return;
         }
+        renderer ??= new UIRenderer(font, textures) { scene3D = scene3DLayer };
+        Prepare();
+        for (int i = startCanvas; i < canvases.Count; i++) renderer.Draw(lists[i], viewport, i == startCanvas ? startCommand : 0);
+        prepared = false;
         lastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     public void Dispose()
     {
         textures.Dispose();
-        font.Dispose();
+        if (loading.IsCompletedSuccessfully) loading.Result.Dispose();
+        else loading.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
     }
 }

@@ -27,12 +27,24 @@ public sealed class UIRenderer
         this.textures = textures;
     }
 
-    public void Draw(UIDrawList list, Rectangle viewport)
+    /// <summary>Plays the list from command <paramref name="first"/> (those before it are hidden under it).</summary>
+    public void Draw(UIDrawList list, Rectangle viewport, int first = 0)
     {
         font.Prepare(list);
         Rlgl.DisableBackfaceCulling();
-        foreach (var cmd in list.commands)
+        bool blendingOff = false;
+        for (int c = first; c < list.commands.Count; c++)
         {
+            var cmd = list.commands[c];
+            bool opaque = cmd.kind == UIDrawKind.Triangles && cmd.opaque;
+            if (opaque != blendingOff)
+            {
+                // Opaque quads write their colour as it is: no blending (a software driver reads every pixel to blend).
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blendingOff = opaque;
+            }
             switch (cmd.kind)
             {
                 case UIDrawKind.Triangles: DrawTriangles(list, cmd, viewport); break;
@@ -43,6 +55,7 @@ public sealed class UIRenderer
         }
         while (clips.Count > 0) PopClip();
         Rlgl.DrawRenderBatchActive();
+        if (blendingOff) Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -90,6 +90,22 @@ public sealed class Camera : Behaviour
         return new Ray(origin, dir);
     }
 
+    /// <summary>
+    /// The world point under a screen point (pixels, origin bottom-left) at <c>position.Z</c> in front of the camera
+    /// (along its forward; the inverse of <see cref="WorldToScreenPoint"/>).
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 position)
+    {
+        var px = pixelRect;
+        float vx = px.width > 0 ? (position.X - px.x) / px.width : 0.5f;
+        float vy = px.height > 0 ? (position.Y - px.y) / px.height : 0.5f;
+        float nx = vx * 2f - 1f, ny = vy * 2f - 1f, depth = position.Z;
+        Vector3 local = orthographic
+            ? new Vector3(nx * orthographicSize * aspect, ny * orthographicSize, depth)
+            : new Vector3(nx * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * aspect * depth, ny * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * depth, depth);
+        return transform.position + Vector3.Transform(local, transform.rotation);
+    }
+
     /// <summary>A world point as (pixel x, pixel y, distance in front of the camera).</summary>
     public Vector3 WorldToScreenPoint(Vector3 position)
     {

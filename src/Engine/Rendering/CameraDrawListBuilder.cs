@@ -3,13 +3,13 @@ namespace Pinvarra.Engine;
 /// <summary>
 /// Builds each camera's <see cref="CameraDrawList"/>: culls renderers, shadows and merged scenery against the
 /// camera's view and culling mask, batches solid copies by (mesh, sub-mesh, material, layer), keeps only the
-/// outlines that come out about a pixel wide or more, sorts see-through items far first and turns lines into
+/// outlines that come out about a pixel wide or more, draws a renderer's coarse mesh while it is small on screen, sorts see-through items far first and turns lines into
 /// ribbons facing the eye. One builder serves a host for its whole life (batches are reused between frames).
 /// </summary>
 public sealed class CameraDrawListBuilder
 {
-    /// <summary>An outline thinner than this on screen (pixels) is not worth its draw.</summary>
-    public const float MinOutlinePixels = 0.35f;
+    /// <summary>An outline thinner than this on screen (pixels) is not drawn: below about a pixel it barely shows.</summary>
+    public const float MinOutlinePixels = 0.9f;
 
     /// <summary>Frames a batch key may go unused before it is forgotten.</summary>
     const int StaleFrames = 600;
@@ -100,6 +100,11 @@ public sealed class CameraDrawListBuilder
         var bounds = renderer.bounds;
         if (!InView(bounds)) return;
         float scale = pixelsPerMetre / MathF.Max(0.01f, Vector3.Distance(eye, bounds.center));
+        if (renderer.lowDetailMesh is { } coarse)
+        {
+            var size = bounds.size;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale < renderer.lowDetailBelowPixels) mesh = coarse;
+        }
         var model = renderer.transform.localToWorldMatrix;
         int layer = renderer.gameObject.layer;
         for (int i = 0; i < mesh.subMeshCount; i++)

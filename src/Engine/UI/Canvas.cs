@@ -46,6 +46,9 @@ public partial class Canvas : Behaviour
 
     protected internal override void OnDestroy() => Enabled.Remove(this);
 
+    /// <summary>True while any canvas is enabled (a host can tell a frame without an interface cheaply).</summary>
+    public static bool AnyEnabled => Enabled.Count > 0;
+
     /// <summary>Enabled root canvases, bottom first.</summary>
     public static List<Canvas> RootCanvases()
     {

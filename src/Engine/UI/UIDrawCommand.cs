@@ -15,4 +15,6 @@ public struct UIDrawCommand
     public float outlinePixels;       // Text: 0 for none
     public float rotation;            // Text: degrees, counter-clockwise on screen
     public Rect clip;                 // PushClip: screen pixels, y up
+    public bool opaque;               // Triangles: every one fully opaque, drawn without blending
+    public Rect cover;                // Triangles: the largest opaque upright quad of the command drawn unclipped, or empty
 }

@@ -35,6 +35,8 @@ public class VideoCoinParent : Behaviour
 
     Text? frameAmount, offerText, getText;
 
+    protected override void OnEnable() => RefreshTexts();
+
     /// <summary>Sets the coins per video to the first lane's stake.</summary>
     public void GetCoinNumSet() => videoGetCoinNum = MstDatas.StageMsts[0].betCoin;
 
@@ -127,22 +129,24 @@ public class VideoCoinParent : Behaviour
         button.onClick.AddListener(parent.AdCoinDialogOpen);
         var face = button.transform.Find("Face")!;
         UiKit.Icon(face, ThemeSprites.Coin, "Coin").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(68, 68));
-        UiKit.Label(face, Theme.Pick("動画でGET", "Watch video"), Theme.SmallSize, Theme.OnColour, TextAnchor.MiddleLeft, bold: true, name: "Caption")
+        UiKit.PickLabel(face, "動画でGET", "Watch video", Theme.SmallSize, Theme.OnColour, TextAnchor.MiddleLeft, bold: true, name: "Caption")
             .Outlined().rectTransform.Fill(new Vector2(96, 48), new Vector2(-10, -6));
         parent.frameAmount = UiKit.Label(face, "", Theme.HeadingSize, Theme.Gold, TextAnchor.MiddleLeft, bold: true, name: "Amount").Outlined();
         parent.frameAmount.rectTransform.Fill(new Vector2(96, 4), new Vector2(-10, -46));
 
         var offer = UiKit.Dialog(dialogParent, "Video Coin Dialog", Theme.Pick("コインをもらう", "Free coins"), new Vector2(600, 520));
+        offer.title.gameObject.AddComponent<PickText>().Set("コインをもらう", "Free coins");
         UiKit.Icon(offer.body, ThemeSprites.Coin).rectTransform.Band(30, 110);
         parent.offerText = UiKit.Label(offer.body, "", Theme.BodySize, Theme.Ink, name: "Offer");
         parent.offerText.rectTransform.Band(150, 100);
-        var watch = UiKit.Button(offer.body, Theme.Pick("見る", "Watch"), ButtonLook.Primary, parent.VideoCoinGet, "Watch Button");
+        var watch = UiKit.Button(offer.body, "", ButtonLook.Primary, parent.VideoCoinGet, "Watch Button").Bilingual("見る", "Watch");
         watch.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(128, 60), new Vector2(236, Theme.ButtonHeight));
-        var later = UiKit.Button(offer.body, Theme.Pick("やめる", "Not now"), ButtonLook.Neutral, offer.dialog.Close, "Later Button");
+        var later = UiKit.Button(offer.body, "", ButtonLook.Neutral, offer.dialog.Close, "Later Button").Bilingual("やめる", "Not now");
         later.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-128, 60), new Vector2(236, Theme.ButtonHeight));
         parent.adCoinDialog = offer.dialog;
 
         var got = UiKit.Dialog(dialogParent, "Video Coin Get Dialog", Theme.Pick("コインゲット！", "Coins received!"), new Vector2(560, 460), closeButton: false);
+        got.title.gameObject.AddComponent<PickText>().Set("コインゲット！", "Coins received!");
         UiKit.Icon(got.body, ThemeSprites.Coin).rectTransform.Band(30, 120);
         parent.getText = UiKit.Label(got.body, "", Theme.BodySize, Theme.Ink, name: "Received");
         parent.getText.rectTransform.Band(160, 70);

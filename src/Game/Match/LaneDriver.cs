@@ -21,6 +21,24 @@ public sealed class LaneDriver : Behaviour, IMatchController
     public int pinHitCounts;
     Coroutine? cutAway;
 
+    /// <summary>The throw input over the lane, when the scene has one: the pointer aims, pulls and releases.</summary>
+    public ThrowScene? throwInput;
+    /// <summary>The pointer drives the throw input (off for tests that hand it their own points).</summary>
+    public bool pointerDrives = true;
+    /// <summary>The wind-up between the release and the ball's run.</summary>
+    public float releaseWait = 0.5f;
+    bool released;
+
+    /// <summary>Adds the throw input: the pointer is the finger from now on.</summary>
+    public ThrowScene AddThrowInput()
+    {
+        throwInput = ThrowBuilder.Build(scene!, this);
+        throwInput.Player.Initialize();
+        throwInput.Gauge.Initialize();
+        throwInput.Gauge.PlayerChange(true);
+        return throwInput;
+    }
+
     /// <summary>Drives a whole lane scene: its ball, racks and cameras.</summary>
     public static LaneDriver For(LaneScene scene)
     {
@@ -52,6 +70,16 @@ public sealed class LaneDriver : Behaviour, IMatchController
     void Prepare()
     {
         ball?.BallPrepare();
+        released = false;
+        if (throwInput != null)
+        {
+            throwInput.Gauge.ArrowActiveChange(false, true);
+            throwInput.Gauge.GaugeReset();
+            throwInput.Gauge.BallModelReset();
+            throwInput.Player.PlayerChange();
+            throwInput.Player.touchStart = throwInput.Player.flickStart = false;
+            throwInput.Punipuni.EndPunipuni();
+        }
         if (scene == null) return;
         scene.Shadow.gameObject.SetActive(false);
         if (cutAway != null) StopCoroutine(cutAway);
@@ -63,6 +91,7 @@ public sealed class LaneDriver : Behaviour, IMatchController
     public void Throw()
     {
         if (ball == null || ball.throwCheck || ball.throwEnd) return;
+        released = true;
         ball.BallLineOff();
         scene?.Shadow.gameObject.SetActive(true);
         ball.Throw();
@@ -94,10 +123,15 @@ public sealed class LaneDriver : Behaviour, IMatchController
         if (cam != null) cam.enabled = false;
     }
 
-    protected override void FixedUpdate() => ball?.BallFixedUpdate();
+    protected override void FixedUpdate()
+    {
+        if (throwInput != null && !released) throwInput.Gauge.GaugeFixedUpdate();
+        ball?.BallFixedUpdate();
+    }
 
     protected override void Update()
     {
+        DriveThrowInput();
         ball?.BallUpdate();
         if (rack == null) return;
         foreach (var pin in rack.pins)
@@ -110,6 +144,43 @@ public sealed class LaneDriver : Behaviour, IMatchController
     {
         pinHitCounts++;
         rack?.HitCountCheck();
+    }
+
+    // The pointer as the finger, the way the match hands the throw area's touches to the throw input.
+    void DriveThrowInput()
+    {
+        if (throwInput == null || ball == null || !pointerDrives || released || ball.throwCheck || ball.throwEnd) return;
+        var player = throwInput.Player;
+        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (Input.GetMouseButtonDown(0)) player.FlickThrowDown(p);
+        player.PlayerUpdate(p, false, true);
+        if (Input.GetMouseButtonUp(0) && player.touchStart) player.FlickThrowUp(false);
+    }
+
+    public void FlickGageStart() => throwInput?.Gauge.ArrowActiveChange(true, true);
+
+    public void FlickGageCancel() => throwInput?.Gauge.ArrowActiveChange(false, true);
+
+    /// <summary>The release: the timing error comes off the sideways power; after the wind-up the ball runs.</summary>
+    public void FlickDetermine(float difference)
+    {
+        if (ball == null || released) return;
+        released = true;
+        ball.xthrowPower -= difference;
+        throwInput?.Gauge.Throw();
+        StartCoroutine(RunAfterWindUp());
+    }
+
+    IEnumerator RunAfterWindUp()
+    {
+        yield return new WaitForSeconds(releaseWait);
+        if (throwInput != null)
+        {
+            throwInput.Gauge.ArrowActiveChange(false, true);
+            throwInput.Gauge.GaugeReset();
+            throwInput.Gauge.ballModel?.ballModel?.SetActive(false);
+        }
+        Throw();
     }
 
     public void PinSetterPinUp() { }

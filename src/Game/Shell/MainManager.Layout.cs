@@ -20,6 +20,8 @@ public sealed partial class MainManager
         go.SetActive(false);
         go.AddComponent<DontDestroyObject>();
         var manager = go.AddComponent<MainManager>();
+        // Reports every later scene as a screen view for the whole run.
+        go.AddComponent<Pinvarra.Game.Engagement.GoogleAnalyticsManager>();
         manager.dialogFrameOpenAnim = Animation(go, DialogAnimationAssets.FrameOpen);
         manager.dialogFrameCloseAnim = Animation(go, DialogAnimationAssets.FrameClose);
         manager.dialogFilterOpenAnim = Animation(go, DialogAnimationAssets.FilterOpen);

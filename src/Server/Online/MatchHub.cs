@@ -5,84 +5,80 @@ namespace Pinvarra.Server.Online;
 
 /// <summary>
 /// The matchmaker and relay. Devices list, create, join, unlist and leave rooms; inside a room the host device keeps
-/// the authority and the hub only forwards: a joiner's messages go to the host, the host's to its joiners, each
+/// the authority and the hub only forwards: a joiner's messages go to its host, the host's to its joiners, each
 /// stamped with the seat of the connection that sent it. Nothing of the game is read here.
 /// </summary>
-sealed class MatchHub(RoomDirectory rooms, ILogger<MatchHub> log) : Hub
+sealed class MatchHub(IRoomDirectory rooms, ILogger<MatchHub> log) : Hub
 {
-    public MatchListReply ListRooms(int page, int pageSize, int domain)
+    public async Task<MatchListReply> ListRooms(int page, int pageSize, int domain)
     {
         if (page < 0 || pageSize < 1 || pageSize > MatchWire.MaxPageSize)
             return new MatchListReply(false, "page out of range", []);
-        return new MatchListReply(true, "", rooms.List(page, pageSize, domain));
+        return new MatchListReply(true, "", await rooms.List(page, pageSize, domain));
     }
 
     public async Task<MatchReply> CreateRoom(string name, int size, int domain)
     {
         if (string.IsNullOrEmpty(name) || name.Length > MatchWire.MaxRoomName) return Refuse("bad room name", domain);
         if (size < 2 || size > MatchWire.MaxRoomSize) return Refuse("rooms hold two players", domain);
-        var (room, left) = rooms.Create(Context.ConnectionId, name, domain, size);
+        var (room, left) = await rooms.Create(Context.ConnectionId, name, domain, size);
         await AfterLeaving(left);
-        await Groups.AddToGroupAsync(Context.ConnectionId, room.Group);
-        return new MatchReply(true, "", room.Id, MatchWire.HostSeat, domain);
+        return new MatchReply(true, "", room.RoomId, MatchWire.HostSeat, domain);
     }
 
     public async Task<MatchReply> JoinRoom(long networkId, int domain)
     {
-        var (room, seat, refusal, left) = rooms.Join(Context.ConnectionId, networkId, domain);
+        var (room, refusal, left) = await rooms.Join(Context.ConnectionId, networkId, domain);
         if (room is null) return Refuse(refusal, domain);
         await AfterLeaving(left);
-        await Groups.AddToGroupAsync(Context.ConnectionId, room.Group);
-        await Clients.Client(room.Host).SendAsync(MatchWire.MemberJoined, seat);
-        return new MatchReply(true, "", room.Id, seat, domain);
+        await Clients.Client(room.Host).SendAsync(MatchWire.MemberJoined, room.Seat);
+        return new MatchReply(true, "", room.RoomId, room.Seat, domain);
     }
 
-    public MatchReply SetListed(long networkId, bool listed)
+    public async Task<MatchReply> SetListed(long networkId, bool listed)
     {
-        var room = rooms.SetListed(Context.ConnectionId, networkId, listed);
-        return room is null ? Refuse("not the host of this room", 0) : new MatchReply(true, "", room.Id, MatchWire.HostSeat, room.Domain);
+        RoomPlace? room = await rooms.SetListed(Context.ConnectionId, networkId, listed);
+        return room is null ? Refuse("not the host of this room", 0) : new MatchReply(true, "", room.RoomId, MatchWire.HostSeat, room.Domain);
     }
 
-    public Task LeaveRoom() => AfterLeaving(rooms.Leave(Context.ConnectionId));
+    public async Task LeaveRoom() => await AfterLeaving(await rooms.Leave(Context.ConnectionId));
 
     /// <summary>A joiner's message to its host.</summary>
-    public Task ToHost(byte[] data)
+    public async Task ToHost(byte[] data)
     {
-        if (!Fits(data) || rooms.Where(Context.ConnectionId) is not { } p || p.Seat == MatchWire.HostSeat) return Task.CompletedTask;
-        return Clients.Client(p.Room.Host).SendAsync(MatchWire.Data, p.Seat, data);
+        if (!Fits(data) || await rooms.Where(Context.ConnectionId) is not { } p || p.Seat == MatchWire.HostSeat) return;
+        await Clients.Client(p.Host).SendAsync(MatchWire.Data, p.Seat, data);
     }
 
     /// <summary>The host's message to every joiner of its room.</summary>
-    public Task ToMembers(byte[] data)
+    public async Task ToMembers(byte[] data)
     {
-        if (!Fits(data) || rooms.Where(Context.ConnectionId) is not { } p || p.Seat != MatchWire.HostSeat) return Task.CompletedTask;
-        return Clients.GroupExcept(p.Room.Group, Context.ConnectionId).SendAsync(MatchWire.Data, MatchWire.HostSeat, data);
+        if (!Fits(data) || await rooms.Where(Context.ConnectionId) is not { } p || p.Seat != MatchWire.HostSeat) return;
+        // One connection's messages all take the same road (its own channel, also across instances), so a joiner
+        // gets the host's messages in the order they were sent, whichever call sent them.
+        foreach (string member in p.Others(Context.ConnectionId))
+            await Clients.Client(member).SendAsync(MatchWire.Data, MatchWire.HostSeat, data);
     }
 
     /// <summary>The host's message to one joiner.</summary>
-    public Task ToMember(int seat, byte[] data)
+    public async Task ToMember(int seat, byte[] data)
     {
-        if (!Fits(data) || rooms.Where(Context.ConnectionId) is not { } p || p.Seat != MatchWire.HostSeat) return Task.CompletedTask;
-        string? target = seat == MatchWire.HostSeat ? null : rooms.SeatOf(p.Room, seat);
-        return target is null ? Task.CompletedTask : Clients.Client(target).SendAsync(MatchWire.Data, MatchWire.HostSeat, data);
+        if (!Fits(data) || await rooms.Where(Context.ConnectionId) is not { } p || p.Seat != MatchWire.HostSeat) return;
+        if (seat == MatchWire.HostSeat || !p.Seats.TryGetValue(seat, out string? target)) return;
+        await Clients.Client(target).SendAsync(MatchWire.Data, MatchWire.HostSeat, data);
     }
 
-    public override Task OnDisconnectedAsync(Exception? exception) => AfterLeaving(rooms.Leave(Context.ConnectionId));
+    public override async Task OnDisconnectedAsync(Exception? exception) => await AfterLeaving(await rooms.Leave(Context.ConnectionId));
 
     /// <summary>Tells the others what a departure means: the host learns a seat is free, joiners that their room ended.</summary>
-    async Task AfterLeaving(RoomDirectory.Place? left)
+    async Task AfterLeaving(RoomPlace? left)
     {
-        if (left is not { } p) return;
-        await Groups.RemoveFromGroupAsync(Context.ConnectionId, p.Room.Group);
-        if (p.Seat == MatchWire.HostSeat)
+        if (left is null) return;
+        if (left.Seat == MatchWire.HostSeat)
         {
-            foreach (string other in rooms.Others(p.Room, Context.ConnectionId))
-            {
-                await Clients.Client(other).SendAsync(MatchWire.RoomClosed);
-                await Groups.RemoveFromGroupAsync(other, p.Room.Group);
-            }
+            foreach (string other in left.Others(Context.ConnectionId)) await Clients.Client(other).SendAsync(MatchWire.RoomClosed);
         }
-        else await Clients.Client(p.Room.Host).SendAsync(MatchWire.MemberLeft, p.Seat);
+        else await Clients.Client(left.Host).SendAsync(MatchWire.MemberLeft, left.Seat);
     }
 
     bool Fits(byte[]? data)

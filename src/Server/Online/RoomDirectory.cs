@@ -2,126 +2,97 @@ using Pinvarra.Engine;
 
 namespace Pinvarra.Server.Online;
 
-/// <summary>
-/// The matchmaker's rooms, in memory: each with its name, request domain, size, listed flag and seats. Rooms are
-/// listed oldest first, so pages are stable while rooms come and go behind them. A connection sits in at most one
-/// room; a room ends when its host leaves.
-/// </summary>
-sealed class RoomDirectory
+/// <summary>The rooms of one server instance, in memory (the default).</summary>
+sealed class RoomDirectory : IRoomDirectory
 {
-    internal sealed class Room(long id, string name, int domain, int size, string hostConnection)
+    sealed class Room(long id, string name, int domain, int size)
     {
         public long Id { get; } = id;
         public string Name { get; } = name;
         public int Domain { get; } = domain;
         public int Size { get; } = size;
         public bool Listed { get; set; } = true;
-        /// <summary>Seat -> connection; seat 0 is the host.</summary>
-        public SortedDictionary<int, string> Seats { get; } = new() { [MatchWire.HostSeat] = hostConnection };
-        public string Host => Seats[MatchWire.HostSeat];
-        public string Group => "room-" + Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public SortedDictionary<int, string> Seats { get; } = new();
     }
 
-    /// <summary>Where one connection sits.</summary>
-    internal readonly record struct Place(Room Room, int Seat);
-
-    readonly object gate = new();
+    readonly Lock gate = new();
     readonly SortedDictionary<long, Room> rooms = new();
-    readonly Dictionary<string, Place> places = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Room room, int seat)> places = new(StringComparer.Ordinal);
     long nextId;
 
-    public int Count
-    {
-        get { lock (gate) return rooms.Count; }
-    }
-
-    /// <summary>Page <paramref name="page"/> of the listed rooms of <paramref name="domain"/>.</summary>
-    public MatchRoom[] List(int page, int pageSize, int domain)
+    public Task<MatchRoom[]> List(int page, int pageSize, int domain)
     {
         lock (gate)
         {
-            return rooms.Values.Where(r => r.Listed && r.Domain == domain)
+            return Task.FromResult(rooms.Values.Where(r => r.Listed && r.Domain == domain)
                 .Skip(page * pageSize).Take(pageSize)
-                .Select(r => new MatchRoom(r.Name, r.Seats.Count, r.Id)).ToArray();
+                .Select(r => new MatchRoom(r.Name, r.Seats.Count, r.Id)).ToArray());
         }
     }
 
-    /// <summary>Opens a room with <paramref name="connection"/> as its host (leaving any room it sat in first).</summary>
-    public (Room room, Place? left) Create(string connection, string name, int domain, int size)
+    public Task<(RoomPlace room, RoomPlace? left)> Create(string connection, string name, int domain, int size)
     {
         lock (gate)
         {
-            Place? left = LeaveLocked(connection);
-            var room = new Room(++nextId, name, domain, size, connection);
+            RoomPlace? left = LeaveLocked(connection);
+            var room = new Room(++nextId, name, domain, size);
+            room.Seats[MatchWire.HostSeat] = connection;
             rooms.Add(room.Id, room);
-            places[connection] = new Place(room, MatchWire.HostSeat);
-            return (room, left);
+            places[connection] = (room, MatchWire.HostSeat);
+            return Task.FromResult((Snapshot(room, MatchWire.HostSeat), left));
         }
     }
 
-    /// <summary>
-    /// Seats <paramref name="connection"/> in room <paramref name="id"/>: only a room of the same domain that holds
-    /// fewer players than its size, and not the caller's own.
-    /// </summary>
-    public (Room? room, int seat, string refusal, Place? left) Join(string connection, long id, int domain)
+    public Task<(RoomPlace? room, string refusal, RoomPlace? left)> Join(string connection, long id, int domain)
     {
         lock (gate)
         {
-            if (!rooms.TryGetValue(id, out Room? room) || room.Domain != domain) return (null, -1, "no such room", null);
-            if (room.Seats.ContainsValue(connection)) return (null, -1, "already in this room", null);
-            if (room.Seats.Count >= room.Size) return (null, -1, "room is full", null);
-            Place? left = LeaveLocked(connection);
+            if (!rooms.TryGetValue(id, out Room? room) || room.Domain != domain) return Refused("no such room");
+            if (room.Seats.ContainsValue(connection)) return Refused("already in this room");
+            if (room.Seats.Count >= room.Size) return Refused("room is full");
+            RoomPlace? left = LeaveLocked(connection);
             int seat = 1;
             while (room.Seats.ContainsKey(seat)) seat++;
             room.Seats[seat] = connection;
-            places[connection] = new Place(room, seat);
-            return (room, seat, "", left);
+            places[connection] = (room, seat);
+            return Task.FromResult<(RoomPlace?, string, RoomPlace?)>((Snapshot(room, seat), "", left));
         }
     }
 
-    /// <summary>Lists or unlists a room; only its host may.</summary>
-    public Room? SetListed(string connection, long id, bool listed)
+    static Task<(RoomPlace?, string, RoomPlace?)> Refused(string why) => Task.FromResult<(RoomPlace?, string, RoomPlace?)>((null, why, null));
+
+    public Task<RoomPlace?> SetListed(string connection, long id, bool listed)
     {
         lock (gate)
         {
-            if (!places.TryGetValue(connection, out Place p) || p.Room.Id != id || p.Seat != MatchWire.HostSeat) return null;
-            p.Room.Listed = listed;
-            return p.Room;
+            if (!places.TryGetValue(connection, out var p) || p.room.Id != id || p.seat != MatchWire.HostSeat) return Task.FromResult<RoomPlace?>(null);
+            p.room.Listed = listed;
+            return Task.FromResult<RoomPlace?>(Snapshot(p.room, p.seat));
         }
     }
 
-    public Place? Where(string connection)
+    public Task<RoomPlace?> Where(string connection)
     {
-        lock (gate) return places.TryGetValue(connection, out Place p) ? p : null;
+        lock (gate) return Task.FromResult(places.TryGetValue(connection, out var p) ? Snapshot(p.room, p.seat) : null);
     }
 
-    /// <summary>The connection in <paramref name="seat"/> of the caller's room, when there is one.</summary>
-    public string? SeatOf(Room room, int seat)
+    public Task<RoomPlace?> Leave(string connection)
     {
-        lock (gate) return room.Seats.TryGetValue(seat, out string? c) ? c : null;
+        lock (gate) return Task.FromResult(LeaveLocked(connection));
     }
 
-    /// <summary>Every connection of the room but <paramref name="except"/>.</summary>
-    public string[] Others(Room room, string except)
+    RoomPlace? LeaveLocked(string connection)
     {
-        lock (gate) return room.Seats.Values.Where(c => c != except).ToArray();
-    }
-
-    /// <summary>Takes the connection out of its room; a host leaving ends the room.</summary>
-    public Place? Leave(string connection)
-    {
-        lock (gate) return LeaveLocked(connection);
-    }
-
-    Place? LeaveLocked(string connection)
-    {
-        if (!places.Remove(connection, out Place p)) return null;
-        if (p.Seat == MatchWire.HostSeat)
+        if (!places.Remove(connection, out var p)) return null;
+        RoomPlace before = Snapshot(p.room, p.seat);
+        if (p.seat == MatchWire.HostSeat)
         {
-            rooms.Remove(p.Room.Id);
-            foreach (string other in p.Room.Seats.Values) places.Remove(other);
+            rooms.Remove(p.room.Id);
+            foreach (string other in p.room.Seats.Values) places.Remove(other);
         }
-        else p.Room.Seats.Remove(p.Seat);
-        return p;
+        else p.room.Seats.Remove(p.seat);
+        return before;
     }
+
+    static RoomPlace Snapshot(Room room, int seat) => new(room.Id, room.Domain, seat, new Dictionary<int, string>(room.Seats));
 }

@@ -63,4 +63,35 @@ public sealed class LaneSceneWindowTests
         Raylib.UnloadImage(window.Capture(Shot("lane-after.png")));
         Assert.True(window.Driver!.PinsDown > 0);
     }
+
+    [Fact]
+    public void A_throw_dragged_with_the_pointer_shows_the_blob_the_gauge_and_the_aim()
+    {
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        var input = new ScriptedInput();
+        using var window = new MatchLaneWindow(1, input: input, throwInput: true);
+        AudioDevice.Current = new NullAudioDevice();
+        window.Frames(10);
+        var vp = window.Host.viewport;
+        // Scripted pointer positions are viewport pixels, y up.
+        float X(float fx) => fx * vp.Width;
+        float Y(float fy) => fy * vp.Height;
+        input.Pointer(X(0.5f), Y(0.5f));
+        input.PointerDown(X(0.5f), Y(0.5f));
+        window.Frames(2);
+        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f + 0.004f * i), Y(0.5f - 0.018f * i)); window.Frame(); }
+        window.Frames(15);
+        var shot = window.Capture(Shot("lane-pull.png"));
+        Raylib.UnloadImage(shot);
+        var player = window.Throw!.Player;
+        Assert.True(player.flickStart, "the pull is under way");
+        Assert.True(player.GetAddPower > 5f);
+        Assert.True(window.Throw.Punipuni.VisiblePunipuniController);
+        Assert.True(window.Throw.Gauge.rotationParentArrow!.activeSelf);
+        input.PointerUp(X(0.54f), Y(0.14f));
+        window.Frames(8);
+        Raylib.UnloadImage(window.Capture(Shot("lane-release.png")));
+        for (int i = 0; i < 200 && !window.Scene.Ball.GetThrow; i++) window.Frame();
+        Assert.True(window.Scene.Ball.GetThrow, "the release throws the ball");
+    }
 }

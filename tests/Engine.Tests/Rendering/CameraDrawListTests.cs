@@ -114,4 +114,18 @@ public sealed class CameraDrawListTests : IDisposable
         Assert.All(ribbon.vertices, v => Assert.Equal(-0.5f, v.position.Y, 4)); // lying flat: the eye looks along it from above
         Assert.All(ribbon.vertices, v => Assert.Equal((1f, 0f), (v.color.r, v.color.g)));
     }
+
+    [Fact]
+    public void A_renderer_small_on_screen_draws_its_coarse_mesh()
+    {
+        var coarse = MeshFactory.Box(Vector3.One, "Coarse");
+        var look = new Material(Color.white);
+        Box("Near", new Vector3(0, 0, 3), look).lowDetailMesh = coarse;
+        Box("Far", new Vector3(0, 0, 60), look).lowDetailMesh = coarse;
+
+        Build();
+
+        // 1 m is about 280 px at 3 m and 14 px at 60 m (960 px tall, 60 degrees).
+        Assert.Equal(new[] { ("Cube", 3f), ("Coarse", 60f) }, list.solid.Select(b => (b.mesh.name, b.models[0].Translation.Z)));
+    }
 }

@@ -18,6 +18,37 @@ public sealed class RenderingComponentTests : IDisposable
         return r;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screen_point_at_a_depth_is_the_world_point_that_shows_there(bool orthographic)
+    {
+        var go = new GameObject("Camera");
+        go.transform.position = new Vector3(1f, 2f, -3f);
+        go.transform.rotation = Quat.Euler(10f, 20f, 0f);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        foreach (var world in new[] { new Vector3(0.5f, 1.5f, 4f), new Vector3(-2f, 0f, 9f) })
+        {
+            var screen = cam.WorldToScreenPoint(world);
+            var back = cam.ScreenToWorldPoint(screen);
+            Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} came back as {back}");
+        }
+        var centre = cam.ScreenToWorldPoint(new Vector3(360f, 640f, 5f));
+        Assert.True(Vector3.Distance(go.transform.position + go.transform.forward * 5f, centre) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_gradient_blends_between_its_keys_and_holds_its_ends()
+    {
+        var g = new Gradient((0f, Color.black), (0.5f, Color.red), (1f, Color.white));
+        Assert.Equal(Color.black, g.Evaluate(-1f));
+        Assert.Equal(new Color(0.5f, 0f, 0f, 1f), g.Evaluate(0.25f));
+        Assert.Equal(Color.red, g.Evaluate(0.5f));
+        Assert.Equal(Color.white, g.Evaluate(2f));
+        Assert.Equal(Color.white, new Gradient().Evaluate(0.3f));
+    }
+
     [Fact]
     public void Changing_one_renderers_colour_never_changes_another_not_even_a_copy_of_it()
     {

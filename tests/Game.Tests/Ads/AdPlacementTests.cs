@@ -226,6 +226,18 @@ public sealed class VideoCoinTests : IDisposable
     }
 
     [Fact]
+    public void The_offer_speaks_the_language_in_force_when_it_opens()
+    {
+        Language.NowLanguage = Language.LANGUAGE.English;
+        frame.AdCoinDialogOpen();
+        fx.Host.Step();
+        var texts = frame.adCoinDialog!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("Free coins", texts);
+        Assert.Contains("Watch", texts);
+        Assert.Contains(texts, t => t.StartsWith("Watch a short video", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Watching_to_the_reward_pays_once_commits_the_coins_and_reports_the_video()
     {
         SaveData.CoinCount = 40;

@@ -3,11 +3,15 @@ using Pinvarra.Engine;
 namespace Pinvarra.Server.Tests.Online;
 
 /// <summary>The matchmaker hub alone, through bare clients: rooms, their limits and the relay's stamps.</summary>
-public sealed class MatchHubTests : IDisposable
+public class MatchHubTests : IDisposable
 {
-    readonly OnlineRig rig = new();
+    readonly OnlineRig rig;
 
-    public void Dispose() => rig.Dispose();
+    public MatchHubTests() : this(null) { }
+
+    protected MatchHubTests(string? matchRedis) => rig = new OnlineRig(matchRedis);
+
+    public virtual void Dispose() => rig.Dispose();
 
     MatchReply Join(MatchClient c, long id, int domain = 8) => rig.Await<MatchReply>(done => c.JoinRoom(id, domain, done));
 
@@ -101,5 +105,21 @@ public sealed class MatchHubTests : IDisposable
         for (int i = 0; i < 500; i++) joiner.SendToHost(BitConverter.GetBytes(i));
         rig.StepUntil(() => got.Count == 500, "every message");
         Assert.Equal(Enumerable.Range(0, 500), got);
+    }
+}
+
+/// <summary>The same hub with its rooms kept in Redis.</summary>
+public sealed class RedisMatchHubTests : MatchHubTests
+{
+    readonly RedisProcess redis;
+
+    public RedisMatchHubTests() : this(new RedisProcess()) { }
+
+    RedisMatchHubTests(RedisProcess redis) : base(redis.ConnectionString) => this.redis = redis;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        redis.Dispose();
     }
 }

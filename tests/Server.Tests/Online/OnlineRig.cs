@@ -9,16 +9,25 @@ namespace Pinvarra.Server.Tests.Online;
 /// </summary>
 sealed class OnlineRig : IDisposable
 {
-    readonly LocalServer server = new();
+    readonly List<LocalServer> servers = new();
     readonly List<dynamic> peers = new();
     readonly List<MatchClient> raw = new();
 
-    public int Port => server.Server.Port;
-    public string HubUrl => server.Server.BaseUrl + MatchWire.Path;
-
-    public dynamic Peer(string generateId, int stage = 0)
+    /// <summary>One server, or <paramref name="instances"/> servers sharing their rooms through <paramref name="matchRedis"/>.</summary>
+    public OnlineRig(string? matchRedis = null, int instances = 1)
     {
-        dynamic p = PeerContext.NewPeer(Port, generateId, stage);
+        for (int i = 0; i < instances; i++) servers.Add(new LocalServer(null, matchRedis));
+    }
+
+    public int Port => servers[0].Server.Port;
+
+    public string HubUrlOf(int instance) => servers[instance].Server.BaseUrl + MatchWire.Path;
+
+    public string HubUrl => HubUrlOf(0);
+
+    public dynamic Peer(string generateId, int stage = 0, int instance = 0)
+    {
+        dynamic p = PeerContext.NewPeer(servers[instance].Server.Port, generateId, stage);
         peers.Add(p);
         return p;
     }
@@ -37,10 +46,14 @@ sealed class OnlineRig : IDisposable
         for (int i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>Steps until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/> frames and at
+    /// least 20 seconds, so a machine busy with other work still sees the network answer.
+    /// </summary>
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < TimeSpan.FromSeconds(20); i++)
         {
             if (condition()) return;
             Step();
@@ -49,9 +62,9 @@ sealed class OnlineRig : IDisposable
     }
 
     /// <summary>A bare matchmaker client of this test, pumped with the games' frames.</summary>
-    public MatchClient Raw()
+    public MatchClient Raw(int instance = 0)
     {
-        var c = new MatchClient(HubUrl);
+        var c = new MatchClient(HubUrlOf(instance));
         raw.Add(c);
         return c;
     }
@@ -66,18 +79,18 @@ sealed class OnlineRig : IDisposable
     }
 
     /// <summary>A room made by a bare client, as another device would have hosted it.</summary>
-    public MatchClient HostRoom(string name, int domain = 8)
+    public MatchClient HostRoom(string name, int domain = 8, int instance = 0)
     {
-        MatchClient c = Raw();
+        MatchClient c = Raw(instance);
         MatchReply r = Await<MatchReply>(done => c.CreateRoom(name, 2, domain, done));
         Assert.True(r.Success, r.Info);
         return c;
     }
 
     /// <summary>Every listed room of the game's domain, all pages.</summary>
-    public List<MatchRoom> Listed(int domain = 8)
+    public List<MatchRoom> Listed(int domain = 8, int instance = 0)
     {
-        MatchClient c = Raw();
+        MatchClient c = Raw(instance);
         var all = new List<MatchRoom>();
         for (int page = 0; ; page++)
         {
@@ -88,12 +101,12 @@ sealed class OnlineRig : IDisposable
     }
 
     /// <summary>Two games that found each other: the first hosts, the second joins.</summary>
-    public (dynamic host, dynamic joiner) Pair(string hostId = "host-key", string joinerId = "joiner-key")
+    public (dynamic host, dynamic joiner) Pair(string hostId = "host-key", string joinerId = "joiner-key", int joinerInstance = 0)
     {
         dynamic a = Peer(hostId);
         a.FindInternetMatch();
         StepUntil(() => (bool)a.IsHosting, "the first game hosts");
-        dynamic b = Peer(joinerId);
+        dynamic b = Peer(joinerId, instance: joinerInstance);
         b.FindInternetMatch();
         StepUntil(() => (int)a.ConnectType == 2 && (int)b.ConnectType == 2, "both games make the match");
         return (a, b);
@@ -103,6 +116,6 @@ sealed class OnlineRig : IDisposable
     {
         foreach (dynamic p in peers) p.Dispose();
         foreach (MatchClient c in raw) c.Dispose();
-        server.Dispose();
+        foreach (LocalServer s in servers) s.Dispose();
     }
 }

@@ -49,6 +49,24 @@ public sealed class Sprite
     /// <summary>Marks painted pixels as changed after writing into <see cref="pixels"/>.</summary>
     public void MarkChanged() => version++;
 
+    int opaqueCheckedAt = -1;
+    bool opaqueValue;
+
+    /// <summary>True when every painted pixel is fully opaque (a file-backed sprite is never counted as such).</summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (opaqueCheckedAt == version) return opaqueValue;
+            opaqueCheckedAt = version;
+            opaqueValue = false;
+            if (pixels == null) return false;
+            for (int i = 3; i < pixels.Length; i += 4)
+                if (pixels[i] != 255) return false;
+            return opaqueValue = true;
+        }
+    }
+
     /// <summary>A sprite backed by a PNG file; the size is read from the file's header, the pixels later by the desktop.</summary>
     public static Sprite FromPng(string name, string path, Vector4 border = default)
     {

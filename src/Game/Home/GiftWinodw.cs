@@ -48,6 +48,7 @@ public partial class GiftWinodw : Behaviour
         CreateIndex(reply.presentList, indexList);
         foreach (var row in indexList) if (row.getTimeLabel != null) row.getTimeLabel.text = "";
         foreach (var badge in newIconList) badge.SetActive(indexList.Count > 0);
+        emptyLabel?.SetActive(indexList.Count == 0);
     }
 
     public void GetHistory()
@@ -64,6 +65,7 @@ public partial class GiftWinodw : Behaviour
     public void GetHistorySuccess(QM.PresentJson reply)
     {
         CreateIndex(reply.presentList, indexHistoryList);
+        emptyLabel?.SetActive(indexHistoryList.Count == 0);
         foreach (var row in indexHistoryList)
         {
             row.Hide();

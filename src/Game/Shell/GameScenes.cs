@@ -13,8 +13,7 @@ public static class GameScenes
     {
         Add(SceneName.Main, MainManager.BuildScene);
         Add(SceneName.Load, LoadManager.BuildScene);
-        Add(SceneName.Home, ChackUidReturn.Checked(ComingLaterScene.Builder("ホーム", "Home",
-            "ホーム画面はこれから作られます。\nまた遊びに来てね！", "The home screen comes later.\nSee you soon!")));
+        Add(SceneName.Home, ChackUidReturn.Checked(Pinvarra.Game.Home.HomeManager.BuildScene));
         Add(SceneName.Game, ComingLaterScene.Builder("チュートリアル", "Tutorial",
             "チュートリアルの試合は\nこれから作られます。", "The tutorial match comes later."));
     }

@@ -22,6 +22,9 @@ public sealed partial class MainManager
         var manager = go.AddComponent<MainManager>();
         // Reports every later scene as a screen view for the whole run.
         go.AddComponent<Pinvarra.Game.Engagement.GoogleAnalyticsManager>();
+        // The bowlers' wardrobe, kept for the whole run: every scene dresses its characters from it.
+        if (Pinvarra.Game.Match.Character.ModelInformation.Instance == null)
+            Pinvarra.Engine.Assets.Load<Prefab>(Pinvarra.Game.Assets.Characters.BowlerAssets.WardrobeAssetName)?.Instantiate();
         manager.dialogFrameOpenAnim = Animation(go, DialogAnimationAssets.FrameOpen);
         manager.dialogFrameCloseAnim = Animation(go, DialogAnimationAssets.FrameClose);
         manager.dialogFilterOpenAnim = Animation(go, DialogAnimationAssets.FilterOpen);

@@ -2,6 +2,7 @@ using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
 using Pinvarra.Server;
 using QM;
@@ -82,10 +83,31 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         SaveData.TutorialEnd = 1;
         SceneChange.FadeInOut(SceneName.Load);
         Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
-        Frames(5);
+        var home = HomeManager.Instance!;
+        Until(() => home.dataBaseLoadEnd && !(MainManager.Instance?.IsLoadingShown ?? false), "the home screen starts");
+        Frames(20);
         Shot("boot-home-" + tag + ".png");
+        foreach (var (tab, page) in new[] { ("Tab 2", "equipment"), ("Tab 3", "shop"), ("Tab 1", "lanes") })
+        {
+            Tap(CenterOf(GameObject.Find(tab)!.transform));
+            Frames(20);
+            Shot("boot-home-" + page + "-" + tag + ".png");
+        }
+        Tap(CenterOf(GameObject.Find("Profile Button")!.transform));
+        Frames(10);
+        Shot("boot-home-profile-" + tag + ".png");
+        Tap(CenterOf(home.profilePage!.transform.Find("Header/Close Button")!));
+        Frames(5);
 
-        var home = GameObject.FindObjectOfType<ComingLaterScene>()!;
+        // Into a solo match and back.
+        Tap(CenterOf(GameObject.Find("One Play Button")!.transform));
+        Until(() => Scene == "Game" && !SceneLoader.IsActive, "solo practice starts the Game scene");
+        Frames(5);
+        Shot("boot-solo-" + tag + ".png");
+        SceneChange.FadeInOut(SceneName.Home);
+        Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
+        home = HomeManager.Instance!;
+        Frames(20);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
         Shot("settings-" + tag + ".png");
@@ -95,7 +117,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
 
         input.Key(KeyCode.Escape);
         Frames(40);
-        Assert.True(home.exitDialog!.gameObject.activeSelf, "Escape opens the exit dialog");
+        Assert.True(home.exitDialog!.activeSelf, "Escape opens the exit dialog");
         Shot("exit-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(home.exitDialog.GetComponentInParent<Canvas>()!);
     }

@@ -182,4 +182,86 @@ public sealed class ThrowInputTests : IDisposable
         else Assert.InRange(MathF.Abs(taken), 0f, 8f / 5f);
         Assert.Equal(1, lane.Sounds.Count(SoundName.Se.SE_stopgauge));
     }
+
+    sealed class TutorialSteps : ITutorialThrow
+    {
+        public int progressNumber { get; set; } = 4;
+        public bool timingClearCheck { get; set; }
+        public bool tutorialBackCheck { get; set; }
+    }
+
+    [Theory]
+    [InlineData(4, 0f, true)]      // the timing step with the arrow on the cursor: the tutorial lets it go
+    [InlineData(4, 12f, true)]     // 12 degrees still counts with the tutorial's wide bands (12.8)
+    [InlineData(4, 18f, false)]    // 18 does not: try again
+    [InlineData(3, 0f, false)]     // another step: back to aiming, no throw
+    public void In_the_tutorial_a_release_is_judged_by_the_tutorial(int step, float arrowOff, bool throws)
+    {
+        var tutorial = new TutorialSteps { progressNumber = step };
+        Player.tutorialManager = tutorial;
+        Player.ThrowLock = true;
+        Player.FlickThrowDown(Down);
+        Move(new Vector2(360f, 300f), 2);
+        Gauge.rotationParentArrow!.transform.localEulerAngles = new Vector3(0f, 0f, GaugeMove.Signed(Gauge.rotationParentCursor!.transform.localEulerAngles.Z) + arrowOff);
+        Gauge.zRotaionCheck = GaugeMove.Signed(Gauge.rotationParentArrow.transform.localEulerAngles.Z);
+        Player.FlickThrowUp(false);
+        lane.Host.RunFor(0.7f, 0.02f);
+        Assert.Equal(throws, tutorial.timingClearCheck);
+        Assert.Equal(!throws, tutorial.tutorialBackCheck);
+        Assert.Equal(throws, Ball.GetThrow || Ball.GetThrowEnd);
+        Assert.False(Player.flickStart);
+    }
+
+    [Fact]
+    public void With_the_lock_on_and_no_tutorial_a_release_throws_nothing()
+    {
+        Player.ThrowLock = true;
+        Player.FlickThrowDown(Down);
+        Move(new Vector2(360f, 200f), 3);
+        Player.FlickThrowUp(false);
+        lane.Host.RunFor(0.7f, 0.02f);
+        Assert.False(Ball.GetThrow || Ball.GetThrowEnd);
+    }
+
+    [Fact]
+    public void The_ball_drag_slides_the_ball_like_a_joystick()
+    {
+        float x0 = Ball.transform.position.X;
+        Player.BallMoveCheck(true, new Vector2(360f, 200f), false);
+        Move(new Vector2(300f, 200f), 30);      // the finger left of where the drag began
+        float left = Ball.transform.position.X;
+        Assert.True(left < x0 - 0.1f, $"the ball slid left: {x0} -> {left}");
+        Move(new Vector2(360f, 200f), 10);      // back on the start point: it stops
+        float held = Ball.transform.position.X;
+        Move(new Vector2(360f, 200f), 5);
+        Assert.Equal(held, Ball.transform.position.X, 5);
+        Move(new Vector2(420f, 200f), 10);
+        Assert.True(Ball.transform.position.X > held);
+        Player.BallMoveCheck(false, Vector2.Zero, false);
+        Assert.False(Ball.rightMoveCheck || Ball.leftMoveCheck);
+    }
+
+    [Fact]
+    public void The_guide_shows_after_five_idle_seconds_and_goes_at_a_touch()
+    {
+        var guide = Player.gaugeGuideArrowU!;
+        for (int i = 0; i < 240; i++) Move(new Vector2(360f, 900f));
+        Assert.False(guide.activeSelf);
+        for (int i = 0; i < 20; i++) Move(new Vector2(360f, 900f));
+        Assert.True(guide.activeSelf);
+        Player.FlickThrowDown(Down);
+        Assert.False(guide.activeSelf);
+    }
+
+    [Fact]
+    public void The_gauge_ball_spins_with_the_curve_of_the_pull()
+    {
+        Player.FlickThrowDown(Down);
+        Move(new Vector2(200f, 250f), 2);
+        var spin = Gauge.GetBallRigid!.angularVelocity;
+        Assert.Equal(6f * Ball.yTorque, spin.Z, 1); // less a step of damping
+        var before = Gauge.ballModel!.ballModel!.transform.rotation;
+        Move(new Vector2(200f, 250f), 10);
+        Assert.NotEqual(before, Gauge.ballModel.ballModel.transform.rotation);
+    }
 }

@@ -1,6 +1,7 @@
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
 using Pinvarra.Game.Tests.Shell.Boot;
 
@@ -32,6 +33,7 @@ public sealed class PlaythroughTests : IDisposable
         f.Start();
         Assert.Equal("Game", f.BootToEnd());
         Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
+        Assert.NotNull(Pinvarra.Game.Match.Character.ModelInformation.Instance);
         string id = SaveData.GenerateId!;
 
         // Next time the tutorial is behind them.
@@ -41,7 +43,40 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(id, SaveData.GenerateId);
         Assert.Equal(1, f.Requests("User/Register"));
 
-        var home = GameObject.FindObjectOfType<ComingLaterScene>()!;
+        var home = HomeManager.Instance!;
+        Assert.True(f.Until(() => home.dataBaseLoadEnd && !SceneLoader.IsActive), f.Tail());
+
+        // The tabs' pages and the lanes.
+        Tap(GameObject.Find("Tab 2")?.transform);
+        f.Host.Step(20);
+        Assert.True(home.homeObjects[1].activeSelf);
+        Tap(GameObject.Find("Tab 3")?.transform);
+        f.Host.Step(20);
+        Assert.True(home.homeObjects[2].activeSelf);
+        Tap(GameObject.Find("Tab 1")?.transform);
+        f.Host.Step(20);
+        Assert.True(home.homeObjects[0].activeSelf);
+        Tap(GameObject.Find("Right Button")?.transform);
+        f.Host.Step(30);
+        Assert.Equal(1, SaveData.StageSelect);
+        Tap(GameObject.Find("Left Button")?.transform);
+        f.Host.Step(30);
+        Assert.Equal(0, SaveData.StageSelect);
+        Tap(GameObject.Find("Profile Button")?.transform);
+        f.Host.Step(5);
+        Assert.True(home.profilePage!.activeSelf);
+        Tap(home.profilePage.transform.Find("Header/Close Button"));
+        f.Host.Step(5);
+        Assert.False(home.profilePage.activeSelf);
+
+        // Solo practice and back.
+        Tap(GameObject.Find("One Play Button")?.transform);
+        Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive));
+        Assert.True(Pinvarra.Game.Match.GameController.isOnePersonPlay);
+        SceneChange.FadeInOut(SceneName.Home);
+        Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
+        home = HomeManager.Instance!;
+
         Tap(GameObject.Find("Setting Button")?.transform);
         f.Host.Step(30);
         var settings = home.settingDialog!;
@@ -54,7 +89,7 @@ public sealed class PlaythroughTests : IDisposable
 
         f.Host.Key(KeyCode.Escape);
         f.Host.Step(30);
-        Assert.True(home.exitDialog!.gameObject.activeSelf);
+        Assert.True(home.exitDialog!.activeSelf);
         Tap(home.exitDialog.transform.Find("Frame/Body/Buttons/Quit Button"));
         Assert.True(f.Until(() => Application.IsQuitRequested, 200));
         Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/UserTbl/UpdateUserInfo", StringComparison.Ordinal)), 10));

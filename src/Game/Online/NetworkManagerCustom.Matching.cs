@@ -34,6 +34,7 @@ public partial class NetworkManagerCustom
     public void DirectInternetMatch()
     {
         if (matchinWaitNumberText != null && !isMatchingWaitUse) matchinWaitNumberText.gameObject.SetActive(false);
+        if (isMatchingWaitUse) ResetWaitBands();
         // A new run leaves whatever an earlier one still has on its way.
         CancelMatchRequests();
         allRoomNameList.Clear();
@@ -64,14 +65,6 @@ public partial class NetworkManagerCustom
         }
         foreach (MatchRoom m in matchList) allRoomNameList.Add(m.Name.Replace(AddLetter.ToString(), "", StringComparison.Ordinal));
         if (isLogConsole) Debug.Log("部屋数:" + matchList.Count + "\n" + string.Join("\n", matchList.Select(m => m.Name)));
-        if (isMatchingWaitUse)
-        {
-            // Listing only: count what is there and keep listing while pages are full.
-            matchingWaitNumberString = allRoomNameList.Count.ToString(CultureInfo.InvariantCulture);
-            if (matchList.Count >= OnePageRoomMax) RequestPage();
-            return;
-        }
-
         string own = OnlineId.Own;
         bool ownSeen = false;
         foreach (MatchRoom room in matchList)
@@ -79,7 +72,7 @@ public partial class NetworkManagerCustom
             string name = room.Name;
             string bare = name.Replace(AddLetter.ToString(), "", StringComparison.Ordinal);
             bool isOwn = own.Length > 0 && name.Contains(own, StringComparison.Ordinal);
-            if (isOwn)
+            if (isOwn && !isMatchingWaitUse)
             {
                 Debug.Log("自分が重複:" + bare);
                 ownSeen = true;
@@ -118,6 +111,13 @@ public partial class NetworkManagerCustom
             if (ReadInt(fields[2]) != MatchingType) continue;
             int stage = ReadInt(fields[5]);
             if (stage != SaveData.StageSelect) continue;
+            if (isMatchingWaitUse)
+            {
+                // Listing only: the room counts in every band that holds its rating; nothing is joined.
+                int rating = ReadInt(fields[1]);
+                foreach (MatchingNumberPoint band in matchingWaitNumberPointList) band.AddNumJudge(rating);
+                continue;
+            }
 
             isSente = sente;
             HostGenerateId = fields[0];
@@ -135,6 +135,11 @@ public partial class NetworkManagerCustom
             return;
         }
 
+        if (isMatchingWaitUse)
+        {
+            ShowWaitBands();
+            return;
+        }
         if (matchList.Count >= OnePageRoomMax)
         {
             Debug.Log("次のページ: " + pageNo);
@@ -145,6 +150,33 @@ public partial class NetworkManagerCustom
         Disconnect();
         CreateMatch();
     }
+
+    /// <summary>The rating bands of the listing-only mode, rebuilt empty at each listing run.</summary>
+    public List<MatchingNumberPoint> matchingWaitNumberPointList = new();
+
+    void ResetWaitBands()
+    {
+        matchingWaitNumberPointList.Clear();
+        for (int low = 0; low < 3000; low += 500)
+            matchingWaitNumberPointList.Add(new MatchingNumberPoint(low == 0 ? 0 : low + 1, low + 500, 0));
+        matchingWaitNumberString = "";
+        if (matchinWaitNumberText != null)
+        {
+            matchinWaitNumberText.text = "";
+            matchinWaitNumberText.gameObject.SetActive(false);
+        }
+    }
+
+    void ShowWaitBands()
+    {
+        matchingWaitNumberString = string.Join("\n", matchingWaitNumberPointList.Select(b => b.ToString()));
+        if (matchinWaitNumberText == null) return;
+        matchinWaitNumberText.text = matchingWaitNumberString;
+        matchinWaitNumberText.gameObject.SetActive(true);
+    }
+
+    /// <summary>What the listing-only mode last showed: one line per rating band.</summary>
+    public string MatchingWaitNumberString => matchingWaitNumberString;
 
     static int ReadInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;

@@ -43,10 +43,10 @@ public static class BoxHomeLayout
         pb.timeCountText = pinTime;
         pb.timeParent = pinTime.gameObject;
         var gauge = UiKit.Bar(pinOff.transform, Theme.Danger, "Pin Gauge", 18);
-        gauge.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(120, 18));
+        gauge.rectTransform.TopLeft(new Vector2(-12, 94), new Vector2(120, 22));
         pb.pinGaugeImage = gauge;
         pb.pinGaugeParent = gauge.gameObject;
-        pb.pinCountText = UiKit.Label(gauge.transform, "0 / 200", Theme.SmallSize - 6, Theme.OnColour, bold: true, name: "Pin Count").Outlined();
+        pb.pinCountText = UiKit.Label(gauge.transform, "0 / 200", Theme.SmallSize - 8, Theme.OnColour, bold: true, name: "Pin Count").Outlined();
         pb.pinCountText.rectTransform.FillParent();
         pb.pinFlyIn = n => home.currencyGetPerformance?.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Pin, n);
         home.pinBonusBoxParent = pb;
@@ -56,21 +56,22 @@ public static class BoxHomeLayout
         out Text time, out GameObject on, out GameObject off)
     {
         var root = UiKit.Node(name, parent);
-        root.TopLeft(centre - new Vector2(60, 60), new Vector2(120, 150));
-        var open = UiKit.Button(root, "", ButtonLook.Primary, onOpen, "Open Button", radius: 24);
-        open.rectTransform.TopLeft(Vector2.Zero, new Vector2(120, 112));
-        BoxModel.Draw(open.transform.Find("Face")!, boxType, 84).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(84, 84));
-        var label = UiKit.PickLabel(open.transform.Find("Face")!, ja + "!", en + "!", Theme.SmallSize, Theme.OnColour, bold: true, name: "Label").Outlined();
-        label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(120, 30));
+        root.TopLeft(centre - new Vector2(48, 44), new Vector2(96, 136));
+        var open = UiKit.Button(root, "", ButtonLook.Primary, onOpen, "Open Button", radius: 22);
+        open.rectTransform.TopLeft(Vector2.Zero, new Vector2(96, 88));
+        var face = open.transform.Find("Face")!;
+        BoxModel.Draw(face, boxType, 64).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(64, 64));
+        var label = UiKit.PickLabel(face, ja + "!", en + "!", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Label").Outlined();
+        label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(96, 26));
         on = open.gameObject;
-        var wait = UiKit.Node("Wait", root).TopLeft(Vector2.Zero, new Vector2(120, 150));
-        var plate = UiKit.Box(wait, "Plate", Theme.Neutral with { a = 0.92f }, 24);
-        plate.rectTransform.TopLeft(Vector2.Zero, new Vector2(120, 112));
-        var pic = BoxModel.Draw(plate.transform, boxType, 72);
-        pic.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(72, 72));
+        var wait = UiKit.Node("Wait", root).TopLeft(Vector2.Zero, new Vector2(96, 136));
+        var plate = UiKit.Box(wait, "Plate", Theme.Neutral with { a = 0.92f }, 22);
+        plate.rectTransform.TopLeft(Vector2.Zero, new Vector2(96, 88));
+        var pic = BoxModel.Draw(plate.transform, boxType, 60);
+        pic.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
         foreach (var img in pic.GetComponentsInChildren<Image>()) img.color = img.color with { a = img.color.a * 0.55f };
-        time = UiKit.Label(wait, "00:00:00", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Time").Outlined();
-        time.rectTransform.TopLeft(new Vector2(-10, 112), new Vector2(140, 30));
+        time = UiKit.Label(wait, "00:00:00", Theme.SmallSize - 4, Theme.OnColour, bold: true, name: "Time").Outlined();
+        time.rectTransform.TopLeft(new Vector2(-12, 90), new Vector2(120, 26));
         off = wait.gameObject;
         off.SetActive(false);
         return root.gameObject;
@@ -116,7 +117,7 @@ public static class BoxHomeLayout
         info.nameText = d.title;
         var body = d.body;
         info.laneName = UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, bold: true, name: "Lane Name");
-        info.laneName.rectTransform.Band(8, 36);
+        info.laneName.rectTransform.Band(4, 44);
         var effect = UiKit.Node("Box Effects", body).Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(260, 260));
         info.boxEffectParent = effect.gameObject;
         for (int t = 0; t < BoxModel.TypeCount; t++)
@@ -148,7 +149,7 @@ public static class BoxHomeLayout
         info.nonRarityContents = none.gameObject;
 
         var percent = UiKit.Button(body, "", ButtonLook.Neutral, info.PercentCheck, "Percent Button", Theme.SmallSize);
-        percent.rectTransform.Place(new Vector2(1, 1), new Vector2(-70, -26), new Vector2(130, 48));
+        percent.rectTransform.Place(new Vector2(1, 1), new Vector2(-70, -30), new Vector2(130, 60));
         percent.Bilingual("確率", "Odds");
         var pct = UiKit.Panel(body, "Percent Check");
         pct.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(520, 240));
@@ -198,9 +199,9 @@ public static class BoxHomeLayout
         var cell = UiKit.Node("Stat " + column, parent).Place(new Vector2((column + 0.5f) / 3f, 0.5f), Vector2.Zero, new Vector2(180, 150));
         var dot = UiKit.Box(cell, "Mark", colour, 22);
         dot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(44, 44));
-        UiKit.PickLabel(cell, ja, en, Theme.SmallSize, Theme.SoftInk, name: "Caption").rectTransform.Band(58, 28);
-        var value = UiKit.Label(cell, "", Theme.BodySize, Theme.Ink, bold: true, name: "Value");
-        value.rectTransform.Band(86, 64);
+        UiKit.PickLabel(cell, ja, en, Theme.SmallSize, Theme.SoftInk, name: "Caption").rectTransform.Band(56, 34);
+        var value = UiKit.Label(cell, "", Theme.BodySize - 4, Theme.Ink, bold: true, name: "Value");
+        value.rectTransform.Band(84, 66);
         return value;
     }
 

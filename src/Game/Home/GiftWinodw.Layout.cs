@@ -54,12 +54,12 @@ public partial class GiftIndex
         g.icon.rectTransform.TopLeft(new Vector2(14, 18), new Vector2(60, 60));
         g.getCountLabel = UiKit.Label(g.icon.transform, "", Theme.SmallSize, Theme.OnColour, bold: true, name: "Count").Outlined();
         g.getCountLabel.rectTransform.Fill(new Vector2(-20, -30), new Vector2(20, -30));
-        g.textLabel = UiKit.Label(row, "", Theme.BodySize - 4, Theme.Ink, TextAnchor.MiddleLeft, true, "Text");
-        g.textLabel.rectTransform.TopLeft(new Vector2(90, 6), new Vector2(330, 44));
-        g.insertTimeLabel = UiKit.Label(row, "", Theme.SmallSize - 4, Theme.SoftInk, TextAnchor.MiddleLeft, name: "Insert Time");
-        g.insertTimeLabel.rectTransform.TopLeft(new Vector2(90, 52), new Vector2(330, 34));
-        g.getTimeLabel = UiKit.Label(row, "", Theme.SmallSize - 4, Theme.SoftInk, TextAnchor.MiddleRight, name: "Get Time");
-        g.getTimeLabel.rectTransform.TopLeft(new Vector2(330, 52), new Vector2(246, 34));
+        g.textLabel = UiKit.Label(row, "", Theme.SmallSize - 4, Theme.Ink, TextAnchor.MiddleLeft, true, "Text");
+        g.textLabel.rectTransform.TopLeft(new Vector2(86, 2), new Vector2(336, 70));
+        g.insertTimeLabel = UiKit.Label(row, "", Theme.SmallSize - 6, Theme.SoftInk, TextAnchor.MiddleLeft, name: "Insert Time");
+        g.insertTimeLabel.rectTransform.TopLeft(new Vector2(86, 70), new Vector2(300, 24));
+        g.getTimeLabel = UiKit.Label(row, "", Theme.SmallSize - 6, Theme.SoftInk, TextAnchor.MiddleRight, name: "Get Time");
+        g.getTimeLabel.rectTransform.TopLeft(new Vector2(330, 70), new Vector2(246, 24));
         var get = UiKit.Button(row, "", ButtonLook.Primary, null, "Get Button", Theme.SmallSize, 20);
         get.rectTransform.TopLeft(new Vector2(430, 14), new Vector2(146, 68));
         get.Bilingual("受け取る", "Collect");

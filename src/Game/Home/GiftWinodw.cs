@@ -165,8 +165,11 @@ public partial class GiftIndex : Behaviour
 
     public void OnClick()
     {
-        GetGift();
+        if (receiving || getFlag) return;
         Hide();
+        getFlag = false;
+        GetGift();
+        if (receiving) getFlag = true;
     }
 
     /// <summary>Asks the server first; the present is credited only once the server has handed it over.</summary>
@@ -174,6 +177,7 @@ public partial class GiftIndex : Behaviour
     {
         if (receiving || getFlag) return;
         receiving = true;
+        gameObject.SetActive(false);
         present.GetPresent(MainManager.User.GenerateId ?? "", new[] { id }, GetEnd, () =>
         {
             receiving = false;
@@ -187,7 +191,6 @@ public partial class GiftIndex : Behaviour
                 if (background != null) background.color = Color.white;
             }
         });
-        gameObject.SetActive(false);
     }
 
     public void Hide()

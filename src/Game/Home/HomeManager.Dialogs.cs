@@ -13,6 +13,7 @@ public sealed partial class HomeManager
         home.exitDialog = ExitDialog.Build(parent).gameObject;
         home.settingDialog = SettingDialog.Build(parent);
         home.incentiveManager = IncentiveManager.Build(parent);
+        home.secondRateDialog = SecondRateDialog.Build(parent);
 
         var coin = Message(parent, "Coin Failure Dialog", "コイン不足", "Not enough coins", "", "");
         home.coinFailureText = coin.line;

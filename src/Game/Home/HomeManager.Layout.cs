@@ -52,7 +52,8 @@ public sealed partial class HomeManager
         var dialogs = UiKit.Canvas("Home Dialogs", DialogSortingOrder);
 
         BuildPages(home, canvas.transform);
-        BuildStageWidgets(home, canvas.transform, dialogs.transform);
+        // The stage's buttons and name plate belong to the home tab and go with it.
+        BuildStageWidgets(home, home.homeObjects[0].transform, dialogs.transform);
         BuildHeader(home, canvas.transform);
         BuildTabBar(home, canvas.transform);
         ProfileManager.Build(home);
@@ -65,8 +66,8 @@ public sealed partial class HomeManager
         block.color = Color.clear;
         home.nonTouchFilter = block.gameObject;
 
-        var cancel = new List<GameObject>();
-        for (int i = 0; i < dialogs.transform.childCount; i++) cancel.Add(dialogs.transform.GetChild(i).gameObject);
+        // Every dialog but the exit dialog holds the back key and the carousel while it is up.
+        var cancel = dialogs.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject).ToList();
         cancel.Remove(home.exitDialog!);
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);
@@ -186,10 +187,13 @@ public sealed partial class HomeManager
         BuildBoxRow(home, homePage);
 
         // Pages 1 and 2: the equipment and the shop.
-        var equipmentPage = PlaceholderPage(canvas, "Equipment Page", HomeArt.Shirt, "装備", "Equipment",
-            "ここでボウラーの服や道具、ボールを\n選んで強くできるようになります。", "Dress your bowler, pick gloves, shoes\nand balls, and level them up here.");
-        home.equipmentManager = equipmentPage.AddComponent<EquipmentManager>();
-        home.equipmentManager.page = equipmentPage;
+        var equipmentRoot = UiKit.Node("Equipment Page", canvas).Fill(new Vector2(0, Theme.ScreenHeight - TabBarTop), new Vector2(0, -HeaderHeight));
+        equipmentRoot.gameObject.AddComponent<Image>().sprite = ThemeSprites.Get(ThemeSprites.Backdrop);
+        var equipment = EquipmentPage.Build(equipmentRoot);
+        equipment.home = home;
+        home.equipmentManager = equipment.manager;
+        equipmentRoot.gameObject.SetActive(false);
+        var equipmentPage = equipmentRoot.gameObject;
         var shopPage = PlaceholderPage(canvas, "Shop Page", HomeArt.Bag, "ショップ", "Shop",
             "日替わりのお店とコインのお店が\nここに並びます。", "The daily shop and the coin shop\nopen here.");
         home.shopManager = shopPage.AddComponent<ShopManager>();

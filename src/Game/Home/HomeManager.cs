@@ -76,6 +76,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public PinBonusBoxParent? pinBonusBoxParent;
     public GiftWinodw? giftWinodw;
     public IncentiveManager? incentiveManager;
+    public SecondRateDialog? secondRateDialog;
     public MissionManager? missionManager;
     public GameObject[] offLineButtons = [];
     public GameObject? boxSlotMaxDialog;
@@ -188,7 +189,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
         Initialize();
         giftWinodw?.Initialize();
-        incentiveManager?.Initialize();
+        // The promotion waits for another visit when the rate prompt opens on this one.
+        if (!(secondRateDialog?.RateCheck(false) ?? false)) incentiveManager?.Initialize();
         DataLoad();
 
         tests = 0;
@@ -407,7 +409,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public void FaceEmotionCheck(ModelInformation.FaceType faceType) => characterModelController?.FaceEmotionSet(faceType);
 
     public void ModelIns(ItemType itemType, int mstNumber, Transform parent, ref GameObject? model, bool shaderSet) =>
-        equipmentManager?.ModelIns(itemType, mstNumber, parent, ref model, shaderSet);
+        equipmentManager?.ModelIns(itemType, mstNumber, parent, out model, shaderSet);
 
     public void StageSelectChange(bool stageUp)
     {

@@ -42,11 +42,12 @@ public static class BoxHomeLayout
         pb.pinBonusBoxOff = pinOff;
         pb.timeCountText = pinTime;
         pb.timeParent = pinTime.gameObject;
-        var gauge = UiKit.Bar(pinOff.transform, Theme.Danger, "Pin Gauge", 18);
-        gauge.rectTransform.TopLeft(new Vector2(-12, 94), new Vector2(120, 22));
+        var gaugeRoot = UiKit.Node("Pin Gauge Parent", pinOff.transform).TopLeft(new Vector2(-12, 92), new Vector2(120, 28));
+        var gauge = UiKit.Bar(gaugeRoot, Theme.Danger, "Pin Gauge", 22);
+        ((RectTransform)gauge.transform.parent!.parent!).Fill(new Vector2(0, 3), new Vector2(0, -3));
         pb.pinGaugeImage = gauge;
-        pb.pinGaugeParent = gauge.gameObject;
-        pb.pinCountText = UiKit.Label(gauge.transform, "0 / 200", Theme.SmallSize - 8, Theme.OnColour, bold: true, name: "Pin Count").Outlined();
+        pb.pinGaugeParent = gaugeRoot.gameObject;
+        pb.pinCountText = UiKit.Label(gaugeRoot, "0 / 200", Theme.SmallSize - 8, Theme.OnColour, bold: true, name: "Pin Count").Outlined();
         pb.pinCountText.rectTransform.FillParent();
         pb.pinFlyIn = n => home.currencyGetPerformance?.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Pin, n);
         home.pinBonusBoxParent = pb;

@@ -44,7 +44,7 @@ public partial class BoxOpenPerformance : Behaviour
         p.boxModel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(300, 300));
         p.modelParent = UiKit.Node("Model Parent", root).Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(260, 260));
         p.tapImage = UiKit.PickLabel(root, "タップしてひらく", "Tap to open", Theme.HeadingSize, Theme.OnColour, bold: true).Outlined().gameObject;
-        p.tapImage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(600, 60));
+        p.tapImage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(600, 60));
         var frame = UiKit.Panel(root, "Name Back Frame");
         frame.rectTransform.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(620, 150));
         p.nameBackFrame = frame.gameObject;
@@ -62,10 +62,12 @@ public partial class BoxOpenPerformance : Behaviour
         p.expCountText.rectTransform.Band(108, 36, 20);
         p.countText = UiKit.Label(root, "", Theme.TitleSize, Theme.Gold, bold: true, name: "Count").Outlined();
         p.countText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 60), new Vector2(240, 70));
-        p.itemOutPutCount = UiKit.Label(root, "0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleRight, true, "Out Put Count");
-        p.itemOutPutCount.rectTransform.Place(new Vector2(0.5f, 0.05f), new Vector2(-30, 0), new Vector2(100, 40));
-        p.itemCount = UiKit.Label(root, "/0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleLeft, true, "Item Count");
-        p.itemCount.rectTransform.Place(new Vector2(0.5f, 0.05f), new Vector2(30, 0), new Vector2(100, 40));
+        var counter = UiKit.Box(root, "Counter", Theme.Filter with { a = 0.6f }, 24);
+        counter.rectTransform.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(160, 48));
+        p.itemOutPutCount = UiKit.Label(counter.transform, "0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleRight, true, "Out Put Count");
+        p.itemOutPutCount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 44));
+        p.itemCount = UiKit.Label(counter.transform, "/0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleLeft, true, "Item Count");
+        p.itemCount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(100, 44));
         var coin = UiKit.Panel(root, "Item To Coin Dialog");
         coin.rectTransform.Place(new Vector2(0.5f, 0.08f), new Vector2(0, 70), new Vector2(560, 70));
         UiKit.PickLabel(coin.transform, "持っているものはコインになったよ", "Items you own became coins", Theme.SmallSize).rectTransform.FillParent();

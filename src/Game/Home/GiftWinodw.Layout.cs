@@ -20,6 +20,7 @@ public partial class GiftWinodw
         record.Bilingual("受け取りずみ", "Collected");
         w.giftTabSprite = gift.transform.Find("Face")?.GetComponent<Image>();
         w.recordTabSprite = record.transform.Find("Face")?.GetComponent<Image>();
+        w.tabColour = w.giftTabSprite?.color ?? Color.white;
         w.giftTabLabel = UiKit.LabelOf(gift);
         w.recordTabLabel = UiKit.LabelOf(record);
         var list = UiKit.Node("List", d.body).Fill(new Vector2(0, 0), new Vector2(0, -90));

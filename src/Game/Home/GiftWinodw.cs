@@ -91,11 +91,18 @@ public partial class GiftWinodw : Behaviour
         }
     }
 
+    /// <summary>The tab faces' own colour, which the shown (white) or hidden (grey) tint multiplies.</summary>
+    public Color tabColour = Color.white;
+
     public void ChangeTabColor()
     {
-        if (giftTabSprite != null) giftTabSprite.color = historyFlag ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.white;
-        if (recordTabSprite != null) recordTabSprite.color = historyFlag ? Color.white : new Color(0.5f, 0.5f, 0.5f, 1);
+        var shown = new Color(1, 1, 1, 1);
+        var hidden = new Color(0.5f, 0.5f, 0.5f, 1);
+        if (giftTabSprite != null) giftTabSprite.color = Tint(historyFlag ? hidden : shown);
+        if (recordTabSprite != null) recordTabSprite.color = Tint(historyFlag ? shown : hidden);
     }
+
+    Color Tint(Color t) => new(tabColour.r * t.r, tabColour.g * t.g, tabColour.b * t.b, tabColour.a * t.a);
 
     public static void HideIndexList(List<GiftIndex> list)
     {

@@ -23,48 +23,7 @@ public partial class BoxManager : Behaviour
     /// <summary>The running unlock counts down.</summary>
     public static bool OpenCountDown;
 
-    /// <summary>The slots have been set up from the home record.</summary>
-    public bool initializeLoadEnd;
-
-    /// <summary>The four slot pictures of the home screen, slot by slot; each shows a box when its slot holds one.</summary>
-    public GameObject[] slotBoxes = [];
-
-    /// <summary>The "empty" mark of each slot, shown while the slot holds no box.</summary>
-    public GameObject[] slotEmpty = [];
-
     static BoxManager() => StaticReset.Register(ResetSlots);
-
-    /// <summary>Takes the home record's slot state (the server's when <paramref name="fromServer"/>).</summary>
-    public void BoxManagerInitialize(bool fromServer, string? generateId, string? boxSlots, string? serverDateTime)
-    {
-        ShowSlots();
-        initializeLoadEnd = true;
-    }
-
-    /// <summary>Once a frame on the home screen.</summary>
-    public void BoxManagerUpdate() => ShowSlots();
-
-    void ShowSlots()
-    {
-        for (int i = 0; i < SlotCount; i++)
-        {
-            bool full = BoxIDs[i] != 0;
-            if (i < slotBoxes.Length && slotBoxes[i] != null && slotBoxes[i].activeSelf != full) slotBoxes[i].SetActive(full);
-            if (i < slotEmpty.Length && slotEmpty[i] != null && slotEmpty[i].activeSelf == full) slotEmpty[i].SetActive(!full);
-        }
-    }
-
-    /// <summary>A slot was pressed: its box's information.</summary>
-    public void SlotInformationCheck(int slotNumber) { }
-
-    /// <summary>Opens the box of a slot.</summary>
-    public void BoxOpen(int slotNumber, Action? endAction, int addCoin, int addDiamond) { }
-
-    public void SlotInformationClose(bool soon) { }
-
-    public void UnLockStart() { }
-
-    public void DiamondOpenBox(int slotNumber) { }
 
     static void ResetSlots()
     {

@@ -54,11 +54,9 @@ public sealed partial class HomeManager
         BuildNameDialog(home, parent);
         BuildMatchingPanel(home, parent);
 
-        var gift = Message(parent, "Gift Dialog", "プレゼント", "Presents",
-            "届いたプレゼントは\nここで受け取れます。\nいまは届いていません。", "Presents sent to you\nare collected here.\nNothing has arrived yet.");
-        Buttons(gift.parts, ("閉じる", "Close", ButtonLook.Neutral, gift.parts.dialog.Close));
-        home.giftDialog = gift.parts.gameObject;
-        home.giftWinodw = gift.parts.gameObject.AddComponent<GiftWinodw>();
+        var gift = GiftWinodw.Build(parent);
+        home.giftDialog = gift.gameObject;
+        home.giftWinodw = gift.gameObject.GetComponent<GiftWinodw>();
 
         var mission = Message(parent, "Mission Dialog", "ミッション", "Missions",
             "毎日のミッションと\nはじめてのミッションが\nここに並びます。", "Daily missions and\nbeginner missions\nare listed here.");

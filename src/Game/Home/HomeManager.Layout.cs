@@ -59,6 +59,7 @@ public sealed partial class HomeManager
         ProfileManager.Build(home);
         CurrencyGetPerformance.Build(home);
         BuildDialogs(home, dialogs.transform);
+        BoxHomeLayout.BuildOverlays(home, dialogs.transform);
 
         var filter = UiKit.Canvas("Home Touch Filter", FilterSortingOrder);
         var block = UiKit.Node("Non Touch Filter", filter.transform).FillParent().gameObject.AddComponent<Image>();
@@ -198,37 +199,12 @@ public sealed partial class HomeManager
         home.shopManager = shopPage.AddComponent<ShopManager>();
         home.homeObjects = [homePage.gameObject, equipmentPage, shopPage];
         home.dailyReward = UiKit.Node("Daily Reward", homePage).gameObject;
-        home.freeBoxParent = homePage.gameObject.AddComponent<FreeBoxParent>();
-        home.pinBonusBoxParent = homePage.gameObject.AddComponent<PinBonusBoxParent>();
         home.missionManager = homePage.gameObject.AddComponent<MissionManager>();
         home.tutorialParent = homePage.gameObject.AddComponent<HomeTutorialManager>();
     }
 
-    static void BuildBoxRow(HomeManager home, RectTransform page)
-    {
-        var row = UiKit.Node("Box Slots", page).Band(StageBottom + 526, 108, 24);
-        var bm = row.gameObject.AddComponent<BoxManager>();
-        var boxes = new List<GameObject>();
-        var empties = new List<GameObject>();
-        float w = (Theme.ScreenWidth - 48 - 3 * 12) / 4;
-        for (int i = 0; i < BoxManager.SlotCount; i++)
-        {
-            int slot = i;
-            var b = UiKit.Button(row, "", ButtonLook.Neutral, () => home.SlotInformationCheck(slot), "Slot " + (i + 1), radius: 22);
-            b.rectTransform.TopLeft(new Vector2(i * (w + 12), 0), new Vector2(w, 104));
-            var face = b.transform.Find("Face")!;
-            var empty = UiKit.PickLabel(face, "空き", "Empty", Theme.SmallSize, Theme.SoftInk, bold: true, name: "Empty");
-            empty.rectTransform.FillParent();
-            var box = UiKit.Icon(face, HomeArt.Box, "Box");
-            box.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
-            box.gameObject.SetActive(false);
-            boxes.Add(box.gameObject);
-            empties.Add(empty.gameObject);
-        }
-        bm.slotBoxes = boxes.ToArray();
-        bm.slotEmpty = empties.ToArray();
-        home.boxManager = bm;
-    }
+    static void BuildBoxRow(HomeManager home, RectTransform page) =>
+        BoxHomeLayout.BuildSlots(home, UiKit.Node("Box Slots", page).Band(StageBottom + 526, 108, 24));
 
     /// <summary>A page to come: its backdrop, and a card with its picture, name and a line on what it will hold.</summary>
     static GameObject PlaceholderPage(Transform canvas, string name, string icon, string titleJa, string titleEn, string lineJa, string lineEn)
@@ -257,6 +233,7 @@ public sealed partial class HomeManager
         home.stageWidgets = widgets.gameObject;
         SideButton(widgets, HomeArt.Scroll, "ミッション", "Missions", new Vector2(70, 80), () => home.missionDialog?.GetComponent<DialogOpenClose>()?.Open(), "Mission Button");
         SideButton(widgets, HomeArt.Gift, "プレゼント", "Presents", new Vector2(70, 210), () => home.giftDialog?.GetComponent<DialogOpenClose>()?.Open(), "Gift Button");
+        BoxHomeLayout.BuildSideBoxes(home, widgets, new Vector2(185, 80), new Vector2(535, 80));
         var solo = SideButton(widgets, ThemeSprites.Pin, "練習", "Practice", new Vector2(650, 80), home.OnePlayGameButton, "One Play Button");
         home.onePlayButton = solo;
 

@@ -194,7 +194,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         DataLoad();
 
         tests = 0;
-        while (!((boxManager?.initializeLoadEnd ?? true) && rewardLoadEnd && (shopManager?.initializeLoadEnd ?? true)))
+        while (!((boxManager?.InitializeLoadEnd ?? true) && rewardLoadEnd && (shopManager?.initializeLoadEnd ?? true)))
         {
             if (++tests >= LoadWaitLimit) break;
             yield return null;
@@ -244,8 +244,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         var record = reply.getHomeTblUser;
         initializeTime = InvariantText.TryParseDateTime(reply.serverDateTime, out var time) ? time : DateTime.Now;
         dailyReward?.SetActive(true);
-        pinBonusBoxParent?.PinBonusBoxSet(record?.GetPinBonusBoxTime ?? default, initializeTime);
-        freeBoxParent?.FreeBoxSet(record?.GetFreeBoxTime ?? default, initializeTime);
+        PinBonusBoxSet(record?.GetPinBonusBoxTime ?? default, initializeTime);
+        FreeBoxSet(record?.GetFreeBoxTime ?? default, initializeTime);
         rewardLoadEnd = true;
         boxManager?.BoxManagerInitialize(true, record?.gi, record?.bs, reply.serverDateTime);
         shopManager?.Initialize(true, record?.ds, reply.serverDateTime, false);
@@ -255,7 +255,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     {
         initializeTime = DateTime.Now;
         dailyReward?.SetActive(true);
-        freeBoxParent?.FreeBoxLocalSet();
+        FreeBoxLocalSet();
         rewardLoadEnd = true;
     }
 
@@ -401,14 +401,6 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         boxManager?.DiamondOpenBox(slotNumber);
         SlotInformationClose(true);
     }
-
-    public void FreeBoxTimeGet() { }
-
-    public void PinBonusBoxTimeGet() { }
-
-    public void FreeBoxSend() { }
-
-    public void PinBonusBoxSend() { }
 
     // --- the bowler ---
 

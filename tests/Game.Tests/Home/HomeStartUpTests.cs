@@ -69,12 +69,12 @@ public sealed class HomeStartUpTests : IDisposable
         f.Boot.Answer(HomeFixture.HomeRecord, null);
         var home = f.Start(waitForStartUp: false);
         Assert.True(f.Boot.Until(() => home.rewardLoadEnd));
-        Assert.False(home.boxManager!.initializeLoadEnd);
+        Assert.False(home.boxManager!.InitializeLoadEnd);
         Assert.False(home.shopManager!.initializeLoadEnd);
         f.Step(HomeManager.LoadWaitLimit - 20);
         Assert.False(home.dataBaseLoadEnd);
         Assert.True(f.Boot.Until(() => home.dataBaseLoadEnd, 40));
-        Assert.False(home.boxManager.initializeLoadEnd);
+        Assert.False(home.boxManager.InitializeLoadEnd);
         Assert.False(home.nonTouchFilter!.activeSelf);
     }
 

@@ -1,0 +1,121 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
+using Pinvarra.Game.Shell;
+using Pinvarra.Server;
+using QM;
+
+namespace Pinvarra.Desktop.Tests;
+
+/// <summary>The boxes on the home screen in the real window, on the real local server: slots, information, an opening, presents.</summary>
+[Collection("Window")]
+public sealed class BoxWindowTests : WindowTestBase
+{
+    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-boxes-" + Guid.NewGuid().ToString("N"));
+    readonly GameServer server;
+
+    public BoxWindowTests(VirtualDisplay display) : base(display)
+    {
+        Directory.CreateDirectory(serverFolder);
+        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
+        Assets.Register(Url.AssetName, Url.Local(server.Port));
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
+        server.Stop();
+        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
+    }
+
+    void Until(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Frames();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what);
+    }
+
+    void Shot(string name)
+    {
+        string path = host.Screenshot();
+        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+    }
+
+    string Post(string path, params (string k, string v)[] fields)
+    {
+        using var http = new HttpClient();
+        var reply = http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.k, f.v)))).GetAwaiter().GetResult();
+        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void Slots_show_their_boxes_a_box_opens_with_its_show_and_presents_are_listed(Language.LANGUAGE language, string tag)
+    {
+        SaveData.LanguageKey = (int)language;
+        var reg = QM.Json.JsonMapper.FromJson<UserJson>(Post("/User/Register", ("language", "Japanese"), ("appVer", "1.0.0"), ("model", "Test")))!;
+        string gi = reg.user!.generateId!;
+        SaveData.GenerateId = gi;
+        SaveData.TutorialEnd = 1;
+        SaveData.TutorialPlayNumber = 19;
+        // Slot 1 openable, slot 2 unlocking, slot 3 locked, slot 4 empty.
+        Post("/Box/UpdateRewardBoxNonOpen", ("generateId", gi), ("boxRewardSt", "1,2,3,0_2,1,0,0_"), ("openTime", ""));
+        GameScenes.Start();
+        Until(() => SceneManager.GetActiveScene().name == "Home" && !SceneLoader.IsActive, "the player goes Home");
+        var home = HomeManager.Instance!;
+        Until(() => home.dataBaseLoadEnd && !(MainManager.Instance?.IsLoadingShown ?? false), "the home screen starts");
+        Frames(30);
+        Assert.Equal([1, 2, 3, 0], BoxManager.BoxIDs);
+        Shot("boxes-home-" + tag + ".png");
+
+        var slots = home.boxManager!.boxSlot;
+        Tap(CenterOf(slots[2]!));
+        Frames(40);
+        Assert.True(home.boxManager.boxInformationDialog!.gameObject.activeSelf);
+        Shot("boxes-information-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.boxManager.boxInformationDialog.GetComponentInParent<Canvas>()!);
+        home.boxManager.SlotInformationClose(true);
+        Tap(CenterOf(slots[1]!));
+        Frames(40);
+        Shot("boxes-unlocking-" + tag + ".png");
+        home.boxManager.SlotInformationClose(true);
+        Frames(5);
+
+        int coins = SaveData.CoinCount;
+        Tap(CenterOf(slots[0]!));
+        var show = home.rewardBox!.boxOpenPerformance!;
+        Until(() => show.openStartCheck, "the box drops in and waits for a tap");
+        Shot("boxes-open-drop-" + tag + ".png");
+        Assert.Equal(0, BoxManager.BoxIDs[0]);
+        Assert.True(SaveData.CoinCount > coins);
+        Tap(CenterOf(show));
+        Until(() => show.Showing >= 0 && show.objeMoveSkipCheck, "the first reward comes out", 600);
+        Frames(50);
+        Shot("boxes-open-reward-" + tag + ".png");
+        for (int i = 0; i < 400 && !show.openEndCheck; i++)
+        {
+            Tap(CenterOf(show));
+            Frames(10);
+        }
+        Assert.True(show.openEndCheck);
+        Shot("boxes-open-last-" + tag + ".png");
+        Tap(CenterOf(show));
+        Until(() => show.Idle, "a last tap closes the show", 200);
+
+        Tap(CenterOf(GameObject.Find("Gift Button")!.transform));
+        Frames(40);
+        var gift = home.giftWinodw!;
+        Until(() => gift.indexList.Count > 0, "the welcome present is listed", 600);
+        Frames(20);
+        Shot("boxes-presents-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(gift.GetComponentInParent<Canvas>()!);
+    }
+}

@@ -1,10 +1,19 @@
+using Pinvarra.Game.Foundation;
+
 namespace Pinvarra.Game.Home;
 
-/// <summary>The rewards of a match.</summary>
-public partial class BattleReward : Behaviour
+// The stake: what the home screen puts up before a bot or online match.
+public partial class BattleReward
 {
-    /// <summary>The stake of the next (or current) match, set by the home screen's launch.</summary>
-    public static int BetCoin;
+    /// <summary>The stake of the next (or current) match in coins; the home screen's launch sets it to the lane's stake.</summary>
+    public static int BetCoin = DefaultBetCoin;
 
-    static BattleReward() => StaticReset.Register(() => BetCoin = 0);
+    public const int DefaultBetCoin = 100;
+
+    /// <summary>Takes the stake when a bot or online match starts (never below 0 coins) and commits at once.</summary>
+    public static void BattleBet()
+    {
+        SaveData.CoinCount = Math.Max(0, SaveData.CoinCount - BetCoin);
+        PlayerPrefs.Save();
+    }
 }

@@ -11,5 +11,7 @@ public partial class HomeTutorialManager : Behaviour
     {
         Pinvarra.Game.Foundation.SaveData.TutorialPlayNumber = 19;
         Pinvarra.Game.Foundation.SaveData.TutorialEnd = 1;
+        // Committed at once: a kill must not leave a named player inside the tutorial for good.
+        PlayerPrefs.Save();
     }
 }

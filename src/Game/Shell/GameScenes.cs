@@ -14,8 +14,7 @@ public static class GameScenes
         Add(SceneName.Main, MainManager.BuildScene);
         Add(SceneName.Load, LoadManager.BuildScene);
         Add(SceneName.Home, ChackUidReturn.Checked(Pinvarra.Game.Home.HomeManager.BuildScene));
-        Add(SceneName.Game, ComingLaterScene.Builder("チュートリアル", "Tutorial",
-            "チュートリアルの試合は\nこれから作られます。", "The tutorial match comes later."));
+        Add(SceneName.Game, Pinvarra.Game.Match.GameScene.Build);
     }
 
     static void Add(SceneName scene, Action<Scene> build) => SceneManager.Register(scene.ToString(), (int)scene, build);

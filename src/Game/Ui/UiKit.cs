@@ -298,9 +298,3 @@ public static class UiKit
 
     static Color WithAlpha(this Color c, float a) => new(c.r, c.g, c.b, a);
 }
-
-/// <summary>The pieces of a dialog made by <see cref="UiKit.Dialog"/>.</summary>
-public sealed record DialogParts(DialogOpenClose dialog, RectTransform frame, RectTransform body, Text title, Button? close)
-{
-    public GameObject gameObject => dialog.gameObject;
-}

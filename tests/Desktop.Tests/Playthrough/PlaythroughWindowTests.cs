@@ -109,7 +109,8 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => Scene == "Game" && !SceneLoader.IsActive, "solo practice starts the Game scene");
         Frames(5);
         Shot("boot-solo-" + tag + ".png");
-        SceneChange.FadeInOut(SceneName.Home);
+        PlaySoloMatch(tag);
+        Tap(CenterOf(GameObject.Find("HomeButton")!.transform));
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
@@ -125,5 +126,35 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Assert.True(home.exitDialog!.activeSelf, "Escape opens the exit dialog");
         Shot("exit-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(home.exitDialog.GetComponentInParent<Canvas>()!);
+    }
+
+    // Ball after ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor; the match
+    // ends after three frames with its result up.
+    void PlaySoloMatch(string tag)
+    {
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        var vp = host.viewport;
+        float X(float fx) => fx * vp.Width;
+        float Y(float fy) => fy * vp.Height;
+        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
+        {
+            input.Pointer(X(0.5f), Y(0.5f));
+            input.PointerDown(X(0.5f), Y(0.5f));
+            Frames(2);
+            for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+            Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
+            input.PointerUp(X(0.5f), Y(0.14f));
+            Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
+            if (ball == 0)
+            {
+                Frames(40);
+                Shot("match-solo-throw-" + tag + ".png");
+            }
+            Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), "the ball is counted", 3000);
+            Frames(5);
+        }
+        Assert.True(gc.GetGameEnd, "three frames end the solo match");
+        Frames(20);
+        Shot("match-solo-result-" + tag + ".png");
     }
 }

@@ -82,8 +82,10 @@ public sealed class PlaythroughTests : IDisposable
         Tap(GameObject.Find("One Play Button")?.transform);
         Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive));
         Assert.True(Pinvarra.Game.Match.GameController.isOnePersonPlay);
-        SceneChange.FadeInOut(SceneName.Home);
+        PlaySoloMatch();
+        Tap(GameObject.Find("HomeButton")?.transform);
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
+        Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
 
         Tap(GameObject.Find("Setting Button")?.transform);
@@ -102,5 +104,29 @@ public sealed class PlaythroughTests : IDisposable
         Tap(home.exitDialog.transform.Find("Frame/Body/Buttons/Quit Button"));
         Assert.True(f.Until(() => Application.IsQuitRequested, 200));
         Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/UserTbl/UpdateUserInfo", StringComparison.Ordinal)), 10));
+    }
+
+    // Pulls the gauge ball down from the middle of the screen and lets go when the arrow meets the cursor, ball
+    // after ball, until the three frames are over and the result is up.
+    void PlaySoloMatch()
+    {
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        f.Host.Step(30);
+        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
+        {
+            f.Host.Pointer(360, 640);
+            f.Host.PointerDown(360, 640);
+            f.Host.Step(2);
+            for (int i = 1; i <= 20; i++) { f.Host.Pointer(360, 640 - 25 * i); f.Host.Step(); }
+            Assert.True(f.Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300));
+            f.Host.PointerUp(360, 140);
+            Assert.True(f.Until(() => gc.ball!.GetThrow, 300), "the release throws the ball");
+            Assert.True(f.Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000));
+            f.Host.Step(5);
+        }
+        Assert.True(gc.GetGameEnd, "three frames end the solo match");
+        Assert.Equal(1, gc.matchEndCount);
+        Assert.True(gc.ui!.ResultPanel.activeSelf);
+        f.Host.Step(20);
     }
 }

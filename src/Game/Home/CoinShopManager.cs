@@ -1,0 +1,106 @@
+using Pinvarra.Game.Foundation;
+using QM;
+
+namespace Pinvarra.Game.Home;
+
+/// <summary>
+/// The coin shop under the daily shop: six coin packs bought with diamonds behind a confirmation, and the mark on the
+/// smallest pack that covers a coin shortfall found elsewhere.
+/// </summary>
+public partial class CoinShopManager : Behaviour
+{
+    public enum CoinProductId { coin_1 = 0, coin_2 = 1, coin_3 = 2, coin_4 = 3, coin_5 = 4, coin_6 = 5 }
+
+    public static readonly string[] ItemName = { "一握りのコイン", "コインの袋", "コインの箱", "コインの樽", "コインの荷車", "コインの山" };
+    public static readonly int[] PriceArray = { 120, 220, 550, 1200, 2100, 4200 };
+    public static readonly int[] GetArray = { 500, 1000, 2600, 6500, 12000, 25000 };
+    public static readonly int[] BonusArray = { 0, 83, 308, 1500, 3250, 7500 };
+    public static readonly string[] ProductName = { "coin_1", "coin_2", "coin_3", "coin_4", "coin_5", "coin_6" };
+
+    public const int PackCount = 6;
+
+    /// <summary>The pack of the open confirmation.</summary>
+    public CoinProductId productId;
+
+    /// <summary>The marked pack, or -1 when none is marked.</summary>
+    public int MarkedPack { get; private set; } = -1;
+
+    /// <summary>The confirmation is open.</summary>
+    public bool ConfirmOpen { get; private set; }
+
+    /// <summary>Raised when the marks, the confirmation or a notice changed; the page redraws.</summary>
+    public event Action? Changed;
+
+    /// <summary>Raised after a purchase with the coins given (the fly-in plays them).</summary>
+    public event Action<int>? CoinsBought;
+
+    /// <summary>The last outcome to show: true the success notice, false the failure notice, null none.</summary>
+    public bool? Notice { get; private set; }
+
+    public void Initialize()
+    {
+        Notice = null;
+        ConfirmOpen = false;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The bonus label's suffix in the current language.</summary>
+    public static string BonusSuffix(bool english) => english ? " Bonus!" : " 個お得!";
+
+    /// <summary>Marks the first pack whose coins cover <paramref name="price"/> (the last pack when none does); 0 clears.</summary>
+    public void MarkingPrice(int price)
+    {
+        MarkedPack = -1;
+        if (price > 0)
+        {
+            MarkedPack = PackCount - 1;
+            for (int i = 0; i < PackCount - 1; i++)
+            {
+                if (GetArray[i] < price) continue;
+                MarkedPack = i;
+                break;
+            }
+        }
+        Changed?.Invoke();
+    }
+
+    public void MarkingReset() => MarkingPrice(0);
+
+    /// <summary>A pack button: opens the confirmation for that pack.</summary>
+    public void Buy(CoinProductId id)
+    {
+        productId = id;
+        ConfirmOpen = true;
+        Notice = null;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The confirmation's buy button; false when the diamonds do not cover the price.</summary>
+    public bool ConfirmButton()
+    {
+        int pack = (int)productId;
+        int price = PriceArray[pack];
+        ConfirmOpen = false;
+        if (SaveData.Diamond < price)
+        {
+            Notice = false;
+            Changed?.Invoke();
+            return false;
+        }
+        SaveData.Diamond -= price;
+        SaveData.CoinCount += GetArray[pack];
+        CoinsBought?.Invoke(GetArray[pack]);
+        PlayerPrefs.Save();
+        MarkedPack = -1;
+        Notice = true;
+        Changed?.Invoke();
+        GameHistory.InsertDiamondUse("コイン購入", 0, price, SaveData.Diamond, 0, "");
+        return true;
+    }
+
+    public void CloseConfirm()
+    {
+        ConfirmOpen = false;
+        Changed?.Invoke();
+    }
+}

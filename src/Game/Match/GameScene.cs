@@ -1,0 +1,305 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Assets.Characters;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match.Character;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Game.Match;
+
+/// <summary>
+/// Builds the Game scene: the saved lane with its rack, the throw input, the two bowlers, the score sheet, the
+/// turn marker and the match interface on the 720 x 1280 canvas, and the match controller that drives them.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Top of the first score panel and the height of one.</summary>
+    public const float PanelTop = 104f, PanelHeight = 118f, PanelGap = 8f;
+    /// <summary>The sheet's spacings: ball cells, the extra step between frames, frame cells.</summary>
+    public const float BallStep = 56f, FrameExtra = 10f, FrameStep = 122f;
+    const float CellsLeft = 168f;
+
+    /// <summary>The scene as it was last built.</summary>
+    public static GameController? Current { get; private set; }
+
+    static GameScene() => StaticReset.Register(static () => Current = null);
+
+    /// <summary>The scene builder the scene table registers.</summary>
+    public static void Build(Scene _) => Build();
+
+    public static GameController Build()
+    {
+        var controllerObject = new GameObject("GameController");
+        controllerObject.SetActive(false);
+        var gc = controllerObject.AddComponent<GameController>();
+        int stage = Math.Clamp(SaveData.StageSelect, 0, MstDatas.StageMsts.Length - 1);
+        OilArea.OilAreas = MstDatas.StageMsts[stage].oilArea;
+        var lane = LaneBuilder.Build(stage, gc);
+        lane.PinSetter.gameController = gc;
+        var input = ThrowBuilder.Build(lane, gc);
+        lane.CameraMove.ball = lane.Ball;
+
+        gc.lane = lane;
+        gc.ball = lane.Ball;
+        gc.player = input.Player;
+        gc.gaugeMove = input.Gauge;
+        gc.characters = BuildBowlers(lane);
+
+        var score = controllerObject.AddComponent<ScoreManager>();
+        gc.scoreManager = score;
+        var marker = new GameObject("FrameChenge", controllerObject.transform).AddComponent<FrameChenge>();
+        marker.ball = lane.Ball;
+        marker.gaugeMove = input.Gauge;
+        marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
+        gc.frameChenge = marker;
+        gc.ui = BuildInterface(gc, score, marker);
+        controllerObject.SetActive(true);
+        return Current = gc;
+    }
+
+    static CharacterModelController?[] BuildBowlers(LaneScene lane)
+    {
+        if (ModelInformation.Instance == null)
+        {
+            var wardrobe = Pinvarra.Engine.Assets.Load<Prefab>(BowlerAssets.WardrobeAssetName);
+            if (wardrobe == null) return new CharacterModelController?[2];
+            wardrobe.Instantiate();
+        }
+        var p1 = BowlerAssets.Bowler(lane.Root.transform, "Character1");
+        var p2 = BowlerAssets.Bowler(lane.Root.transform, "Character2");
+        return new CharacterModelController?[] { p1, p2 };
+    }
+
+    static MatchUi BuildInterface(GameController gc, ScoreManager score, FrameChenge marker)
+    {
+        var canvas = UiKit.Canvas("MatchCanvas", 2);
+        var root = canvas.transform;
+
+        // Header: the lane and whose turn it is.
+        var header = UiKit.Box(root, "Header", Theme.Primary, 0);
+        header.rectTransform.Band(0, 92);
+        var lip = UiKit.Box(header.transform, "HeaderLip", Theme.PrimaryLip, 0);
+        lip.rectTransform.Band(84, 8);
+        var title = UiKit.Label(header.transform, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "LaneTitle").Outlined();
+        title.rectTransform.Fill(new Vector2(Theme.Pad, 8), new Vector2(-220, 0));
+        title.alignment = TextAnchor.MiddleLeft;
+
+        bool solo = GameController.isOnePersonPlay;
+        var giveUp = UiKit.Button(header.transform, "", ButtonLook.Neutral, gc.GiveUpDialogOpen, "GiveUpButton", Theme.SmallSize + 2, 22)
+            .Bilingual(solo ? "おわる" : "やめる", solo ? "End" : "Quit");
+        giveUp.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-100, 2), new Vector2(170, 64));
+        var giveUpFace = giveUp.transform.Find("Face")!.GetComponent<Image>()!;
+
+        // Score panels.
+        var names = new Text[2];
+        var panels = new RectTransform[2];
+        var highlights = new GameObject[2];
+        var sheetTemplates = new Text[4];
+        var totals = new Text[2];
+        for (int side = 0; side < 2; side++)
+        {
+            var panelRoot = UiKit.Node("ScorePanel" + (side + 1), root);
+            panelRoot.TopLeft(new Vector2(12, PanelTop + side * (PanelHeight + PanelGap)), new Vector2(696, PanelHeight));
+            var glow = UiKit.Box(panelRoot, "TurnHighlight", Theme.Gold, Theme.Radius + 6);
+            glow.rectTransform.FillParent(-6);
+            highlights[side] = glow.gameObject;
+            var panel = UiKit.Panel(panelRoot, "Sheet");
+            panel.raycastTarget = false;
+            panel.rectTransform.FillParent();
+            panels[side] = panelRoot;
+            var badge = UiKit.Box(panel.transform, "SideBadge", side == 0 ? Theme.Primary : Theme.Secondary, 14);
+            badge.rectTransform.TopLeft(new Vector2(14, 14), new Vector2(140, 36));
+            UiKit.PickLabel(badge.transform, $"プレイヤー{side + 1}", $"Player {side + 1}", Theme.SmallSize - 2, Theme.OnColour, bold: true)
+                .rectTransform.FillParent();
+            names[side] = UiKit.Label(panel.transform, "", Theme.SmallSize, Theme.Ink, bold: true, name: "Name");
+            names[side].rectTransform.TopLeft(new Vector2(14, 56), new Vector2(148, 48));
+            names[side].text = side == 0 ? Theme.Pick("あなた", "You") : Theme.Pick("あいて", "Rival");
+
+            // The frame boxes behind the cells: two ball cells a frame, three in the last.
+            for (int f = 0; f < 3; f++)
+            {
+                int balls = f == 2 ? 3 : 2;
+                float left = CellsLeft + f * (2 * BallStep + FrameExtra) - 6;
+                var box = UiKit.Box(panel.transform, "FrameBox" + f, Theme.Well, 12);
+                box.rectTransform.TopLeft(new Vector2(left, 12), new Vector2(balls * BallStep + 8, PanelHeight - 24));
+                var line = UiKit.Box(box.transform, "Line", Theme.PaperEdge, 0);
+                line.rectTransform.Band(44, 3, 6);
+                var no = UiKit.Label(box.transform, (f + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.SmallSize - 6, Theme.SoftInk, bold: true, name: "FrameNumber");
+                no.rectTransform.TopLeft(new Vector2(4, PanelHeight - 50), new Vector2(24, 22));
+            }
+            var ballCell = UiKit.Label(panel.transform, "", Theme.BodySize + 4, Theme.Ink, bold: true, name: "ThrowCell" + (side + 1));
+            ballCell.rectTransform.TopLeft(new Vector2(CellsLeft - 4, 12), new Vector2(BallStep / 0.8f, 44 / 0.8f));
+            var frameCell = UiKit.Label(panel.transform, "", Theme.HeadingSize, Theme.Primary, bold: true, name: "FrameCell" + (side + 1));
+            frameCell.rectTransform.TopLeft(new Vector2(CellsLeft, 58), new Vector2(2 * BallStep / 0.8f, 48 / 0.8f));
+            sheetTemplates[side] = ballCell;
+            sheetTemplates[2 + side] = frameCell;
+
+            var totalBox = UiKit.Box(panel.transform, "TotalBox", side == 0 ? Theme.Primary : Theme.Secondary, 18);
+            totalBox.rectTransform.TopLeft(new Vector2(560, 12), new Vector2(124, PanelHeight - 24));
+            UiKit.PickLabel(totalBox.transform, "合計", "Total", Theme.SmallSize - 4, Theme.OnColour, bold: true).rectTransform.Band(4, 26);
+            totals[side] = UiKit.Label(totalBox.transform, "0", Theme.TitleSize, Theme.OnColour, bold: true, name: "Total" + (side + 1)).Outlined();
+            totals[side].rectTransform.Fill(new Vector2(0, 0), new Vector2(0, -24));
+        }
+        score.throwScorePlayer1Text = sheetTemplates[0];
+        score.throwScorePlayer2Text = sheetTemplates[1];
+        score.frameScorePlayer1Text = sheetTemplates[2];
+        score.frameScorePlayer2Text = sheetTemplates[3];
+        score.totalScorePlayer1Text = totals[0];
+        score.totalScorePlayer2Text = totals[1];
+        score.throwScoreInterval = BallStep;
+        score.throwFrameScoreInterval = BallStep + FrameExtra;
+        score.frameScoreInterval = FrameStep;
+        marker.player1FrameCheck = highlights[0];
+        marker.player2FrameCheck = highlights[1];
+
+        // Pin markers: the standing pins of the live rack, head pin at the bottom.
+        var pinPanel = UiKit.Panel(root, "PinMarkers");
+        pinPanel.raycastTarget = false;
+        float pinTop = PanelTop + 2 * (PanelHeight + PanelGap) + 6;
+        pinPanel.rectTransform.TopLeft(new Vector2(720 - 12 - 172, pinTop), new Vector2(172, 152));
+        var markers = new GameObject[PinSetting.PinCount];
+        int[][] rows = { new[] { 6, 7, 8, 9 }, new[] { 3, 4, 5 }, new[] { 1, 2 }, new[] { 0 } };
+        for (int r = 0; r < rows.Length; r++)
+            for (int k = 0; k < rows[r].Length; k++)
+            {
+                int pin = rows[r][k];
+                float x = 86 + (k - (rows[r].Length - 1) / 2f) * 36;
+                var socket = UiKit.Box(pinPanel.transform, "PinSocket" + pin, Theme.Well, 14);
+                socket.rectTransform.Place(new Vector2(0, 1), new Vector2(x, -26 - r * 33), new Vector2(28, 28));
+                var dot = UiKit.Box(socket.transform, "PinMarker" + pin, Theme.Primary, 12);
+                dot.rectTransform.FillParent(3);
+                markers[pin] = dot.gameObject;
+            }
+        var need = UiKit.Label(root, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "ScoreCheck").Outlined();
+        need.rectTransform.TopLeft(new Vector2(720 - 12 - 172, pinTop + 156), new Vector2(172, 48));
+
+        // The operation buttons: slide the ball, change it.
+        var operation = UiKit.Node("Operation", root).FillParent();
+        Hold(operation, "◀", new Vector2(-270, 250), gc.LeftMoveStart, gc.LeftMoveEnd, "SlideLeft");
+        Hold(operation, "▶", new Vector2(270, 250), gc.RightMoveStart, gc.RightMoveEnd, "SlideRight");
+        var ballButton = UiKit.Button(operation, "", ButtonLook.Secondary, gc.BallChangeDialogButton, "BallChangeButton", Theme.SmallSize + 2, 22)
+            .Bilingual("ボール", "Ball");
+        ballButton.rectTransform.Place(new Vector2(0f, 0f), new Vector2(100, 70), new Vector2(160, 76));
+
+        // Strike, double, turkey and spare banners.
+        var effects = new GameObject[4];
+        var words = new[] { ("スペア!", "Spare!", Theme.Secondary), ("ストライク!", "Strike!", Theme.Primary),
+            ("ダブル!", "Double!", Theme.Danger), ("ターキー!", "Turkey!", Theme.Gold) };
+        for (int i = 0; i < 4; i++)
+        {
+            var (ja, en, colour) = words[i];
+            var band = UiKit.Node("StrikeEffect" + i, root).Band(560, 150);
+            var ribbon = UiKit.Box(band, "Ribbon", colour.WithAlpha(0.9f), 0);
+            ribbon.rectTransform.Band(20, 110);
+            UiKit.PickLabel(band, ja, en, 84, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
+            band.gameObject.SetActive(false);
+            effects[i] = band.gameObject;
+        }
+
+        // Turn banners (two players) and the no-touch sign.
+        marker.myTurnText = Banner(root, "MyTurnText", "プレイヤー1の番!", "Player 1's turn!", Theme.Primary);
+        marker.enemyTurnText = Banner(root, "EnemyTurnText", "プレイヤー2の番!", "Player 2's turn!", Theme.Secondary);
+        marker.nonTouchEffect = Banner(root, "NonTouchEffect", "あいての番です", "It's the other side's turn", Theme.SoftInk);
+
+        var ballDialog = UiKit.Dialog(UiKit.Canvas("BallDialogCanvas", 7).transform, "BallChangeDialog", Theme.Pick("ボールをえらぶ", "Choose a ball"), new Vector2(600, 520));
+        for (int id = 1; id <= 3; id++)
+        {
+            int chosen = id;
+            var b = UiKit.Button(ballDialog.body, "", ButtonLook.Primary, () =>
+            {
+                gc.BallChange(chosen);
+                ballDialog.dialog.Close();
+            }, "Ball" + id).Bilingual($"ボール {id}", $"Ball {id}");
+            b.rectTransform.Band(40 + (id - 1) * 120, Theme.ButtonHeight, 40);
+        }
+        var quit = UiKit.Dialog(UiKit.Canvas("GiveUpCanvas", 7).transform, "GiveUpDialog", Theme.Pick("試合をやめる", "Quit the match"), new Vector2(600, 420));
+        UiKit.PickLabel(quit.body, "試合をやめてホームに戻りますか？", "Quit and go back home?", Theme.BodySize).rectTransform.Band(40, 90);
+        UiKit.Button(quit.body, "", ButtonLook.Danger, GameController.GoHome, "QuitYes").Bilingual("やめる", "Quit")
+            .rectTransform.Band(170, Theme.ButtonHeight, 60);
+
+        var (result, resultTitle, resultTotals, resultNames, resultRows) = BuildResult(score);
+        return new MatchUi
+        {
+            Canvas = canvas, LaneTitle = title, Names = names, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
+            pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, BallChangeButton = ballButton,
+            GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
+            strikeEffects = effects, ResultPanel = result, ResultTitle = resultTitle, ResultTotals = resultTotals,
+            ResultNames = resultNames, ResultRows = resultRows, BallDialog = ballDialog, GiveUpDialog = quit,
+        };
+    }
+
+    static (GameObject, Text, Text[], Text[], GameObject[]) BuildResult(ScoreManager score)
+    {
+        var canvas = UiKit.Canvas("ResultCanvas", 8);
+        var root = UiKit.Node("Result", canvas.transform).FillParent();
+        var filter = UiKit.Box(root, "Filter", Theme.Filter.WithAlpha(0.55f), 0);
+        filter.rectTransform.FillParent();
+        filter.raycastTarget = true;
+        var panel = UiKit.Panel(root, "ResultPanel");
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(680, 640));
+        var ribbon = UiKit.Box(panel.transform, "Ribbon", Theme.Primary, 24);
+        ribbon.rectTransform.Band(-26, 76, 90);
+        var title = UiKit.Label(ribbon.transform, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "ResultTitle").Outlined();
+        title.rectTransform.FillParent(6);
+        var totals = new Text[2];
+        var names = new Text[2];
+        var rows = new GameObject[2];
+        var templates = new Text[4];
+        for (int side = 0; side < 2; side++)
+        {
+            var row = UiKit.Box(panel.transform, "ResultRow" + (side + 1), Theme.Well, 20);
+            row.rectTransform.TopLeft(new Vector2(24, 80 + side * 190), new Vector2(632, 170));
+            rows[side] = row.gameObject;
+            names[side] = UiKit.Label(row.transform, "", Theme.BodySize, side == 0 ? Theme.Primary : Theme.Secondary, TextAnchor.MiddleLeft, true, "ResultName");
+            names[side].rectTransform.TopLeft(new Vector2(18, 8), new Vector2(400, 40));
+            for (int f = 0; f < 3; f++)
+            {
+                int balls = f == 2 ? 3 : 2;
+                var box = UiKit.Box(row.transform, "ResultFrame" + f, Theme.Paper, 12);
+                box.rectTransform.TopLeft(new Vector2(18 + f * (2 * BallStep + FrameExtra) - 4, 52), new Vector2(balls * BallStep + 8, 106));
+            }
+            var ballCell = UiKit.Label(row.transform, "", Theme.BodySize + 4, Theme.Ink, bold: true, name: "ResultThrowCell");
+            ballCell.rectTransform.TopLeft(new Vector2(14, 54), new Vector2(BallStep / 0.8f, 44 / 0.8f));
+            var frameCell = UiKit.Label(row.transform, "", Theme.HeadingSize, Theme.Ink, bold: true, name: "ResultFrameCell");
+            frameCell.rectTransform.TopLeft(new Vector2(18, 100), new Vector2(2 * BallStep / 0.8f, 48 / 0.8f));
+            ballCell.gameObject.SetActive(false);
+            frameCell.gameObject.SetActive(false);
+            templates[side] = ballCell;
+            templates[2 + side] = frameCell;
+            var totalBox = UiKit.Box(row.transform, "ResultTotalBox", side == 0 ? Theme.Primary : Theme.Secondary, 18);
+            totalBox.rectTransform.TopLeft(new Vector2(480, 52), new Vector2(136, 106));
+            totals[side] = UiKit.Label(totalBox.transform, "0", Theme.TitleSize + 8, Theme.OnColour, bold: true, name: "ResultTotal").Outlined();
+            totals[side].rectTransform.FillParent();
+        }
+        score.resultThrowScorePlayer1Text = templates[0];
+        score.resultThrowScorePlayer2Text = templates[1];
+        score.resultFrameScorePlayer1Text = templates[2];
+        score.resultFrameScorePlayer2Text = templates[3];
+        score.resultThrowScoreInterval = BallStep;
+        score.resultThrowFrameInterval = BallStep + FrameExtra;
+        score.resultFrameScoreInterval = FrameStep;
+        UiKit.Button(panel.transform, "", ButtonLook.Primary, GameController.GoHome, "HomeButton").Bilingual("ホームへ", "Home")
+            .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(320, Theme.ButtonHeight));
+        root.gameObject.SetActive(false);
+        return (root.gameObject, title, totals, names, rows);
+    }
+
+    static GameObject Banner(Transform root, string name, string ja, string en, Color colour)
+    {
+        var band = UiKit.Node(name, root).Band(600, 100);
+        UiKit.Box(band, "Ribbon", colour.WithAlpha(0.92f), 0).rectTransform.FillParent();
+        UiKit.PickLabel(band, ja, en, Theme.TitleSize, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
+        band.gameObject.SetActive(false);
+        return band.gameObject;
+    }
+
+    static void Hold(Transform parent, string text, Vector2 fromBottom, Action press, Action release, string name)
+    {
+        var b = UiKit.Button(parent, text, ButtonLook.Neutral, null, name);
+        b.rectTransform.Place(new Vector2(0.5f, 0f), fromBottom, new Vector2(112, 96));
+        var hold = b.gameObject.AddComponent<HoldButton>();
+        hold.onPress = press;
+        hold.onRelease = release;
+    }
+
+    static Color WithAlpha(this Color c, float a) => new(c.r, c.g, c.b, a);
+}

@@ -1,0 +1,83 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Game.Match;
+
+/// <summary>
+/// The match interface of the Game scene, as <see cref="GameScene"/> built it: header, score panels, pin markers,
+/// the operation buttons, the strike and spare banners, the turn banners and the result panel.
+/// </summary>
+public sealed class MatchUi
+{
+    public required Canvas Canvas;
+    public required Text LaneTitle;
+    public required Text[] Names;
+    public required RectTransform[] ScorePanels;
+    public required RectTransform PinPanel;
+    public required GameObject[] pinMarkers;
+    public required Text scoreCheckText;
+    public required GameObject operation;
+    public required Button BallChangeButton;
+    public required Button GiveUpButton;
+    public required Image GiveUpFace;
+    public GameObject? onePlayerSkipButton;
+    public GameObject? oilButton, pauseButton, stampButton;
+    /// <summary>Spare, strike, double, turkey.</summary>
+    public required GameObject[] strikeEffects;
+    public required GameObject ResultPanel;
+    public required Text ResultTitle;
+    public required Text[] ResultTotals;
+    public required Text[] ResultNames;
+    public required GameObject[] ResultRows;
+    public required DialogParts BallDialog;
+    public required DialogParts GiveUpDialog;
+
+    /// <summary>Solo: player 2's panel and name go, player 1's panel moves to the middle of the header.</summary>
+    public void SoloLayout()
+    {
+        ScorePanels[1].gameObject.SetActive(false);
+        Names[1].gameObject.SetActive(false);
+        ResultRows[1].SetActive(false);
+        // The result panel closes up around the one row.
+        var panel = (RectTransform)ResultRows[0].transform.parent!;
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X, 440f);
+        ScorePanels[0].anchoredPosition = new Vector2(ScorePanels[0].anchoredPosition.X, -GameScene.PanelTop - 40);
+    }
+
+    public void HeaderInit(GameController controller)
+    {
+        LaneTitle.text = Theme.Pick($"レーン {controller.stageNumber + 1}", $"Lane {controller.stageNumber + 1}");
+        ShowPinMarkers(null);
+        HideEffects();
+    }
+
+    public void TurnChanged(bool frameIsPlayer1)
+    {
+        for (int i = 0; i < 2; i++)
+            Names[i].color = (i == 0) == frameIsPlayer1 ? Theme.Primary : Theme.SoftInk;
+    }
+
+    /// <summary>All ten markers up (a fresh rack), or only those of the standing pins.</summary>
+    public void ShowPinMarkers(Pin[]? pins)
+    {
+        for (int i = 0; i < pinMarkers.Length; i++)
+            pinMarkers[i].SetActive(pins == null || (i < pins.Length && pins[i].gameObject.activeSelf && !pins[i].drop));
+    }
+
+    public void ShowEffect(int effect)
+    {
+        HideEffects();
+        strikeEffects[Math.Clamp(effect, 0, strikeEffects.Length - 1)].SetActive(true);
+    }
+
+    public void HideEffects()
+    {
+        foreach (var e in strikeEffects) e.SetActive(false);
+    }
+
+    public void SkipButtonYellow() => GiveUpFace.color = Theme.Gold;
+
+    public void OpenBallChange() => BallDialog.gameObject.SetActive(true);
+
+    public void OpenGiveUp() => GiveUpDialog.gameObject.SetActive(true);
+}

@@ -1,0 +1,199 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Assets;
+using Pinvarra.Game.Engagement;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
+using Pinvarra.Game.Ui;
+
+namespace Pinvarra.Game.Match;
+
+// The result screen's objects: a dimmed canvas over the result camera, the two side panels, the score board, the
+// rewards panel, the buttons, the practice marker, the new-lane announcement and the rate prompt.
+public partial class Result
+{
+    public const int SortingOrder = 60;
+    const float BandWidth = 640, BandHeight = 170;
+
+    /// <summary>The buttons: back Home (or on, after the tutorial's practice game), the score sheet and the stamps.</summary>
+    public Button? exitButton, scoreSheetButton, stampPanelButton;
+    public Action? onExit, onScore, onStamp;
+
+    /// <summary>The lane name of the new-lane announcement.</summary>
+    public Text? newLaneNameText;
+
+    /// <summary>Builds the screen on its own canvas under <paramref name="parent"/>, hidden until <see cref="ResultActive"/>.</summary>
+    public static Result Build(Transform parent)
+    {
+        var canvas = UiKit.Canvas("Result Canvas", SortingOrder);
+        canvas.transform.SetParent(parent, false);
+        var root = (RectTransform)canvas.transform;
+        var r = canvas.gameObject.AddComponent<Result>();
+
+        // The main panel: a soft dim over the lane, the heading, the two sides and the score board.
+        var main = UiKit.Node("Result Main", root).FillParent();
+        r.resultCanvasGroup = main.gameObject.AddComponent<CanvasGroup>();
+        var dim = UiKit.Node("Dim", main).FillParent().gameObject.AddComponent<Image>();
+        dim.color = Theme.Filter with { a = 0.35f };
+        dim.raycastTarget = false;
+        var ribbon = UiKit.Box(main, "Heading", Theme.PrimaryLip, 30);
+        ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(420, 84));
+        var ribbonFace = UiKit.Box(ribbon.transform, "Face", Theme.Primary, 30);
+        ribbonFace.rectTransform.Fill(new Vector2(0, 7), Vector2.Zero);
+        UiKit.PickLabel(ribbonFace.transform, "リザルト", "RESULT", Theme.TitleSize, Theme.OnColour, bold: true, name: "Title").Outlined().rectTransform.FillParent();
+        var practice = UiKit.Box(main, "Practice", Theme.Secondary, 20);
+        practice.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(220, 48));
+        UiKit.PickLabel(practice.transform, "練習", "Practice", Theme.SmallSize, Theme.OnColour, bold: true).rectTransform.FillParent();
+        r.pravtice = practice.gameObject;
+        r.pravtice.SetActive(false);
+
+        var sides = UiKit.Node("Result Players", main).Place(new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(BandWidth, 2 * BandHeight + 24));
+        r.resultPlayerParentAnimator = sides.gameObject.AddComponent<Animator>();
+        r.resultPlayerParentAnimator.runtimeAnimatorController = EntryController("ResultPlayersIn", 0.45f);
+        r.onePlayAnim1 = EntryController("ResultPlayerSoloIn", 0.45f);
+        sides.gameObject.AddComponent<CanvasGroup>();
+        r.resultPlayer1 = BuildSide(sides, "Result Player1", BandHeight / 2 + 12, Theme.Primary);
+        r.resultPlayer2 = BuildSide(sides, "Result Player2", -BandHeight / 2 - 12, Theme.Secondary);
+
+        var board = UiKit.Node("Score Board Position", main).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(BandWidth, 180));
+        r.scoreBoardGeneratePosition = board;
+        var rows = UiKit.Panel(board, "Score Rows");
+        rows.rectTransform.FillParent();
+        for (int i = 0; i < 2; i++)
+        {
+            var row = UiKit.Node("Row" + InvariantText.Format(i + 1), rows.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, i == 0 ? 40 : -40), new Vector2(BandWidth - 40, 70));
+            UiKit.Box(row, "Stripe", i == 0 ? Theme.Well : Theme.Paper, 14).rectTransform.FillParent();
+            var chip = UiKit.Box(row, "Chip", i == 0 ? Theme.Primary : Theme.Secondary, 10);
+            chip.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(16, 48));
+            var name = UiKit.Label(row, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Name");
+            name.rectTransform.Fill(new Vector2(44, 0), new Vector2(-16, 0));
+            r.resultScoreNameText[i] = name;
+            r.rowTotals[i] = UiKit.Label(row, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleRight, bold: true, name: "Total");
+            r.rowTotals[i]!.rectTransform.Fill(new Vector2(220, 0), new Vector2(-20, 0));
+        }
+
+        // The rewards panel: coins, the box won and the trophy count.
+        var items = UiKit.Node("Item Result", root).Place(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(BandWidth, 210));
+        r.itemResultDialog = items.gameObject.AddComponent<CanvasGroup>();
+        r.itemResultAnimator = items.gameObject.AddComponent<Animator>();
+        r.itemResultAnimator.runtimeAnimatorController = EntryController("ItemResultIn", 0.35f);
+        r.onePlayAnim2 = EntryController("ItemResultSoloIn", 0.35f);
+        UiKit.Panel(items, "Panel").rectTransform.FillParent();
+        var coin = UiKit.Node("Coin", items).Place(new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(200, 170));
+        r.coinParent = coin.gameObject;
+        UiKit.Icon(coin, ThemeSprites.Coin).rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(76, 76));
+        r.resultCoinText = UiKit.Label(coin, "+0", Theme.HeadingSize, Theme.GoldDark, bold: true, name: "Coin Text");
+        r.resultCoinText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 56));
+
+        var boxHolder = UiKit.Node("Box", items).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(180, 180));
+        var boxWell = UiKit.Box(boxHolder, "Well", Theme.Well, 24);
+        boxWell.rectTransform.FillParent(6);
+        r.resultBoxTypeImage = UiKit.Node("Box Image", boxHolder).FillParent(18).gameObject.AddComponent<Image>();
+        r.resultBoxTypeImage.preserveAspect = true;
+        r.resultBoxTypeImage.raycastTarget = false;
+        for (int t = 0; t < ResultArt.BoxTypes; t++) r.resultBoxTypeSpriteList.Add(ResultArt.Box(t));
+        var got = UiKit.Box(boxHolder, "Got", Theme.Good, 14);
+        got.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(120, 36));
+        UiKit.PickLabel(got.transform, "ゲット!", "GET!", Theme.SmallSize, Theme.OnColour, bold: true).rectTransform.FillParent();
+
+        var rate = UiKit.Node("Rate", items).Place(new Vector2(0.8f, 0.5f), Vector2.Zero, new Vector2(200, 170));
+        r.rateParent = rate.gameObject;
+        UiKit.Icon(rate, ThemeSprites.Trophy).rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(76, 76));
+        r.resultRateText = UiKit.Label(rate, "0", Theme.HeadingSize, Color.white, bold: true, name: "Rate Text").Outlined();
+        r.resultRateText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 56));
+        r.resultPlusRateText = UiKit.Label(rate, "", Theme.BodySize, Theme.Good, bold: true, name: "Plus Rate Text").Outlined(Color.white);
+        r.resultPlusRateText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -14), new Vector2(100, 40));
+        r.resultPlusRateLoseText = UiKit.Label(rate, "", Theme.BodySize, Theme.Danger, bold: true, name: "Plus Rate Lose Text").Outlined(Color.white);
+        r.resultPlusRateLoseText.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -14), new Vector2(100, 40));
+
+        // The buttons.
+        var buttons = UiKit.Node("Buttons", root).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(BandWidth, 130));
+        r.buttonParent = buttons.gameObject.AddComponent<CanvasGroup>();
+        r.exitButton = UiKit.Button(buttons, "", ButtonLook.Primary, () => r.onExit?.Invoke(), "Exit Button");
+        r.exitButton.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, Theme.ButtonHeight + 8));
+        var exitFace = r.exitButton.transform.Find("Face")!;
+        r.homeText = UiKit.PickLabel(exitFace, "ホームへ", "Home", Theme.ButtonSize, Theme.OnColour, bold: true, name: "Home Text").gameObject;
+        ((RectTransform)r.homeText.transform).FillParent(6);
+        r.nextText = UiKit.PickLabel(exitFace, "つぎへ", "Next", Theme.ButtonSize, Theme.OnColour, bold: true, name: "Next Text").gameObject;
+        ((RectTransform)r.nextText.transform).FillParent(6);
+        r.nextText.SetActive(false);
+        r.scoreSheetButton = UiKit.Button(buttons, "", ButtonLook.Neutral, () => r.onScore?.Invoke(), "Score Button", Theme.SmallSize).Bilingual("スコア", "Score");
+        r.scoreSheetButton.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(150, 84));
+        r.scoreButton = r.scoreSheetButton.gameObject;
+        r.stampPanelButton = UiKit.Button(buttons, "", ButtonLook.Secondary, () => r.onStamp?.Invoke(), "Stamp Button", Theme.SmallSize).Bilingual("スタンプ", "Stamps");
+        r.stampPanelButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(150, 84));
+        r.stampButton = r.stampPanelButton.gameObject;
+
+        // The new-lane announcement.
+        var lane = UiKit.Dialog(root, "New Lane Dialog", Theme.Pick("新レーン開放!", "New lane!"), new Vector2(580, 560), closeButton: false);
+        lane.title.gameObject.AddComponent<PickText>().Set("新レーン開放!", "New lane!");
+        r.newLaneOpenDialog = lane.gameObject;
+        r.newLaneOpenLogoImage = UiKit.Node("Lane Logo", lane.body).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(400, 200)).gameObject.AddComponent<Image>();
+        r.newLaneOpenLogoImage.preserveAspect = true;
+        for (int i = 0; i < MstDatas.StageMsts.Length; i++) r.newLaneOpenLogoSpriteList.Add(HomeArt.Get(HomeArt.LaneName(i % LaneArt.Halls)));
+        r.newLaneNameText = UiKit.Label(lane.body, "", Theme.HeadingSize, Theme.Ink, bold: true, name: "Lane Name");
+        r.newLaneNameText.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(500, 50));
+        UiKit.PickLabel(lane.body, "ホームで遊べるようになりました", "You can play it from Home", Theme.SmallSize, Theme.SoftInk).rectTransform
+            .Place(new Vector2(0.5f, 1), new Vector2(0, -298), new Vector2(500, 40));
+        UiKit.Button(lane.body, "OK", ButtonLook.Primary, () => r.newLaneOpenDialog!.SetActive(false), "OK Button").rectTransform
+            .Place(new Vector2(0.5f, 0), new Vector2(0, Theme.ButtonHeight / 2), new Vector2(260, Theme.ButtonHeight));
+
+        r.secondRateDialog = SecondRateDialog.Build(root);
+        main.gameObject.SetActive(false);
+        items.gameObject.SetActive(false);
+        buttons.gameObject.SetActive(false);
+        return r;
+    }
+
+    /// <summary>The totals of the two score-board rows, in the order of their name labels.</summary>
+    public Text?[] rowTotals = new Text?[2];
+
+    void NewLaneOpened(int lane)
+    {
+        if (newLaneNameText == null || lane < 0 || lane >= MstDatas.StageMsts.Length) return;
+        var row = MstDatas.StageMsts[lane];
+        newLaneNameText.text = Theme.Pick(row.nameJpn, row.nameEng);
+    }
+
+    static ResultPlayer BuildSide(RectTransform parent, string name, float y, Color accent)
+    {
+        var band = UiKit.Node(name, parent).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(BandWidth, BandHeight));
+        var p = band.gameObject.AddComponent<ResultPlayer>();
+        UiKit.Panel(band, "Panel").rectTransform.FillParent();
+        var tab = UiKit.Box(band, "Name Tab", accent, 18);
+        tab.rectTransform.TopLeft(new Vector2(24, -18), new Vector2(300, 48));
+        p.playerNameText = UiKit.Label(tab.transform, "", Theme.SmallSize + 2, Theme.OnColour, bold: true, name: "Name");
+        p.playerNameText.rectTransform.FillParent(6);
+
+        var effect = UiKit.Node("Win Effect", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(190, 190));
+        for (int i = 0; i < 8; i++)
+        {
+            var ray = UiKit.Box(effect, "Ray", Theme.Gold with { a = 0.55f }, 6);
+            ray.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 190));
+            ray.rectTransform.localEulerAngles = new Vector3(0, 0, i * 22.5f);
+        }
+        p.winEffect = effect.gameObject;
+        p.winnerIcon = UiKit.Node("Winner Icon", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-170, -4), new Vector2(132, 132)).gameObject.AddComponent<Image>();
+        p.winnerIcon.raycastTarget = false;
+        for (int i = 0; i < 4; i++) p.winnerIconSpriteList.Add(ResultArt.Badge(i));
+        p.winnerIconText = UiKit.Label(p.winnerIcon.transform, "", Theme.SmallSize + 2, Theme.OnColour, bold: true, name: "Outcome").Outlined();
+        p.winnerIconText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 40));
+
+        var holder = UiKit.Node("Total Holder", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-100, -10), new Vector2(10, 10));
+        p.totalScoreText = UiKit.Label(holder, "0", 84, Theme.Ink, bold: true, name: "Total").Outlined(Color.white);
+        p.totalScoreText.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 110));
+        return p;
+    }
+
+    /// <summary>A one-state entry: the panel grows from 85 % with a slight overshoot, fading up.</summary>
+    static AnimatorController EntryController(string name, float length)
+    {
+        var clip = new AnimationClip(name);
+        var scale = new AnimationCurve(new Keyframe(0, 0.85f), new Keyframe(length * 0.7f, 1.04f), new Keyframe(length, 1f));
+        clip.SetCurve("", typeof(Transform), "localScale.x", scale);
+        clip.SetCurve("", typeof(Transform), "localScale.y", scale);
+        clip.SetCurve("", typeof(CanvasGroup), "alpha", new AnimationCurve(new Keyframe(0, 0), new Keyframe(length * 0.6f, 1), new Keyframe(length, 1)));
+        var controller = new AnimatorController(name);
+        controller.defaultState = controller.AddState(name, clip);
+        return controller;
+    }
+}

@@ -1,0 +1,116 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
+using Raylib_cs;
+
+namespace Pinvarra.Desktop.Tests.Match;
+
+/// <summary>A solo match in the real window, thrown with the pointer from the first ball to the result.</summary>
+[Collection("Window")]
+public sealed class MatchWindowTests : WindowTestBase
+{
+    public MatchWindowTests(VirtualDisplay display) : base(display)
+    {
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+    }
+
+    public override void Dispose()
+    {
+        GameController.ResetModes();
+        base.Dispose();
+    }
+
+    string Shot(string name)
+    {
+        string path = host.Screenshot();
+        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void A_solo_match_is_played_with_the_pointer_to_its_end(Language.LANGUAGE language, string tag)
+    {
+        SaveData.LanguageKey = (int)language;
+        Language.NowLanguage = language;
+        AudioDevice.Current = new NullAudioDevice();
+        GameController.isOnePersonPlay = true;
+        var gc = GameScene.Build();
+        Frames(30);
+        Shot($"match-aim-{tag}.png");
+        var vp = host.viewport;
+        float X(float fx) => fx * vp.Width;
+        float Y(float fy) => fy * vp.Height;
+        bool bannerShot = false;
+        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
+        {
+            Assert.True(gc.ui!.operation.activeSelf, "the buttons are up between balls");
+            input.Pointer(X(0.5f), Y(0.5f));
+            input.PointerDown(X(0.5f), Y(0.5f));
+            Frames(2);
+            for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+            // Let go when the swinging arrow meets the cursor, as a careful player would.
+            for (int i = 0; i < 300 && gc.gaugeMove!.TimingNumberGet(false) != 2; i++) Frames();
+            input.PointerUp(X(0.5f), Y(0.14f));
+            Frames(2);
+            for (int i = 0; i < 300 && !gc.ball!.GetThrow; i++) Frames();
+            Assert.True(gc.ball!.GetThrow, "the release throws the ball");
+            if (ball == 0)
+            {
+                Frames(40);
+                Shot($"match-throw-{tag}.png");
+            }
+            for (int i = 0; i < 2000 && (gc.isAllThrow || gc.resetStart) && !gc.GetGameEnd; i++)
+            {
+                Frames();
+                if (!bannerShot && gc.ui.strikeEffects.Any(e => e.activeSelf))
+                {
+                    Shot($"match-banner-{tag}.png");
+                    bannerShot = true;
+                }
+            }
+            Frames(5);
+        }
+        Assert.True(gc.GetGameEnd, "three frames end the solo match");
+        Frames(20);
+        Shot($"match-result-{tag}.png");
+        Assert.True(gc.ui!.ResultPanel.activeSelf);
+        Assert.Equal(1, gc.matchEndCount);
+        Assert.Equal(gc.scoreManager!.AllScorePlayer1().ToString(System.Globalization.CultureInfo.InvariantCulture), gc.ui.ResultTotals[0].text);
+    }
+
+    [Fact]
+    public void Two_players_see_the_strike_banner_the_turn_banner_and_both_rows_of_the_sheet()
+    {
+        Language.NowLanguage = Language.LANGUAGE.English;
+        AudioDevice.Current = new NullAudioDevice();
+        var gc = GameScene.Build();
+        gc.pointerDrives = false;
+        Frames(30);
+        // Player 1's ball knocks the whole rack over; the count reaches the controller's throw end.
+        foreach (var pin in gc.pins) pin.drop = true;
+        gc.resetStart = true;
+        gc.StartCoroutine(gc.ThrowEndReset(true, 10, false, false));
+        Frames(3);
+        Assert.True(gc.ui!.strikeEffects[1].activeSelf, "the strike banner is up");
+        Shot("match-strike-en.png");
+        for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        Assert.False(gc.frameIsPlayer1);
+        Frames(10);
+        Assert.True(gc.frameChenge!.enemyTurnText!.activeSelf, "the banner of player 2's turn");
+        Shot("match-turn-en.png");
+        foreach (int pins in new[] { 7, 2 })
+        {
+            foreach (var pin in gc.pins.Where(p => p.gameObject.activeSelf && !p.drop).Take(pins)) pin.drop = true;
+            gc.resetStart = true;
+            gc.StartCoroutine(gc.ThrowEndReset(true, pins, false, false));
+            for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        }
+        Frames(60);
+        Shot("match-sheet-en.png");
+        Assert.Equal("9", gc.scoreManager!.totalScorePlayer2Text!.text);
+        Assert.Equal("X", gc.scoreManager.throwScorePlayer1List[0].text);
+    }
+}

@@ -92,6 +92,11 @@ public sealed class PlaythroughWindowTests : WindowTestBase
             Tap(CenterOf(GameObject.Find(tab)!.transform));
             Frames(20);
             Shot("boot-home-" + page + "-" + tag + ".png");
+            if (page != "equipment") continue;
+            Tap(CenterOf(GameObject.Find("Tab Ball")!.transform));
+            Frames(20);
+            Shot("boot-home-equipment-balls-" + tag + ".png");
+            Assert.Equal((int)Pinvarra.Game.Foundation.ItemType.Ball, home.equipmentManager!.selectNumber);
         }
         Tap(CenterOf(GameObject.Find("Profile Button")!.transform));
         Frames(10);

@@ -50,6 +50,15 @@ public sealed class PlaythroughTests : IDisposable
         Tap(GameObject.Find("Tab 2")?.transform);
         f.Host.Step(20);
         Assert.True(home.homeObjects[1].activeSelf);
+        // The equipment page opens on the hair list with the outfit's hair marked, and shows the balls on their tab.
+        var equipment = home.equipmentManager!;
+        Assert.Equal(0, equipment.selectNumber);
+        Assert.Contains(equipment.NodesOf(ItemType.Head), n => n.GetItemId == SaveData.CharacterHeadID && n.SelectCheck());
+        Tap(GameObject.Find("Tab Ball")?.transform);
+        f.Host.Step(5);
+        Assert.Equal((int)ItemType.Ball, equipment.selectNumber);
+        Assert.True(equipment.itemSelectParents[(int)ItemType.Ball].gameObject.activeInHierarchy);
+        Assert.Contains(equipment.GetBallNodeList, n => n.GetItemId == SaveData.BallID && n.SelectCheck() && n.gameObject.activeSelf);
         Tap(GameObject.Find("Tab 3")?.transform);
         f.Host.Step(20);
         Assert.True(home.homeObjects[2].activeSelf);

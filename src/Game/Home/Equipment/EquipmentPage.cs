@@ -284,6 +284,7 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
         node.frameImage = frame;
         var paper = UiKit.Box(frame.transform, "Paper", Theme.Paper.WithAlpha(0.75f), 18);
         paper.rectTransform.Fill(new Vector2(6, 58), new Vector2(-6, -6));
+        node.paper = paper.rectTransform;
         node.modelArea = UiKit.Node("Model Area", frame.transform).Fill(new Vector2(12, 60), new Vector2(-12, -10));
         node.rarityIconImage = Stars(frame.transform, new Vector2(14, 12), 24);
 

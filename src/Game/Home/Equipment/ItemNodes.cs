@@ -164,6 +164,8 @@ public sealed class ItemSelectNode : ItemNodeBase
     public Button? levelUpButton;
     public Text? levelUpNeedCoin;
     public int needMoreCount;
+    /// <summary>The light card behind the model: it reaches down to the bottom where a cell has no card gauge.</summary>
+    public RectTransform? paper;
 
     public override void ItemNodeSet(ItemType partsCheck, int itemId, int nodeNumber)
     {
@@ -174,6 +176,7 @@ public sealed class ItemSelectNode : ItemNodeBase
     public override void CharactorNodeSet()
     {
         base.CharactorNodeSet();
+        PaperTo(6);
         levelUpIcon?.SetActive(false);
         levelImage?.SetActive(false);
         levelMaxImage?.SetActive(false);
@@ -182,6 +185,7 @@ public sealed class ItemSelectNode : ItemNodeBase
     public override void NonCharactorNodeSet()
     {
         base.NonCharactorNodeSet();
+        PaperTo(58);
         int lv = ShownLevel;
         LevelTextCheck(lv, lv > 9);
         string? coinList = partsCheck == ItemType.Ball ? ItemLists.Ball(itemId)?.nextLevelCoin : ItemLists.Equipment(itemId)?.nextLevelCoin;
@@ -204,6 +208,12 @@ public sealed class ItemSelectNode : ItemNodeBase
             levelUpCheck = true;
             needMoreCount = 0;
         }
+    }
+
+    void PaperTo(float bottom)
+    {
+        if (paper != null) paper.offsetMin = new Vector2(paper.offsetMin.X, bottom);
+        if (modelArea != null) modelArea.offsetMin = new Vector2(modelArea.offsetMin.X, bottom + 4);
     }
 
     public void LevelTextCheck(int level, bool levelMax)

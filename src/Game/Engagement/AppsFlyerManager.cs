@@ -43,18 +43,7 @@ public class AppsFlyerManager
         }
     }
 
-    public static string DeviceUniqueIdentifier
-    {
-        get
-        {
-            string id = PlayerPrefs.GetString(DeviceUniqueIdentifierKey, "");
-            if (!string.IsNullOrEmpty(id)) return id;
-            id = SystemInfo.deviceUniqueIdentifier;
-            PlayerPrefs.SetString(DeviceUniqueIdentifierKey, id);
-            PlayerPrefs.Save();
-            return id;
-        }
-    }
+    public static string DeviceUniqueIdentifier => StoredDeviceId.Get(DeviceUniqueIdentifierKey);
 
     /// <summary>Starts attribution when a developer key is set; the game does not call it.</summary>
     public static void Initialize()

@@ -48,18 +48,7 @@ public class GoogleAnalytics
     }
 
     /// <summary>The client id: stored once for the installation, made from the device's own random identifier.</summary>
-    public static string DeviceUniqueIdentifier
-    {
-        get
-        {
-            string id = PlayerPrefs.GetString(DeviceUniqueIdentifierKey, "");
-            if (!string.IsNullOrEmpty(id)) return id;
-            id = SystemInfo.deviceUniqueIdentifier;
-            PlayerPrefs.SetString(DeviceUniqueIdentifierKey, id);
-            PlayerPrefs.Save();
-            return id;
-        }
-    }
+    public static string DeviceUniqueIdentifier => StoredDeviceId.Get(DeviceUniqueIdentifierKey);
 
     public static void LogScreen(string screenName)
     {

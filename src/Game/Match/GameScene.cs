@@ -200,17 +200,8 @@ public static class GameScene
         marker.enemyTurnText = Banner(root, "EnemyTurnText", "プレイヤー2の番!", "Player 2's turn!", Theme.Secondary);
         marker.nonTouchEffect = Banner(root, "NonTouchEffect", "あいての番です", "It's the other side's turn", Theme.SoftInk);
 
-        var ballDialog = UiKit.Dialog(UiKit.Canvas("BallDialogCanvas", 7).transform, "BallChangeDialog", Theme.Pick("ボールをえらぶ", "Choose a ball"), new Vector2(600, 520));
-        for (int id = 1; id <= 3; id++)
-        {
-            int chosen = id;
-            var b = UiKit.Button(ballDialog.body, "", ButtonLook.Primary, () =>
-            {
-                gc.BallChange(chosen);
-                ballDialog.dialog.Close();
-            }, "Ball" + id).Bilingual($"ボール {id}", $"Ball {id}");
-            b.rectTransform.Band(40 + (id - 1) * 120, Theme.ButtonHeight, 40);
-        }
+        var ballChange = BallChangeManager.Build(UiKit.Canvas("BallDialogCanvas", 7).transform);
+        ballChange.ballChange = gc.BallChange;
         var quit = UiKit.Dialog(UiKit.Canvas("GiveUpCanvas", 7).transform, "GiveUpDialog", Theme.Pick("試合をやめる", "Quit the match"), new Vector2(600, 420));
         UiKit.PickLabel(quit.body, "試合をやめてホームに戻りますか？", "Quit and go back home?", Theme.BodySize).rectTransform.Band(40, 90);
         UiKit.Button(quit.body, "", ButtonLook.Danger, GameController.GoHome, "QuitYes").Bilingual("やめる", "Quit")
@@ -223,7 +214,7 @@ public static class GameScene
             pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, BallChangeButton = ballButton,
             GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
             strikeEffects = effects, ResultPanel = result, ResultTitle = resultTitle, ResultTotals = resultTotals,
-            ResultNames = resultNames, ResultRows = resultRows, BallDialog = ballDialog, GiveUpDialog = quit,
+            ResultNames = resultNames, ResultRows = resultRows, BallChange = ballChange, GiveUpDialog = quit,
         };
     }
 

@@ -29,7 +29,8 @@ public sealed class MatchUi
     public required Text[] ResultTotals;
     public required Text[] ResultNames;
     public required GameObject[] ResultRows;
-    public required DialogParts BallDialog;
+    /// <summary>The ball-change dialog: the owned balls, their stats, and the change handed to the match.</summary>
+    public required BallChangeManager BallChange;
     public required DialogParts GiveUpDialog;
 
     /// <summary>Solo: player 2's panel and name go, player 1's panel moves to the middle of the header.</summary>
@@ -77,7 +78,7 @@ public sealed class MatchUi
 
     public void SkipButtonYellow() => GiveUpFace.color = Theme.Gold;
 
-    public void OpenBallChange() => BallDialog.gameObject.SetActive(true);
+    public void OpenBallChange() => BallChange.ActiveOn();
 
     public void OpenGiveUp() => GiveUpDialog.gameObject.SetActive(true);
 }

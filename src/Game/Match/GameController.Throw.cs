@@ -142,6 +142,7 @@ public partial class GameController
             ui?.HideEffects();
         }
         BallReadySend();
+        botNowTurn++;
 
         var step = FrameRules.AfterBall(throwCount, hitPinCount, frame, maxFrameNumber);
         throwCount = step.ThrowCount;
@@ -161,6 +162,7 @@ public partial class GameController
             frameChenge?.TurnCheck(IsNetworkMyTurn);
             ui?.TurnChanged(frameIsPlayer1);
         }
+        if (isBOT && !IsNetworkMyTurn && !(player1GameEnd && player2GameEnd)) StartBotTurn();
         if (player1GameEnd && player2GameEnd)
         {
             gameEnd = true;

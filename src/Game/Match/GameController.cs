@@ -122,12 +122,18 @@ public partial class GameController : Behaviour, IMatchController
                 }
             }
             if (player != null) player.player1 = NetworkManagerCustom.isSente;
-            if (isBOT) NetworkGameStart();
+            if (isBOT)
+            {
+                BotMatchStart();
+                NetworkGameStart();
+            }
             cutinEnd = true;
             ItemIDSet();
             PlayerParameter.MyParameterSet();
+            EnemyParaSet();
             PlayerParameter.ParameterSet(player?.player1 ?? true);
             Initialize();
+            if (isBOT) BotMatchBegin();
         }
         lane?.CameraMove.Initialize();
     }
@@ -202,7 +208,10 @@ public partial class GameController : Behaviour, IMatchController
         playTime += Time.deltaTime;
         if (gameEnd) return;
         var touch = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (pointerDrives) ReadPointer(touch);
+        bool opponentTurn = (OnlineMode || isBOT) && !IsNetworkMyTurn;
+        if (pointerDrives && !opponentTurn) ReadPointer(touch);
+        // On the opponent's turn its shown touch drives the input, as its finger would.
+        if (opponentTurn) touch = MoveEnemyTouch();
         player?.PlayerUpdate(touch, isBOT && !IsNetworkMyTurn, IsNetworkMyTurn);
         ball?.BallUpdate();
         if (pinSettingClone != null)

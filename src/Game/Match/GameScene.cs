@@ -52,6 +52,8 @@ public static class GameScene
         marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
         gc.frameChenge = marker;
         gc.ui = BuildInterface(gc, score, marker);
+        if (GameController.ChosenKind() is GameController.MatchKind.Bot or GameController.MatchKind.Online)
+            gc.timerView = TurnTimerView.Build(gc.ui.Canvas.transform);
         controllerObject.SetActive(true);
         return Current = gc;
     }

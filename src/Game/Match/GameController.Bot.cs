@@ -1,0 +1,222 @@
+using System.Collections;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Online;
+
+namespace Pinvarra.Game.Match;
+
+// The match against the computer opponent: the bot is drawn when the match starts, its opening, the turn timer
+// with its tick and countdown, the time-outs, and a turn of the bot whenever the turn passes to it. The bot throws
+// through the same input controller as a person, so the shown opponent touch drives the pull on its turn.
+public partial class GameController : IBotTurnHost
+{
+    /// <summary>Real seconds between the opening cut-in and the first turn.</summary>
+    public const float BotOpeningSeconds = 3.5f;
+
+    public BotMst? botMst;
+    /// <summary>A marker that follows the bot's finger.</summary>
+    public Transform? botTestPos;
+    /// <summary>The bot may play; nothing clears it.</summary>
+    public bool getBotReady = true;
+    /// <summary>Throws prepared so far: a new value restarts the turn timer.</summary>
+    public int botNowTurn;
+    public int nowSumTurn = -1;
+    public bool startAnimationEnd;
+    public bool initNetworkTime;
+    public bool resultEnd;
+
+    /// <summary>The turn timer of the match, on the engine's real-time clock.</summary>
+    public readonly TurnTimer turnTimer = new();
+    /// <summary>The time-outs of the match: two misses for the local player, then the resignation.</summary>
+    public readonly TimeOutLadder timeOutLadder = new();
+
+    /// <summary>The match presentation's opening cut-in and its end; nothing runs when none is set.</summary>
+    public Action? cutinCallHook, cutinEndHook;
+
+    /// <summary>The turn timer's gauge and countdown; null in a scene without them.</summary>
+    public TurnTimerView? timerView;
+
+    Coroutine? botGameRoutine, botTurnRoutine;
+
+    public int TimeUpCount => timeOutLadder.TimeUpCount;
+    public bool onlineTimeOutResult => timeOutLadder.onlineTimeOutResult;
+
+    /// <summary>The bot's part of the scene start: it is drawn, shown like an online opponent, and its match routine starts.</summary>
+    void BotMatchStart()
+    {
+        NetworkManagerCustom.PlayIdCount = SaveData.OnlinePlayIdCount;
+        InitializeBot();
+    }
+
+    /// <summary>Draws the bot for this lane and stores its summary as the opponent's.</summary>
+    public void InitializeBot() => botMst = BotOpponent.InitializeBot(SaveData.StageSelect);
+
+    /// <summary>The opponent's stats and look from the bot's row, or the practice opponent without one.</summary>
+    public void EnemyParaSet() => BotOpponent.EnemyParaSet(botMst);
+
+    /// <summary>After the set-up: the opponent's name in the header, and the bot's match routine.</summary>
+    void BotMatchBegin()
+    {
+        if (ui != null && NetworkManagerCustom.OnlineEnemyData is { } enemy) ui.Names[IsNetworkSente ? 1 : 0].text = enemy.name;
+        botGameRoutine = StartCoroutine(BotGameRoutine());
+    }
+
+    /// <summary>The opening, then once a frame for the whole match: the turn timer, its sounds and the time-outs.</summary>
+    public IEnumerator BotGameRoutine()
+    {
+        cutinCallHook?.Invoke();
+        yield return new WaitForSecondsRealtime(BotOpeningSeconds);
+        bool first = true;
+        while (!gameEnd)
+        {
+            BotGameFrame(ref first);
+            yield return null;
+        }
+        timerView?.Hide();
+        SoundManager.StopSe(nameof(SoundName.Se.SE_time));
+        Debug.Log("BOTゲーム終了");
+    }
+
+    void BotGameFrame(ref bool first)
+    {
+        if (throwMoveCheck || isAllThrow || !getBotReady)
+        {
+            timerView?.Hide();
+            return;
+        }
+        timerView?.Show();
+        if (botNowTurn != nowSumTurn)
+        {
+            nowSumTurn = botNowTurn;
+            turnTimer.InitNetTime(!IsNetworkMyTurn);
+            Debug.Log("現在の総ターン数" + InvariantText.Format(botNowTurn));
+        }
+        if (first)
+        {
+            first = false;
+            startAnimationEnd = true;
+            cutinEnd = true;
+            cutinEndHook?.Invoke();
+            if (!IsNetworkMyTurn && !(player1GameEnd && player2GameEnd)) StartBotTurn();
+            initNetworkTime = true;
+            turnTimer.InitNetTime(!IsNetworkMyTurn);
+        }
+        float rest = turnTimer.GetRestTime();
+        if (rest <= 0f) TurnTimeUp();
+        if (gameEnd) return;
+        timerView?.SetFill(turnTimer.GaugeFill(rest), IsNetworkMyTurn);
+        turnTimer.TakeIncreasedTime();
+        if (resultEnd) return;
+        switch (turnTimer.Tick(rest))
+        {
+            case TickSound.Stop:
+                SoundManager.StopSe(nameof(SoundName.Se.SE_time));
+                break;
+            case TickSound.Restart:
+                SoundManager.StopSe(nameof(SoundName.Se.SE_time));
+                SoundManager.PlaySe(SoundName.Se.SE_time);
+                break;
+        }
+        bool animating = OnTurnCharacter?.NowAnimating ?? false;
+        timerView?.SetCountdown(animating ? null : TurnTimer.Countdown(rest));
+    }
+
+    /// <summary>The running turn is out of time: the local side's ladder, or the bot's grace.</summary>
+    void TurnTimeUp()
+    {
+        if (IsNetworkMyTurn)
+        {
+            var action = timeOutLadder.LocalTimeOut();
+            CancelPullAtNeutral();
+            if (action == TimeOutAction.ForcedGutter) ForcedGutter(false);
+            else BotMatchResignation();
+            return;
+        }
+        if (timeOutLadder.BotOverTime(Time.deltaTime) != TimeOutAction.ForcedGutter) return;
+        if (botTurnRoutine != null) StopCoroutine(botTurnRoutine);
+        botTurnRoutine = null;
+        CancelPullAtNeutral();
+        ForcedGutter(false);
+    }
+
+    void CancelPullAtNeutral()
+    {
+        var at = PlayerResetPosGet();
+        player?.ThrowCancelDirect(new Vector2(at.X, at.Y));
+        if (ballMoveCheck || (player?.ballMove ?? false)) BallMoveEnd();
+    }
+
+    /// <summary>
+    /// The local player's third time-out: a resignation on the local turn before the release, which ends the
+    /// match once as a loss.
+    /// </summary>
+    public void BotMatchResignation()
+    {
+        if (!IsNetworkMyTurn || isAllThrow || gameEnd || gameEndOnline) return;
+        gameEndOnline = true;
+        Debug.Log("リザルト表示: 1 投了 ");
+        ResultAction(1, true, false);
+    }
+
+    /// <summary>A turn of the bot: it waits for its character, then touches down, aims, pulls and releases.</summary>
+    public void StartBotTurn()
+    {
+        if (player == null || botMst == null) return;
+        if (botTurnRoutine != null) StopCoroutine(botTurnRoutine);
+        botTurnRoutine = StartCoroutine(BotTurn.BotOperationRoutine(this, timeOutLadder));
+    }
+
+    /// <summary>The shown opponent touch follows the received point in ten frames, never past it.</summary>
+    Vector2 MoveEnemyTouch()
+    {
+        if (receiveEnemyPos != moveEnemyStartPos)
+        {
+            var step = (receiveEnemyPos - moveEnemyStartPos) / 10f;
+            var p = enemyTouchPos + step;
+            enemyTouchPos = new Vector2(
+                Math.Clamp(p.X, Math.Min(moveEnemyStartPos.X, receiveEnemyPos.X), Math.Max(moveEnemyStartPos.X, receiveEnemyPos.X)),
+                Math.Clamp(p.Y, Math.Min(moveEnemyStartPos.Y, receiveEnemyPos.Y), Math.Max(moveEnemyStartPos.Y, receiveEnemyPos.Y)));
+        }
+        return enemyTouchPos;
+    }
+
+    // ---- what a bot turn asks of the match ----
+
+    bool IBotTurnHost.GameEnd => gameEnd;
+    bool IBotTurnHost.CharacterAnimating => OnTurnCharacter?.NowAnimating ?? false;
+    Player IBotTurnHost.Player => player!;
+    BotMst IBotTurnHost.Bot => botMst ?? MstDatas.BotMsts[0];
+    IReadOnlyList<GameObject?> IBotTurnHost.Pins => pins.Select(p => (GameObject?)p.gameObject).ToArray();
+    int IBotTurnHost.GaugeSwings => gaugeMove?.moveChangeCount ?? 0;
+    float IBotTurnHost.GaugeDifference => gaugeMove?.GetDifferenceCheck() ?? 0f;
+    float IBotTurnHost.GaugeOnePercent => gaugeMove?.onePercent ?? 1f;
+    Transform? IBotTurnHost.BotTestPos => botTestPos;
+
+    /// <summary>The bot's finger: the shown touch jumps there and stays until the next operation.</summary>
+    Vector2 IBotTurnHost.ShownOpponentTouch
+    {
+        get => enemyTouchPos;
+        set => enemyTouchPos = receiveEnemyPos = moveEnemyStartPos = value;
+    }
+
+    Vector3 IBotTurnHost.ScreenToWorld(Vector2 screenPoint)
+    {
+        var cam = player?.canvasCamera;
+        return cam != null ? cam.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, -cam.transform.position.Z)) : new Vector3(screenPoint, 0f);
+    }
+
+    void IBotTurnHost.FlickThrowDown() => FlickThrowDown(enemyTouchPos);
+
+    void IBotTurnHost.FlickThrowUp() => FlickThrowUp(enemyTouchPos);
+
+    /// <summary>The aim line, continued past its last point, runs into a pin first.</summary>
+    public bool IsLineHitPin()
+    {
+        var line = ball?.BallLineRenderer;
+        if (line == null || line.positionCount < 2) return false;
+        var o = line.GetPosition(line.positionCount - 2);
+        var d = line.GetPosition(line.positionCount - 1) - o;
+        if (d.LengthSquared() < 1e-12f) return false;
+        return Physics.Raycast(new Ray(o, Vector3.Normalize(d)), out var hit, float.PositiveInfinity)
+            && hit.collider != null && hit.collider.CompareTag("Pin");
+    }
+}

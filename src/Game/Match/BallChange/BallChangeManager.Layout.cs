@@ -49,13 +49,13 @@ public sealed partial class BallChangeManager
         for (int i = 0; i < 5; i++)
         {
             var cell = UiKit.Box(body, "Pond " + (LightestPond + i), Theme.Well, 12);
-            cell.rectTransform.TopLeft(new Vector2(252 + i * 71, 160), new Vector2(63, 64));
+            cell.rectTransform.TopLeft(new Vector2(252 + i * 71, 158), new Vector2(63, 74));
             var frame = UiKit.Box(cell.transform, "Pond Frame", Theme.Primary, 12);
             frame.rectTransform.FillParent();
             manager.pondFrame[i] = frame.gameObject;
             UiKit.Label(cell.transform, Foundation.InvariantText.Format(LightestPond + i), Theme.BodySize, Theme.Ink, bold: true, name: "Pounds")
-                .rectTransform.Fill(new Vector2(0, 14), Vector2.Zero);
-            UiKit.Label(cell.transform, "lb", 16, Theme.SoftInk, name: "Unit").rectTransform.Band(42, 20);
+                .rectTransform.Band(0, 46);
+            UiKit.Label(cell.transform, "lb", 16, Theme.SoftInk, name: "Unit").rectTransform.Band(46, 26);
             var filter = UiKit.Box(cell.transform, "Pond Filter", Theme.Paper with { a = 0.55f }, 12);
             filter.rectTransform.FillParent();
             manager.pondFilters[i] = filter.gameObject;
@@ -86,7 +86,7 @@ public sealed partial class BallChangeManager
         Legend(body, 486, 404, Theme.Gold, "ボール込み", "With ball");
 
         UiKit.PickLabel(body, "持っているボール", "Your balls", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true)
-            .rectTransform.TopLeft(new Vector2(0, GridTop - 46), new Vector2(604, 40));
+            .rectTransform.TopLeft(new Vector2(0, GridTop - 50), new Vector2(604, 44));
         manager.ballChangeNodeOriginal = Tile(body);
 
         var ok = UiKit.Button(body, Theme.Pick("決定", "OK"), ButtonLook.Primary, manager.BallSet, "Confirm Button").Bilingual("決定", "OK");
@@ -150,11 +150,11 @@ public sealed partial class BallChangeManager
         node.rarityImage.rectTransform.Place(new Vector2(0, 1), new Vector2(18, -18), new Vector2(26, 26));
         node.raritySprites = RarityDarkColours;
         node.levelImage = UiKit.Box(rt, "Level", Theme.Ink, 10);
-        node.levelImage.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(76, 28));
+        node.levelImage.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 21), new Vector2(76, 30));
         node.levelText = UiKit.Label(rt, "Lv1", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Level Text");
-        node.levelText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(76, 28));
+        node.levelText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 21), new Vector2(76, 30));
         node.levelMaxImage = UiKit.Box(rt, "Level Max", Theme.Danger, 10);
-        node.levelMaxImage.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(76, 28));
+        node.levelMaxImage.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 21), new Vector2(76, 30));
         UiKit.Label(node.levelMaxImage.transform, "MAX", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Max Text").rectTransform.FillParent();
         node.levelMaxImage.gameObject.SetActive(false);
         select.gameObject.SetActive(false);

@@ -1,0 +1,79 @@
+using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
+
+namespace Pinvarra.Desktop.Tests.Match;
+
+/// <summary>
+/// A match against the computer in the real window: the ball changed between throws through the match's own
+/// dialog, the local frame given away to the timer, and the bot's turn caught in the middle of its pull.
+/// </summary>
+[Collection("Window")]
+public sealed class BotMatchWindowTests : WindowTestBase
+{
+    public BotMatchWindowTests(VirtualDisplay display) : base(display)
+    {
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+    }
+
+    public override void Dispose()
+    {
+        GameController.ResetModes();
+        base.Dispose();
+    }
+
+    string Shot(string name)
+    {
+        string path = host.Screenshot();
+        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_ball_is_changed_between_throws_and_the_bot_pulls_on_its_turn(Language.LANGUAGE language, string tag)
+    {
+        SaveData.LanguageKey = (int)language;
+        Language.NowLanguage = language;
+        AudioDevice.Current = new NullAudioDevice();
+        SaveData.BallLevelRecord(1, 1);
+        SaveData.BallLevelRecord(4, 6);
+        SaveData.BallLevelRecord(9, 10);
+        SaveData.BallID = 1;
+        BotTurn.Random = new Random(3);
+        GameController.BotStartFlg = true;
+        var gc = GameScene.Build();
+        for (int i = 0; i < 400 && !gc.startAnimationEnd; i++) Frames();
+        Frames(10);
+        Shot($"bot-match-start-{tag}.png");
+
+        Tap(CenterOf(gc.ui!.BallChangeButton.transform));
+        Frames(30);
+        var dialog = gc.ui.BallChange;
+        Tap(CenterOf(dialog.ballChangeNodeList[2].transform));
+        Frames(10);
+        Shot($"bot-match-ball-change-{tag}.png");
+        TextFit.AssertNothingCutOrOverlapping(dialog.GetComponentInParent<Canvas>()!);
+        Tap(CenterOf(dialog.transform.Find("Frame/Body/Confirm Button")!));
+        Frames(40);
+        Assert.Equal(9, PlayerParameter.MyBallID);
+
+        // The local frame goes by as two misses; then the bot takes its turn.
+        for (int ball = 0; ball < 2; ball++)
+        {
+            gc.ForcedGutter(false);
+            for (int i = 0; i < 600 && gc.resetStart; i++) Frames();
+        }
+        Assert.False(gc.IsNetworkMyTurn);
+        for (int i = 0; i < 2000 && !(gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1); i++) Frames();
+        Assert.True(gc.player!.flickStart, "the bot pulls the ball");
+        Shot($"bot-match-pull-{tag}.png");
+        for (int i = 0; i < 2000 && !gc.ball!.GetThrow; i++) Frames();
+        Assert.True(gc.ball!.GetThrow, "the bot releases");
+        Frames(60);
+        Shot($"bot-match-bot-throw-{tag}.png");
+    }
+}

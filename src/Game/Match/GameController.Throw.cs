@@ -189,6 +189,7 @@ public partial class GameController
         gaugeMove?.BallModelReset();
         gaugeMove?.ArrowActiveChange(false, IsNetworkMyTurn);
         CharacterPoseReset();
+        TutorialAfterBall();
         if (isOnePersonPlay) ui?.SkipButtonYellow();
         PinSetterAnimatorStart();
         lane?.Shadow.gameObject.SetActive(false);

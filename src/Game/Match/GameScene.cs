@@ -54,6 +54,11 @@ public static class GameScene
         gc.ui = BuildInterface(gc, score, marker);
         if (GameController.ChosenKind() is GameController.MatchKind.Bot or GameController.MatchKind.Online)
             gc.timerView = TurnTimerView.Build(gc.ui.Canvas.transform);
+        if (GameController.ChosenKind() == GameController.MatchKind.Tutorial)
+        {
+            gc.tutorialManager = TutorialManager.Build(gc, lane, input, gc.ui);
+            gc.tutorialInitialize = gc.tutorialManager.TutorialInitialize;
+        }
         controllerObject.SetActive(true);
         return Current = gc;
     }

@@ -143,14 +143,18 @@ public sealed class StepRoutineSlot
 {
     Coroutine? running;
     Behaviour? owner;
+    int serial, finished;
 
     public bool Running => running != null;
 
+    // A routine may start the next step from inside itself: the one it replaces must not clear the new one.
     public void Start(Behaviour host, IEnumerator routine)
     {
         Stop();
         owner = host;
-        running = host.StartCoroutine(Wrap(routine));
+        int mine = ++serial;
+        var started = host.StartCoroutine(Wrap(routine, mine));
+        if (finished != mine && serial == mine) running = started;
     }
 
     public void Stop()
@@ -159,9 +163,10 @@ public sealed class StepRoutineSlot
         running = null;
     }
 
-    IEnumerator Wrap(IEnumerator routine)
+    IEnumerator Wrap(IEnumerator routine, int mine)
     {
         while (routine.MoveNext()) yield return routine.Current;
-        running = null;
+        finished = mine;
+        if (serial == mine) running = null;
     }
 }

@@ -1,0 +1,14 @@
+namespace Pinvarra.Game.Match;
+
+// The tutorial's place in the match: the scene gives the controller its tutorial manager in tutorial mode only.
+public partial class GameController
+{
+    /// <summary>The guided first throw; present only in a tutorial match.</summary>
+    public TutorialManager? tutorialManager;
+
+    /// <summary>After a ball of the tutorial match has been prepared: the tutorial looks at its step.</summary>
+    void TutorialAfterBall()
+    {
+        if (isTutorial && tutorialManager != null) tutorialManager.TutorialEndCheck();
+    }
+}

@@ -1,0 +1,49 @@
+using Pinvarra.Engine.UI;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
+using Pinvarra.Game.Tests.Shell.Boot;
+
+namespace Pinvarra.Game.Tests.Match;
+
+/// <summary>
+/// The tutorial's skip for a fresh player booted on the real local server: every tutorial ends at once and the
+/// player goes Home; the row that reports it is marked sent only once the server has taken it.
+/// </summary>
+public sealed class TutorialSkipTests : IDisposable
+{
+    readonly BootFixture f = new();
+
+    public void Dispose()
+    {
+        GameController.ResetModes();
+        f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_skip_ends_every_tutorial_and_marks_its_row_sent_only_after_the_servers_answer(bool serverTakesIt)
+    {
+        f.Start();
+        Assert.Equal("Game", f.BootToEnd());
+        var tutorial = GameController.Instance!.tutorialManager!;
+        Assert.True(f.Until(() => tutorial.startCover!.activeSelf, 1500));
+        if (!serverTakesIt) f.Answer("GameHistory/SendHstTutorial", null);
+        int saves = PlayerPrefs.SaveCount;
+
+        var at = UIGeometry.ScreenBounds((RectTransform)tutorial.skipButton!.transform).center;
+        f.Host.Tap(at.X, at.Y);
+        f.Host.Step();
+        Assert.Equal(1, SaveData.TutorialEnd);
+        Assert.Equal(19, SaveData.TutorialPlayNumber);
+        Assert.False(GameController.isTutorial);
+        Assert.False(GameController.isOnePersonPlay);
+        Assert.Equal(saves, PlayerPrefs.SaveCount);
+        Assert.Equal(0, SaveData.TutorialSendHstEnd);
+
+        Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive), f.Tail());
+        Assert.True(f.Until(() => f.Requests("GameHistory/SendHstTutorial") >= 1, 600));
+        f.Until(() => SaveData.TutorialSendHstEnd == 1, 300);
+        Assert.Equal(serverTakesIt ? 1 : 0, SaveData.TutorialSendHstEnd);
+    }
+}

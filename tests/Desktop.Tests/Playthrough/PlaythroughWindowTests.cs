@@ -78,6 +78,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
         Frames(5);
         Shot("boot-tutorial-" + tag + ".png");
+        WalkTheTutorialIntoThePracticeGame(tag);
 
         // The same player comes back once the tutorial is behind them.
         SaveData.TutorialEnd = 1;
@@ -126,6 +127,60 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Assert.True(home.exitDialog!.activeSelf, "Escape opens the exit dialog");
         Shot("exit-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(home.exitDialog.GetComponentInParent<Canvas>()!);
+    }
+
+    // The guided throw with the pointer, a screenshot at each step; a name from the name button; then the first
+    // practice game to its result and Home.
+    void WalkTheTutorialIntoThePracticeGame(string tag)
+    {
+        var hand = new Pinvarra.Game.Testing.TutorialHand(input.Pointer, input.PointerDown, input.PointerUp, () => Frames(),
+            (c, n) =>
+            {
+                for (int i = 0; i < n && !c(); i++) Frames();
+                return c();
+            });
+        var tutorial = Pinvarra.Game.Testing.TutorialHand.Tutorial;
+        hand.atStep = step =>
+        {
+            Frames(step == 0 ? 10 : 70);
+            Shot($"tutorial-step{step}-{tag}.png");
+            if (step <= 4) TextFit.AssertNothingCutOrOverlapping(tutorial.textPanel!.GetComponentInParent<Canvas>()!);
+        };
+        Until(() => tutorial.startCover!.activeSelf, "the opening ends on the start screen", 1500);
+        Frames(10);
+        Shot("tutorial-start-" + tag + ".png");
+        hand.Walk();
+        Until(() => tutorial.retryDialog!.activeSelf, "after the throw: try again or go on");
+        Frames(30);
+        Shot("tutorial-retry-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(tutorial.retryDialog!.GetComponentInParent<Canvas>()!);
+        Tap(CenterOf(tutorial.retryDialog!.transform.Find("Frame/Body/Continue Button")!));
+        Frames(30);
+        Tap(CenterOf(tutorial.nameDialog!.transform.Find("Frame/Body/Random Button")!));
+        Frames(5);
+        Shot("tutorial-name-" + tag + ".png");
+        Tap(CenterOf(tutorial.nameDialog.transform.Find("Frame/Body/Name OK Button")!));
+        Assert.Equal(6, SaveData.TutorialPlayNumber);
+        Until(() => Scene == "Game" && !SceneLoader.IsActive && Pinvarra.Game.Match.GameController.Instance!.tutorialManager == null,
+            "the practice game follows");
+        Frames(5);
+        Shot("tutorial-practice-" + tag + ".png");
+        // One ball, then the practice game's own End button (shown until the tutorials are over).
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
+        input.PointerDown(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
+        Frames(2);
+        for (int i = 1; i <= 20; i++) { input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * (0.5f - 0.018f * i)); Frames(); }
+        Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
+        input.PointerUp(host.viewport.Width * 0.5f, host.viewport.Height * 0.14f);
+        Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
+        Until(() => !gc.isAllThrow && !gc.resetStart, "the practice ball is counted");
+        Tap(CenterOf(gc.ui!.GiveUpButton.transform));
+        Until(() => gc.GetGameEnd, "End finishes the practice game");
+        Frames(20);
+        Shot("tutorial-practice-result-" + tag + ".png");
+        Tap(CenterOf(GameObject.Find("HomeButton")!.transform));
+        Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the practice game returns Home");
     }
 
     // Ball after ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor; the match

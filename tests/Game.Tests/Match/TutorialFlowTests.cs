@@ -2,6 +2,7 @@ using Pinvarra.Engine.UI;
 using Pinvarra.Game.Assets;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 
 namespace Pinvarra.Game.Tests.Match;
 
@@ -13,7 +14,7 @@ namespace Pinvarra.Game.Tests.Match;
 public sealed class TutorialFlowTests : IDisposable
 {
     readonly LaneTestHost host = new();
-    readonly TutorialDriver hand;
+    readonly TutorialHand hand;
     readonly GameController gc;
 
     public TutorialFlowTests()
@@ -23,7 +24,7 @@ public sealed class TutorialFlowTests : IDisposable
         Localization.Initialize("English");
         GameController.isTutorial = true;
         gc = GameScene.Build();
-        hand = new TutorialDriver(host.Host, (c, n) => host.StepUntil(c, n));
+        hand = TutorialHand.For(host.Host);
     }
 
     public void Dispose()
@@ -124,9 +125,9 @@ public sealed class TutorialFlowTests : IDisposable
         SaveData.TutorialPlayNumber = 3;
         hand.Walk();
         Assert.True(host.StepUntil(() => T.retryDialog!.activeSelf, 3000));
-        hand.Tap(T.retryDialog!.transform.Find("Frame/Body/Continue Button"));
+        hand.Tap(T.retryDialog!.transform.Find("Frame/Body/Continue Button")!);
         Assert.True(T.nameDialog!.activeSelf);
-        var ok = T.nameDialog.transform.Find("Frame/Body/Name OK Button");
+        var ok = T.nameDialog.transform.Find("Frame/Body/Name OK Button")!;
         foreach (var blank in new[] { "", "   " })
         {
             T.nameInputField!.text = blank;
@@ -135,7 +136,7 @@ public sealed class TutorialFlowTests : IDisposable
             Assert.True(GameController.isTutorial);
         }
         T.random = new Random(4);
-        hand.Tap(T.nameDialog.transform.Find("Frame/Body/Random Button"));
+        hand.Tap(T.nameDialog.transform.Find("Frame/Body/Random Button")!);
         string name = T.nameInputField!.text;
         Assert.Contains(name, MstDatas.RandomDefaultName[1]);
         hand.Tap(ok);

@@ -35,8 +35,9 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Pinvarra.Game.Match.GameController.isTutorial);
         Assert.NotNull(Pinvarra.Game.Match.Character.ModelInformation.Instance);
         string id = SaveData.GenerateId!;
+        WalkTheTutorialIntoThePracticeGame();
 
-        // Next time the tutorial is behind them.
+        // Next time every tutorial is behind them.
         SaveData.TutorialEnd = 1;
         SceneChange.FadeInOut(SceneName.Load);
         Assert.Equal("Home", f.BootToEnd());
@@ -104,6 +105,29 @@ public sealed class PlaythroughTests : IDisposable
         Tap(home.exitDialog.transform.Find("Frame/Body/Buttons/Quit Button"));
         Assert.True(f.Until(() => Application.IsQuitRequested, 200));
         Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/UserTbl/UpdateUserInfo", StringComparison.Ordinal)), 10));
+    }
+
+    // The guided throw with the pointer, a name chosen by the name button, then the first practice game to its
+    // result and Home, where the home tutorial takes over from the stage the in-game tutorial left.
+    void WalkTheTutorialIntoThePracticeGame()
+    {
+        var hand = new Pinvarra.Game.Testing.TutorialHand(f.Host.Pointer, f.Host.PointerDown, f.Host.PointerUp, () => f.Host.Step(), (c, n) => f.Until(c, n));
+        hand.Walk();
+        var tutorial = Pinvarra.Game.Testing.TutorialHand.Tutorial;
+        Assert.True(f.Until(() => tutorial.retryDialog!.activeSelf, 3000), "after the throw: try again or go on");
+        Assert.Equal(5, SaveData.TutorialPlayNumber);
+        Tap(tutorial.retryDialog!.transform.Find("Frame/Body/Continue Button"));
+        Tap(tutorial.nameDialog!.transform.Find("Frame/Body/Random Button"));
+        Tap(tutorial.nameDialog.transform.Find("Frame/Body/Name OK Button"));
+        Assert.False(string.IsNullOrWhiteSpace(SaveData.UserName));
+        Assert.Equal(6, SaveData.TutorialPlayNumber);
+        Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive && Pinvarra.Game.Match.GameController.Instance!.tutorialManager == null));
+        Assert.True(Pinvarra.Game.Match.GameController.isOnePersonPlay);
+        PlaySoloMatch();
+        Tap(GameObject.Find("HomeButton")?.transform);
+        Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
+        Assert.True(SaveData.TutorialPlayNumber >= 6);
+        Assert.Equal(0, SaveData.TutorialEnd);
     }
 
     // Pulls the gauge ball down from the middle of the screen and lets go when the arrow meets the cursor, ball

@@ -92,7 +92,7 @@ public sealed partial class TutorialManager
         float reach = -ThrowBuilder.PivotAt.Y / MathF.Cos(10f * MathF.PI / 180f);
         var line = FlatQuad(angle.transform, "AngleLine", 1f, null, Theme.Gold with { a = 0.85f }, Vector3.Zero);
         line.transform.localPosition = new Vector3(0f, reach / 2f, 0f);
-        line.transform.localScale = new Vector3(0.08f, 1f, reach);
+        line.transform.localScale = new Vector3(0.16f, 1f, reach);
         var aim = new GameObject("AimTargetPoint", angle.transform) { layer = ThrowBuilder.ThrowLayer };
         aim.transform.localPosition = new Vector3(0f, reach, 0f);
         m.aimTargetPoint = aim.transform;
@@ -184,9 +184,9 @@ public sealed partial class TutorialManager
         var dialogs = UiKit.Canvas("TutorialDialogCanvas", 7);
         var done = UiKit.Dialog(dialogs.transform, "Retry Dialog", Theme.Pick("ナイスショット!", "Nice shot!"), new Vector2(620, 520), closeButton: false);
         done.title.gameObject.AddComponent<PickText>().Set("ナイスショット!", "Nice shot!");
-        UiKit.PickLabel(done.body, "投げ方はわかったかな?\nもう一度練習するか、名前を決めて試合に進もう!",
-            "Got the hang of it?\nPractise once more, or choose a name and play a game!", Theme.BodySize, Theme.Ink)
-            .rectTransform.Band(40, 140);
+        UiKit.PickLabel(done.body, "投げ方はわかったかな?\nもう一度練習するか、\n名前を決めて試合に進もう!",
+            "Got the hang of it?\nPractise once more, or choose\na name and play a game!", Theme.BodySize, Theme.Ink)
+            .rectTransform.Band(24, 170);
         UiKit.Button(done.body, "", ButtonLook.Primary, m.NameRegistertionActive, "Continue Button").Bilingual("試合に進む", "Play a game")
             .rectTransform.Band(210, Theme.ButtonHeight, 60);
         UiKit.Button(done.body, "", ButtonLook.Neutral, m.RetryTutorial, "Retry Button").Bilingual("もう一度練習", "Practise again")

@@ -206,6 +206,12 @@ public sealed partial class TutorialManager : Behaviour, ITutorialThrow
         tutorialBackCheck = false;
         if (progressNumber == TutorialSteps.BallStep)
         {
+            // The spot lies on the lane beside the ball, where the ball stands now.
+            if (ballTargetMarker != null && ball != null)
+            {
+                var b = ball.transform.position;
+                ballTargetMarker.transform.position = new Vector3(BallTargetX, ballTargetMarker.transform.position.Y, b.Z);
+            }
             ballTargetMarker?.SetActive(true);
             gaugeHitImage?.SetActive(false);
         }
@@ -432,6 +438,8 @@ public sealed partial class TutorialManager : Behaviour, ITutorialThrow
         textPanel?.SetActive(false);
         foreach (var e in effects) e.SetActive(false);
         foreach (var f in fingers) f.gameObject.SetActive(false);
+        gaugeHitImage?.SetActive(false);
+        angleMark?.gameObject.SetActive(false);
     }
 
     /// <summary>The retry button after a timing miss: back to the power step, the aim still locked.</summary>
@@ -463,6 +471,7 @@ public sealed partial class TutorialManager : Behaviour, ITutorialThrow
     {
         playInterface?.SetActive(false);
         gameController?.frameChenge?.myTurnText?.SetActive(false);
+        skipButton?.SetActive(false);
         retryDialog?.SetActive(true);
     }
 

@@ -57,6 +57,7 @@ public partial class GameController : IBotTurnHost
     void BotMatchBegin()
     {
         if (ui != null && NetworkManagerCustom.OnlineEnemyData is { } enemy) ui.Names[IsNetworkSente ? 1 : 0].text = enemy.name;
+        botTestPos ??= new GameObject("BotTestPos", transform).transform;
         botGameRoutine = StartCoroutine(BotGameRoutine());
     }
 

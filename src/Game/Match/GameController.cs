@@ -125,6 +125,7 @@ public partial class GameController : Behaviour, IMatchController
             if (isBOT)
             {
                 BotMatchStart();
+                TakeStake();
                 NetworkGameStart();
             }
             cutinEnd = true;
@@ -240,5 +241,9 @@ public partial class GameController : Behaviour, IMatchController
         if (!isFlickThrow) gaugeMove?.GaugeFixedUpdate();
     }
 
-    protected override void LateUpdate() => lane?.CameraMove.Move();
+    protected override void LateUpdate()
+    {
+        lane?.CameraMove.Move();
+        QualityFirstJudgeUpdate();
+    }
 }

@@ -128,7 +128,8 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal((45, 1, 1), (SaveData.HighScore, SaveData.MissionBattleCount, SaveData.MissionBattleWinCount));
 
         var row = StoredRow();
-        Assert.Equal(new Row(StoredId + "_bot_0", StoredId + "_bot_0_0", "0", 1, 0, 20 + laneRate, 0, 45, 40, "20,16,9", 1), row);
+        // The opponent is the bot drawn for the match, named by its row's id.
+        Assert.Equal(new Row(StoredId + "_bot_0", StoredId + "_bot_0_0", InvariantText.Format(gc.botMst!.id), 1, 0, 20 + laneRate, 0, 45, 40, "20,16,9", 1), row);
         Assert.True(f.Until(() => f.Requests(SlotRequest) > 0), "the filled slot is sent");
 
         // Half a second of fading, then the result screen with what was granted.

@@ -1,13 +1,14 @@
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Testing;
 using Pinvarra.Game.Tests.Shell.Boot;
 
 namespace Pinvarra.Game.Tests.Match;
 
 /// <summary>
-/// The tutorial's skip for a fresh player booted on the real local server: every tutorial ends at once and the
-/// player goes Home; the row that reports it is marked sent only once the server has taken it.
+/// The tutorial for a fresh player booted on the real local server: the retry plays it again from its start, and
+/// the skip ends every tutorial at once and goes Home, its row marked sent only once the server has taken it.
 /// </summary>
 public sealed class TutorialSkipTests : IDisposable
 {
@@ -45,5 +46,24 @@ public sealed class TutorialSkipTests : IDisposable
         Assert.True(f.Until(() => f.Requests("GameHistory/SendHstTutorial") >= 1, 600));
         f.Until(() => SaveData.TutorialSendHstEnd == 1, 300);
         Assert.Equal(serverTakesIt ? 1 : 0, SaveData.TutorialSendHstEnd);
+    }
+
+    [Fact]
+    public void The_retry_plays_the_tutorial_again_from_its_opening_and_the_stage_stays()
+    {
+        f.Start();
+        Assert.Equal("Game", f.BootToEnd());
+        var hand = new TutorialHand(f.Host.Pointer, f.Host.PointerDown, f.Host.PointerUp, () => f.Host.Step(), (c, n) => f.Until(c, n));
+        hand.Walk();
+        var first = TutorialHand.Tutorial;
+        Assert.True(f.Until(() => first.retryDialog!.activeSelf, 3000));
+        hand.Tap(first.retryDialog!.transform.Find("Frame/Body/Retry Button")!);
+        Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive && GameController.Instance!.tutorialManager != first, 600));
+        Assert.True(GameController.isTutorial);
+        Assert.Equal(5, SaveData.TutorialPlayNumber);
+        var again = TutorialHand.Tutorial;
+        Assert.True(f.Until(() => again.startCover!.activeSelf, 1500), "the opening plays again");
+        hand.Open();
+        Assert.Equal(5, SaveData.TutorialPlayNumber);
     }
 }

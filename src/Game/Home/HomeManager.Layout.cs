@@ -17,7 +17,8 @@ public sealed partial class HomeManager
     public const float TabBarTop = 1160f;
 
     public const int ProfileSortingOrder = 40;
-    public const int EffectSortingOrder = 90;
+    /// <summary>The fly-in plays over the dialogs (a claim in the missions dialog) and under the box opening show.</summary>
+    public const int EffectSortingOrder = 110;
     public const int DialogSortingOrder = 100;
     public const int FilterSortingOrder = 150;
 
@@ -60,6 +61,7 @@ public sealed partial class HomeManager
         CurrencyGetPerformance.Build(home);
         BuildDialogs(home, dialogs.transform);
         BoxHomeLayout.BuildOverlays(home, dialogs.transform);
+        ConnectShopAndMissions(home, dialogs.transform);
 
         var filter = UiKit.Canvas("Home Touch Filter", FilterSortingOrder);
         var block = UiKit.Node("Non Touch Filter", filter.transform).FillParent().gameObject.AddComponent<Image>();
@@ -69,6 +71,7 @@ public sealed partial class HomeManager
         // Every dialog but the exit dialog holds the back key and the carousel while it is up.
         var cancel = dialogs.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject).ToList();
         cancel.Remove(home.exitDialog!);
+        cancel.AddRange(canvas.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject));
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);
         home.exitCancelObjectList = cancel;
@@ -194,9 +197,7 @@ public sealed partial class HomeManager
         home.equipmentManager = equipment.manager;
         equipmentRoot.gameObject.SetActive(false);
         var equipmentPage = equipmentRoot.gameObject;
-        var shopPage = PlaceholderPage(canvas, "Shop Page", HomeArt.Bag, "ショップ", "Shop",
-            "日替わりのお店とコインのお店が\nここに並びます。", "The daily shop and the coin shop\nopen here.");
-        home.shopManager = shopPage.AddComponent<ShopManager>();
+        var shopPage = BuildShopPage(home, canvas);
         home.homeObjects = [homePage.gameObject, equipmentPage, shopPage];
         home.dailyReward = UiKit.Node("Daily Reward", homePage).gameObject;
         home.missionManager = homePage.gameObject.AddComponent<MissionManager>();

@@ -207,25 +207,6 @@ public sealed partial class HomeManager
     static void BuildBoxRow(HomeManager home, RectTransform page) =>
         BoxHomeLayout.BuildSlots(home, UiKit.Node("Box Slots", page).Band(StageBottom + 526, 108, 24));
 
-    /// <summary>A page to come: its backdrop, and a card with its picture, name and a line on what it will hold.</summary>
-    static GameObject PlaceholderPage(Transform canvas, string name, string icon, string titleJa, string titleEn, string lineJa, string lineEn)
-    {
-        var page = UiKit.Node(name, canvas).Fill(new Vector2(0, Theme.ScreenHeight - TabBarTop), new Vector2(0, -HeaderHeight));
-        var back = page.gameObject.AddComponent<Image>();
-        back.sprite = ThemeSprites.Get(ThemeSprites.Backdrop);
-        var card = UiKit.Panel(page, "Card").rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(600, 520));
-        var badge = UiKit.Box(card, "Badge", Theme.Secondary, 80);
-        badge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(160, 160));
-        UiKit.Icon(badge.transform, icon, "Icon").rectTransform.FillParent(34);
-        UiKit.PickLabel(card, titleJa, titleEn, Theme.TitleSize, bold: true, name: "Title").rectTransform.Band(230, 80);
-        UiKit.PickLabel(card, lineJa, lineEn, Theme.BodySize, Theme.SoftInk, name: "Line").rectTransform.Band(320, 110, Theme.Pad);
-        var soon = UiKit.Box(card, "Soon", Theme.Trophy, 22);
-        soon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 56));
-        UiKit.PickLabel(soon.transform, "準備中", "Coming soon", Theme.BodySize, Theme.OnColour, bold: true, name: "Label").rectTransform.FillParent();
-        page.gameObject.SetActive(false);
-        return page.gameObject;
-    }
-
     // --- the open stage: side buttons and the name plate ---
 
     static void BuildStageWidgets(HomeManager home, Transform canvas, Transform dialogs)

@@ -56,5 +56,12 @@ public sealed partial class HomeManager
             home.boxShop.rewardBox = home.rewardBox;
             home.boxShop.boxInformationDialog = home.boxManager?.boxInformationDialog;
         }
+        if (home.settingDialog == null) return;
+        if (home.boxShop != null) home.settingDialog.boxShop = home.boxShop.BoxNameSet;
+        home.settingDialog.LanguageChanged += () =>
+        {
+            shop.coinShopManager?.LanguageRefresh();
+            page.Redraw();
+        };
     }
 }

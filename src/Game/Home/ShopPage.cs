@@ -35,7 +35,7 @@ public sealed class ShopPage : Behaviour
     Text confirmName = null!, confirmGet = null!, confirmPrice = null!;
     RectTransform confirmPicture = null!;
     DialogParts success = null!, failure = null!;
-    Text countDown = null!;
+    Text countDown = null!, hint = null!;
     bool? shownNotice;
     int arrangedPacks;
 
@@ -105,8 +105,8 @@ public sealed class ShopPage : Behaviour
         shop.dairyShopChildContent = row;
         shop.ItemSelectNodeOriginal = BuildCell(row);
         shop.WireNode = WireCell;
-        UiKit.PickLabel(panel, "セルをタップして詳しく見よう", "Tap an item for a closer look", Theme.SmallSize - 2, Theme.SoftInk, name: "Hint")
-            .rectTransform.Band(DailyHeight - 66, 34);
+        hint = UiKit.PickLabel(panel, "セルをタップして詳しく見よう", "Tap an item for a closer look", Theme.SmallSize - 2, Theme.SoftInk, name: "Hint");
+        hint.rectTransform.Band(DailyHeight - 66, 34);
 
         var locked = UiKit.Box(panel, "Daily Shop Lock", Theme.Filter with { a = 0.72f }, Theme.Radius);
         locked.rectTransform.FillParent();
@@ -363,6 +363,7 @@ public sealed class ShopPage : Behaviour
         Row(boxShop.shopBoxNodes.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), 216);
         if (arrangedPacks < coinShop.coinShopButtonList.Count) ArrangePacks();
         countDown.transform.parent!.gameObject.SetActive(!shop.Locked && shop.dailyResetTime < 99999f);
+        hint.gameObject.SetActive(!shop.Locked);
         countDown.text = TimeCheck.TimeStringCheck((int)Math.Max(0, shop.dailyResetTime));
     }
 

@@ -161,6 +161,7 @@ public partial class GameController
             frameChenge?.FrameChengeAction(frameIsPlayer1);
             frameChenge?.TurnCheck(IsNetworkMyTurn);
             ui?.TurnChanged(frameIsPlayer1);
+            PortraitTurn();
         }
         if (isBOT && !IsNetworkMyTurn && !(player1GameEnd && player2GameEnd)) StartBotTurn();
         if (player1GameEnd && player2GameEnd)

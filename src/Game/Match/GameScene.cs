@@ -52,6 +52,7 @@ public static class GameScene
         marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
         gc.frameChenge = marker;
         gc.ui = BuildInterface(gc, score, marker);
+        gc.onlineUi = OnlineMatchUi.Build(gc);
         controllerObject.SetActive(true);
         return Current = gc;
     }

@@ -52,7 +52,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     // ---- what the matchmaker and the player objects set ----
 
     public bool networkReady { get; set; }
-    public bool NetworkGameStarted => networkGameStarted;
+    public bool NetworkGameStarted { get => networkGameStarted; internal set => networkGameStarted = Flow.NetworkGameStarted = value; }
     public int networkDisconnect { get => Flow.networkDisconnect; set => Flow.networkDisconnect = value; }
     public bool networkResign { get => Flow.networkResign; set => Flow.networkResign = value; }
     public int enemyIncreaseTime { get => Flow.enemyIncreaseTime; set => Flow.enemyIncreaseTime = value; }
@@ -175,8 +175,9 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         if (netPlay) NetworkPlayer.SetRetry(false);
         if (ui != null)
         {
-            ui.Names[0].text = (sente ? user : other).name;
-            ui.Names[1].text = (sente ? other : user).name;
+            // Names are the players' own texts; the labels draw them as they are.
+            if ((sente ? user : other).name is { Length: > 0 } first) ui.Names[0].text = first;
+            if ((sente ? other : user).name is { Length: > 0 } second) ui.Names[1].text = second;
         }
     }
 
@@ -447,7 +448,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     /// <summary>A match of an online opponent that ended by its score: the game-end dialog is up, the counters move.</summary>
     void NormalEndCheck()
     {
-        if (!gameEnd || matchEndCount == 0 || gameEndOnline || Flow.resultEnd) return;
+        if (!gameEnd || gameEndOnline || Flow.resultEnd) return;
         gameEndDialogShown = true;
         int winner = scoreManager?.WinPlayerCheck() ?? 2;
         int local = player?.player1 ?? true ? 0 : 1;

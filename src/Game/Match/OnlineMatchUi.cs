@@ -77,8 +77,9 @@ public sealed class OnlineMatchUi
             greetingButtonParentResult.SetActive(shown);
             return;
         }
-        greetingOpenButton.SetActive(shown);
-        if (!shown) greetingButtonParent.SetActive(false);
+        // The opener stays; the row of greetings closes.
+        if (shown) greetingOpenButton.SetActive(true);
+        else greetingButtonParent.SetActive(false);
     }
 
     public void ShowOwnGreeting(string text) => Say(userGreetingText, text);
@@ -139,8 +140,8 @@ public sealed class OnlineMatchUi
         row.gameObject.SetActive(false);
         open.onClick.AddListener(() => row.gameObject.SetActive(!row.gameObject.activeSelf));
         open.gameObject.SetActive(false);
-        var own = Bubble(root, "User Greeting", new Vector2(20, 470), OnlineVsProfile.Blue);
-        var theirsInGame = Bubble(root, "Enemy Greeting Game", new Vector2(380, 470), OnlineVsProfile.Red);
+        var own = Bubble(root, "User Greeting", new Vector2(20, 432), OnlineVsProfile.Blue);
+        var theirsInGame = Bubble(root, "Enemy Greeting Game", new Vector2(276, 432), OnlineVsProfile.Red);
 
         var stamps = StampManager.Build(root, gc.StampSend);
         ((RectTransform)stamps.transform.Find("Stamp Button")!).Place(new Vector2(1, 0), new Vector2(-72, 380), new Vector2(96, 96));
@@ -162,7 +163,7 @@ public sealed class OnlineMatchUi
 
         // The resign button takes the header's quit place.
         var header = gc.ui?.GiveUpButton.transform.parent ?? root;
-        var dialogs = UiKit.Canvas("OnlineDialogCanvas", 9).transform;
+        var dialogs = UiKit.Canvas("OnlineDialogCanvas", 10).transform;
         var resign = UiKit.Dialog(dialogs, "Resign Dialog", Theme.Pick("投了", "Resign"), new Vector2(600, 420));
         resign.title.gameObject.AddComponent<PickText>().Set("投了", "Resign");
         UiKit.PickLabel(resign.body, "投了して負けにしますか？\n自分の番で投げる前だけ投了できます。", "Resign and lose this match?\nYou can resign on your turn before you throw.",
@@ -202,7 +203,7 @@ public sealed class OnlineMatchUi
         // The result screen: greetings, the rematch controls and the opponent pop-up, over the result panel.
         var resultCanvas = UiKit.Canvas("OnlineResultCanvas", 9).transform;
         var controls = UiKit.Node("Result Controls", resultCanvas).FillParent();
-        var resultRow = UiKit.Node("Greeting Buttons Result", controls).Band(1280 - 300, 72, 12);
+        var resultRow = UiKit.Node("Greeting Buttons Result", controls).Band(1000, 72, 12);
         BuildGreetingRow(resultRow, gc);
         resultRow.gameObject.SetActive(false);
         var theirsResult = Bubble(controls, "Enemy Greeting", new Vector2(200, 120), OnlineVsProfile.Red);
@@ -241,7 +242,7 @@ public sealed class OnlineMatchUi
     static Text Bubble(Transform parent, string name, Vector2 topLeft, Color edge)
     {
         var bubble = UiKit.Box(parent, name, edge, 26);
-        bubble.rectTransform.TopLeft(topLeft, new Vector2(320, 72));
+        bubble.rectTransform.TopLeft(topLeft, new Vector2(244, 72));
         bubble.raycastTarget = false;
         var inner = UiKit.Box(bubble.transform, "Inner", Theme.Paper, 22);
         inner.rectTransform.FillParent(5);

@@ -28,6 +28,11 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     /// <summary>Frames since the ball first touched a pin on the local turn; pin states go every tenth.</summary>
     public int pinSendTime;
 
+    /// <summary>Seconds between two relays of a touch that is held.</summary>
+    public const float TouchRelaySeconds = 0.12f;
+
+    float touchRelayTime, enemyMoveTime;
+
     /// <summary>The greetings the players can send each other; filled by the online opening.</summary>
     public string[] greetingStringArray = [];
     public int greetingCount;
@@ -121,9 +126,36 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
             NetworkUpdate();
             NetworkGameEndUpdate();
             NormalEndCheck();
+            // An ended match has no clock, no resignation and no in-game greetings.
+            if (gameEnd) onlineUi?.HideInGame();
         }
         if (!gameEndDialogShown) Flow.RunPendingDisconnect();
         PinStatusCount();
+        TouchRelay();
+    }
+
+    /// <summary>
+    /// A held touch goes to the other device every 0.12 s; there the shown touch glides from where it was to the
+    /// newest one over the same time.
+    /// </summary>
+    void TouchRelay()
+    {
+        if (!netPlay || player == null) return;
+        if (IsNetworkMyTurn)
+        {
+            if (!player.touchStart)
+            {
+                touchRelayTime = 0;
+                return;
+            }
+            touchRelayTime += Time.deltaTime;
+            if (touchRelayTime < TouchRelaySeconds) return;
+            touchRelayTime = 0;
+            TapOperationSend(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), 0);
+            return;
+        }
+        enemyMoveTime += Time.deltaTime;
+        enemyTouchPos = Vector2.Lerp(moveEnemyStartPos, receiveEnemyPos, Math.Clamp(enemyMoveTime / TouchRelaySeconds, 0, 1));
     }
 
     void NetworkUpdate()
@@ -245,6 +277,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         var tap = OnlineWire.ReadTapOperation(text, Screen.width, Screen.height);
         moveEnemyStartPos = enemyTouchPos;
         receiveEnemyPos = new Vector2(tap.x, tap.y);
+        enemyMoveTime = 0;
         player.ReceiveEnemyPlayer(receiveEnemyPos, tap.touch, tap.drag, tap.code);
     }
 

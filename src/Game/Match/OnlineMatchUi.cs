@@ -82,6 +82,16 @@ public sealed class OnlineMatchUi
         else greetingButtonParent.SetActive(false);
     }
 
+    /// <summary>The match is over: the timer, the countdown, the resign button and the in-game greetings go.</summary>
+    public void HideInGame()
+    {
+        timer.SetActive(false);
+        countdownText.gameObject.SetActive(false);
+        resignButton.gameObject.SetActive(false);
+        greetingOpenButton.SetActive(false);
+        greetingButtonParent.SetActive(false);
+    }
+
     public void ShowOwnGreeting(string text) => Say(userGreetingText, text);
 
     public void ShowEnemyGreeting(string text, bool result) => Say(result ? enemyGreetingText : enemyGreetingGameText, text);

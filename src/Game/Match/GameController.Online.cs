@@ -125,7 +125,6 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         {
             NetworkUpdate();
             NetworkGameEndUpdate();
-            NormalEndCheck();
             // An ended match has no clock, no resignation and no in-game greetings.
             if (gameEnd) onlineUi?.HideInGame();
         }
@@ -210,6 +209,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
             // Names are the players' own texts; the labels draw them as they are.
             if ((sente ? user : other).name is { Length: > 0 } first) ui.Names[0].text = first;
             if ((sente ? other : user).name is { Length: > 0 } second) ui.Names[1].text = second;
+            result?.SetName(ui.Names[0].text, ui.Names[1].text);
         }
     }
 
@@ -238,10 +238,11 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         return false;
     }
 
-    /// <summary>The opponent's stats and outfit, and the match set up with both sides.</summary>
+    /// <summary>The opponent's stats and outfit, the stake, and the match set up with both sides.</summary>
     public void BowlingInitDataGet(string text)
     {
         PlayerParameter.ReceiveStatus(IsNetworkSente, text);
+        TakeStake();
         Initialize();
     }
 
@@ -478,15 +479,8 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         return true;
     }
 
-    /// <summary>A match of an online opponent that ended by its score: the game-end dialog is up, the counters move.</summary>
-    void NormalEndCheck()
-    {
-        if (!gameEnd || gameEndOnline || Flow.resultEnd) return;
-        gameEndDialogShown = true;
-        int winner = scoreManager?.WinPlayerCheck() ?? 2;
-        int local = player?.player1 ?? true ? 0 : 1;
-        NetworkResult(winner == 2 ? 2 : winner == local ? 0 : 1);
-    }
+    /// <summary>The result screen's step for an online or bot match that ended by its score.</summary>
+    partial void NetworkResultStart(int result) => NetworkResult(result);
 
     /// <summary>Once the game-end dialog is up: the opponent's rematch request shows the pop-up.</summary>
     public void NetworkGameEndUpdate()

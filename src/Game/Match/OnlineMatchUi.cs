@@ -173,7 +173,7 @@ public sealed class OnlineMatchUi
 
         // The resign button takes the header's quit place.
         var header = gc.ui?.GiveUpButton.transform.parent ?? root;
-        var dialogs = UiKit.Canvas("OnlineDialogCanvas", 10).transform;
+        var dialogs = UiKit.Canvas("OnlineDialogCanvas", Result.SortingOrder + 8).transform;
         var resign = UiKit.Dialog(dialogs, "Resign Dialog", Theme.Pick("投了", "Resign"), new Vector2(600, 420));
         resign.title.gameObject.AddComponent<PickText>().Set("投了", "Resign");
         UiKit.PickLabel(resign.body, "投了して負けにしますか？\n自分の番で投げる前だけ投了できます。", "Resign and lose this match?\nYou can resign on your turn before you throw.",
@@ -211,7 +211,7 @@ public sealed class OnlineMatchUi
         successText.gameObject.AddComponent<PickText>().Set("対戦相手が見つかりました!", "Opponent found!");
 
         // The result screen: greetings, the rematch controls and the opponent pop-up, over the result panel.
-        var resultCanvas = UiKit.Canvas("OnlineResultCanvas", 9).transform;
+        var resultCanvas = UiKit.Canvas("OnlineResultCanvas", Result.SortingOrder + 2).transform;
         var controls = UiKit.Node("Result Controls", resultCanvas).FillParent();
         var resultRow = UiKit.Node("Greeting Buttons Result", controls).Band(1000, 72, 12);
         BuildGreetingRow(resultRow, gc);

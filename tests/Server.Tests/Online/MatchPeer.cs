@@ -28,19 +28,7 @@ public sealed class MatchPeer : IDisposable
 
     public MatchPeer(int port, string generateId, string name, int seed)
     {
-        host = new HeadlessHost();
-        Debug.EchoToConsole = false;
-        Debug.LineLogged += (text, error) => { lock (lines) lines.Add((error ? "[error] " : "") + text); };
-        Assets.Clear();
-        GameAssets.Register();
-        QM.Url.ResetForTests();
-        Assets.Register(QM.Url.AssetName, QM.Url.Local(port));
-        SceneManager.Register("Home", 2, _ => { });
-        SceneManager.Register("Game", 3, GameScene.Build);
-        SceneManager.LoadSceneNow("Home");
-        SaveData.GenerateId = generateId;
-        SaveData.StageSelect = 0;
-        SaveData.UserName = name;
+        host = PeerEngine.Start(port, lines, GameScene.Build, generateId, 0, name);
         SaveData.TutorialEnd = 1;
         manager = NetworkManagerCustom.EnsureManager();
         SaveData.BallID = 1;

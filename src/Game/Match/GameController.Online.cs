@@ -211,6 +211,8 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
             if ((sente ? other : user).name is { Length: > 0 } second) ui.Names[1].text = second;
             result?.SetName(ui.Names[0].text, ui.Names[1].text);
         }
+        // The opening cut-in runs behind the versus banner until this device's opening ends.
+        if (netPlay) CutinCall();
     }
 
     /// <summary>Both devices must see the same two players in the same room; a failure is a disconnection won here.</summary>
@@ -406,7 +408,11 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
 
     // ---- stamps and greetings ----
 
-    public void StampDialogOpen() => onlineUi?.stamps.DialogOpen(true);
+    public void StampDialogOpen()
+    {
+        if (gameEnd) onlineUi?.StampsOverResult();
+        onlineUi?.stamps.DialogOpen(true);
+    }
 
     /// <summary>A stamp of the dialog: shown at once in the local bubble, sent to the other device online.</summary>
     public void StampSend(int id)
@@ -526,6 +532,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
 
     void IOnlineFlowHost.OpeningEnded()
     {
+        if (netPlay) CutinEnd();
         cutinEnd = true;
         onlineUi?.ShowGreetingButtons(true, false);
     }

@@ -20,6 +20,7 @@ public sealed class OnlineMatchUi
     public required GameObject versus;
     public required OnlineVsProfile profilePlayer1, profilePlayer2;
     public required StampManager stamps;
+    public required Canvas stampCanvas;
     public required GameObject greetingOpenButton, greetingButtonParent, greetingButtonParentResult;
     public required Text userGreetingText, enemyGreetingText, enemyGreetingGameText;
     public required GameObject readyFilter;
@@ -90,6 +91,7 @@ public sealed class OnlineMatchUi
         resignButton.gameObject.SetActive(false);
         greetingOpenButton.SetActive(false);
         greetingButtonParent.SetActive(false);
+        StampsOverResult();
     }
 
     public void ShowOwnGreeting(string text) => Say(userGreetingText, text);
@@ -112,9 +114,24 @@ public sealed class OnlineMatchUi
         if (!disconnectDialog.gameObject.activeSelf) disconnectDialog.Open();
     }
 
+    /// <summary>
+    /// The result screen: the rematch controls and greetings (online), and the stamps over the result, where the
+    /// bubbles sit by the players' bands and the result's stamp button opens their dialog.
+    /// </summary>
     public void ShowResultControls(bool online)
     {
         resultControls.SetActive(online);
+        StampsOverResult();
+    }
+
+    /// <summary>Once the match is over the stamps move over the result screen, their bubbles by the players' bands.</summary>
+    public void StampsOverResult()
+    {
+        if (stampCanvas.sortingOrder > Result.SortingOrder) return;
+        stampCanvas.sortingOrder = Result.SortingOrder + 1;
+        stamps.transform.Find("Stamp Button")?.gameObject.SetActive(false);
+        foreach (var (bubble, x) in new[] { (stamps.stampPlayer1, 120f), (stamps.stampPlayer2, -120f) })
+            if (bubble != null) ((RectTransform)bubble.transform).Place(new Vector2(x > 0 ? 0 : 1, 1), new Vector2(x, -300), new Vector2(170, 170));
         stamps.StampAreaSet();
     }
 
@@ -153,21 +170,23 @@ public sealed class OnlineMatchUi
         var own = Bubble(root, "User Greeting", new Vector2(20, 432), OnlineVsProfile.Blue);
         var theirsInGame = Bubble(root, "Enemy Greeting Game", new Vector2(276, 432), OnlineVsProfile.Red);
 
-        var stamps = StampManager.Build(root, gc.StampSend);
+        // The stamps have a canvas of their own: over the match now, over the result screen at the end.
+        var stampCanvas = UiKit.Canvas("StampCanvas", 4);
+        var stamps = StampManager.Build(stampCanvas.transform, gc.StampSend);
         ((RectTransform)stamps.transform.Find("Stamp Button")!).Place(new Vector2(1, 0), new Vector2(-72, 380), new Vector2(96, 96));
         foreach (var (name, x) in new[] { ("Stamp Player 1", 130f), ("Stamp Player 2", -130f) })
             ((RectTransform)stamps.stampArea!.transform.Find(name)!).Place(new Vector2(x > 0 ? 0 : 1, 1), new Vector2(x, -740), new Vector2(180, 180));
         stamps.Initialize(NetworkManagerCustom.isSente);
         if (gc.ui != null) gc.ui.stampButton = stamps.transform.Find("Stamp Button")!.gameObject;
+        if (gc.result != null) gc.result.onStamp ??= gc.StampDialogOpen;
 
-        // Versus banner: player 1 left, player 2 right, the local player's plate blue.
-        var versus = UiKit.Node("Versus Banner", root).Band(420, 360);
-        UiKit.Box(versus, "Ribbon", Theme.Filter with { a = 0.72f }, 0).rectTransform.FillParent();
-        var p1 = OnlineVsProfile.Build(versus, "Online Vs Profile User", new Vector2(300, 110));
-        ((RectTransform)p1.transform).Place(new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(300, 110));
-        var p2 = OnlineVsProfile.Build(versus, "Online Vs Profile Enemy", new Vector2(300, 110));
-        ((RectTransform)p2.transform).Place(new Vector2(1, 0.5f), new Vector2(-170, -60), new Vector2(300, 110));
-        UiKit.Label(versus, "VS", 110, Theme.Gold, bold: true, name: "VS").Outlined(Theme.GoldDark).rectTransform.FillParent();
+        // Versus banner: the two name plates over the opening cut-in's cards (player 1 above, player 2 below), the
+        // local player's plate blue, the other red.
+        var versus = UiKit.Node("Versus Banner", UiKit.Canvas("VersusCanvas", 5).transform).FillParent();
+        var p1 = OnlineVsProfile.Build(versus, "Online Vs Profile User", new Vector2(340, 80));
+        ((RectTransform)p1.transform).Place(new Vector2(0, 1), new Vector2(220, -550), new Vector2(340, 80));
+        var p2 = OnlineVsProfile.Build(versus, "Online Vs Profile Enemy", new Vector2(340, 80));
+        ((RectTransform)p2.transform).Place(new Vector2(0, 1), new Vector2(500, -730), new Vector2(340, 80));
         versus.gameObject.AddComponent<HideAfter>().seconds = VersusSeconds;
         versus.gameObject.SetActive(false);
 
@@ -213,22 +232,25 @@ public sealed class OnlineMatchUi
         // The result screen: greetings, the rematch controls and the opponent pop-up, over the result panel.
         var resultCanvas = UiKit.Canvas("OnlineResultCanvas", Result.SortingOrder + 2).transform;
         var controls = UiKit.Node("Result Controls", resultCanvas).FillParent();
-        var resultRow = UiKit.Node("Greeting Buttons Result", controls).Band(1000, 72, 12);
-        BuildGreetingRow(resultRow, gc);
+        // Between the result's score board and its rewards: the greetings; beside its title: the rematch controls.
+        var resultRow = UiKit.Node("Greeting Buttons Result", controls).Band(784, 50, 40);
+        BuildGreetingRow(resultRow, gc, 52);
         resultRow.gameObject.SetActive(false);
-        var theirsResult = Bubble(controls, "Enemy Greeting", new Vector2(200, 120), OnlineVsProfile.Red);
-        var again = UiKit.Button(controls, "", ButtonLook.Primary, gc.NetworkRetry, "Retry Button", Theme.SmallSize + 2, 22).Bilingual("再戦", "Rematch");
-        again.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-170, 130), new Vector2(300, 84));
-        var another = UiKit.Button(controls, "", ButtonLook.Secondary, gc.NetworkRetryAnother, "Retry Another Button", Theme.SmallSize + 2, 22)
-            .Bilingual("別の相手と対戦", "New opponent");
-        another.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 130), new Vector2(300, 84));
+        var theirsResult = Bubble(controls, "Enemy Greeting", new Vector2(238, 140), OnlineVsProfile.Red);
+        var again = UiKit.Button(controls, "", ButtonLook.Primary, gc.NetworkRetry, "Retry Button", Theme.SmallSize, 18).Bilingual("再戦", "Rematch");
+        again.rectTransform.Place(new Vector2(0, 1), new Vector2(78, -86), new Vector2(136, 64));
+        var another = UiKit.Button(controls, "", ButtonLook.Secondary, gc.NetworkRetryAnother, "Retry Another Button", Theme.SmallSize - 2, 18)
+            .Bilingual("別の相手", "New rival");
+        another.rectTransform.Place(new Vector2(1, 1), new Vector2(-78, -86), new Vector2(136, 64));
         controls.gameObject.SetActive(false);
         var pop = EnemyPopUp.Build(resultCanvas, gc);
+        // Over the result's score board, where it is seen at once.
+        ((RectTransform)pop.transform).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(600, 230));
 
         return new OnlineMatchUi
         {
             timer = timer.gameObject, timerFill = fill, timerLabel = label, timerDial = dial.rectTransform, countdownText = countdown,
-            versus = versus.gameObject, profilePlayer1 = p1, profilePlayer2 = p2, stamps = stamps,
+            versus = versus.gameObject, profilePlayer1 = p1, profilePlayer2 = p2, stamps = stamps, stampCanvas = stampCanvas,
             greetingOpenButton = open.gameObject, greetingButtonParent = row.gameObject, greetingButtonParentResult = resultRow.gameObject,
             userGreetingText = own, enemyGreetingText = theirsResult, enemyGreetingGameText = theirsInGame,
             readyFilter = ready.gameObject, resignButton = resignButton, resignDialog = resign.dialog,
@@ -237,14 +259,14 @@ public sealed class OnlineMatchUi
         };
     }
 
-    static void BuildGreetingRow(RectTransform row, GameController gc)
+    static void BuildGreetingRow(RectTransform row, GameController gc, float height = 68)
     {
         for (int i = 0; i < GreetingPairs.Length; i++)
         {
             int n = i;
-            var b = UiKit.Button(row, "", ButtonLook.Neutral, () => gc.GreetingButton(n), "Greeting " + (i + 1), Theme.SmallSize, 22)
+            var b = UiKit.Button(row, "", ButtonLook.Neutral, () => gc.GreetingButton(n), "Greeting " + (i + 1), Theme.SmallSize, height / 3)
                 .Bilingual(GreetingPairs[i].ja, GreetingPairs[i].en);
-            b.rectTransform.Place(new Vector2((i + 0.5f) / GreetingPairs.Length, 0.5f), Vector2.Zero, new Vector2(216, 68));
+            b.rectTransform.Place(new Vector2((i + 0.5f) / GreetingPairs.Length, 0.5f), Vector2.Zero, new Vector2(196, height));
         }
     }
 
@@ -273,20 +295,5 @@ public sealed class OnlineMatchUi
         UiKit.Button(d.body, "", ButtonLook.Primary, d.dialog.Close, "OK Button").Bilingual("OK", "OK")
             .rectTransform.Band(size.Y - 210, Theme.ButtonHeight, 90);
         return d.dialog;
-    }
-}
-
-/// <summary>Hides its object a set time (game seconds) after each time it is shown.</summary>
-public sealed class HideAfter : Behaviour
-{
-    public float seconds = 2f;
-    float left;
-
-    protected override void OnEnable() => left = seconds;
-
-    protected override void Update()
-    {
-        left -= Time.deltaTime;
-        if (left <= 0) gameObject.SetActive(false);
     }
 }

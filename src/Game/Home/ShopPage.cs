@@ -34,9 +34,7 @@ public sealed class ShopPage : Behaviour
     DialogParts confirm = null!;
     Text confirmName = null!, confirmGet = null!, confirmPrice = null!;
     RectTransform confirmPicture = null!;
-    DialogParts success = null!, failure = null!;
     Text countDown = null!, hint = null!;
-    bool? shownNotice;
     int arrangedPacks;
 
     /// <summary>Builds the page and its managers under <paramref name="parent"/> (filling it) for <paramref name="home"/>.</summary>
@@ -324,8 +322,14 @@ public sealed class ShopPage : Behaviour
         var ok = UiKit.Button(body, "", ButtonLook.Primary, () => coinShop.ConfirmButton(), "Confirm Button").Bilingual("購入する", "Buy");
         ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(135, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
 
-        success = Notice(parent, "Coin Success Dialog", "購入完了", "Thank you!", "コインを手に入れました！", "The coins are yours!");
-        failure = Notice(parent, "Coin Failure Notice", "ダイヤ不足", "Not enough diamonds", "ダイヤが足りません。", "You don't have enough diamonds.");
+        var success = Notice(parent, "Coin Success Dialog", "購入完了", "Thank you!", "コインを手に入れました！", "The coins are yours!");
+        var failure = Notice(parent, "Coin Failure Notice", "ダイヤ不足", "Not enough diamonds", "ダイヤが足りません。", "You don't have enough diamonds.");
+        coinShop.confirmDialog = confirm.dialog;
+        coinShop.confirmNameText = confirmName;
+        coinShop.confirmGetNumText = confirmGet;
+        coinShop.confirmPriceNumText = confirmPrice;
+        coinShop.success = success.gameObject;
+        coinShop.failure = failure.gameObject;
     }
 
     static DialogParts Notice(RectTransform parent, string name, string titleJa, string titleEn, string lineJa, string lineEn)
@@ -367,21 +371,15 @@ public sealed class ShopPage : Behaviour
         countDown.text = TimeCheck.TimeStringCheck((int)Math.Max(0, shop.dailyResetTime));
     }
 
+    /// <summary>The confirmation's picture: the pile of the pack it offers.</summary>
     void Redraw()
     {
         int p = (int)coinShop.productId;
-        confirmName.text = CoinShopManager.ItemName[p];
-        confirmGet.text = "×" + InvariantText.Format(CoinShopManager.GetArray[p]);
-        confirmPrice.text = InvariantText.Format(CoinShopManager.PriceArray[p]);
+        if (p == shownPile) return;
+        shownPile = p;
         foreach (Transform c in confirmPicture) Destroy(c.gameObject);
         CoinPile(confirmPicture, p);
-        if (coinShop.ConfirmOpen && !confirm.gameObject.activeSelf) confirm.dialog.Open();
-        else if (!coinShop.ConfirmOpen && confirm.gameObject.activeSelf) confirm.dialog.Close();
-        if (coinShop.Notice != shownNotice)
-        {
-            shownNotice = coinShop.Notice;
-            if (shownNotice == true) success.dialog.Open();
-            else if (shownNotice == false) failure.dialog.Open();
-        }
     }
+
+    int shownPile = -1;
 }

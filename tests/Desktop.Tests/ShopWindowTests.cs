@@ -62,6 +62,14 @@ public sealed class ShopWindowTests(VirtualDisplay display) : LocalServerWindowT
         Assert.True(cell.ShopSoldOut);
         Shot("shop-daily-sold-" + tag + ".png");
 
+        // The diamond slot's dialog: a character part, paid in diamonds.
+        Tap(CenterOf(shop.itemNodeList[2]));
+        Frames(40);
+        Assert.True(dialog.IsOpen && dialog.useDia);
+        Shot("shop-daily-diamond-" + tag + ".png");
+        dialog.ActiveFalse(false);
+        Frames(30);
+
         // Short of coins elsewhere: the pack covering the shortfall is marked in the coin shop.
         SaveData.CoinCount = 100;
         shop.CoinShopMarking(700);
@@ -102,5 +110,26 @@ public sealed class ShopWindowTests(VirtualDisplay display) : LocalServerWindowT
         Frames(15);
         Assert.Equal(diamonds + MstDatas.BeginnerMissionMsts[0].get_diamond, SaveData.Diamond);
         Shot("missions-claim-" + tag + ".png");
+
+        // All three claimed: the bonus box, opened through the box show.
+        var missions = home.missionManager;
+        Until(() => !home.currencyGetPerformance.GetPerformanceNow, "the diamonds land", 600);
+        SaveData.MissionBoxOpenCount = 3;
+        SaveData.MissionStrikeCount = 3;
+        missions.MissionStateSet();
+        for (int p = 1; p < 3; p++)
+        {
+            Assert.True(missions.GetDiamond(p));
+            Until(() => !home.currencyGetPerformance.GetPerformanceNow, "the diamonds land", 600);
+        }
+        Frames(20);
+        Assert.True(missions.BonusReady);
+        Shot("missions-bonus-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(page.transform);
+        Tap(CenterOf(page.transform.Find("Frame/Body/Bonus Shelf/Bonus")!));
+        var show = home.rewardBox!.boxOpenPerformance!;
+        Until(() => show.openStartCheck, "the bonus box drops in", 600);
+        Shot("missions-bonus-box-" + tag + ".png");
+        Assert.Equal(1, SaveData.BeginnerMissionCrear);
     }
 }

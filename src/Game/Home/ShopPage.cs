@@ -198,7 +198,7 @@ public sealed class ShopPage : Behaviour
 
         var sold = UiKit.Box(cell, "Sold Out", Theme.Filter with { a = 0.6f }, 24);
         sold.rectTransform.FillParent();
-        UiKit.PickLabel(sold.transform, "売り切れ", "Sold out", Theme.HeadingSize, Theme.OnColour, bold: true).Outlined().rectTransform.Fill(new Vector2(230, 0), Vector2.Zero);
+        UiKit.PickLabel(sold.transform, "売り切れ", "Sold out", Theme.HeadingSize, Theme.OnColour, bold: true).Outlined().rectTransform.Fill(new Vector2(230, 10), new Vector2(0, -100));
         sold.gameObject.SetActive(false);
         node.soldOutParent = sold.gameObject;
 

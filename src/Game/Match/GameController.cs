@@ -210,11 +210,12 @@ public partial class GameController : Behaviour, IMatchController
         playTime += Time.deltaTime;
         if (gameEnd) return;
         var touch = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        bool opponentTurn = (OnlineMode || isBOT) && !IsNetworkMyTurn;
-        if (pointerDrives && !opponentTurn) ReadPointer(touch);
-        // On the opponent's turn its shown touch drives the input, as its finger would.
-        if (opponentTurn) touch = MoveEnemyTouch();
-        player?.PlayerUpdate(touch, isBOT && !IsNetworkMyTurn, IsNetworkMyTurn);
+        bool botTurn = isBOT && !IsNetworkMyTurn;
+        if (pointerDrives && !botTurn) ReadPointer(touch);
+        // The opponent's pull follows its relayed touch or the bot's finger, never this device's pointer.
+        if (OnlineMode && !IsNetworkMyTurn) touch = enemyTouchPos;
+        else if (botTurn) touch = MoveEnemyTouch();
+        player?.PlayerUpdate(touch, botTurn, IsNetworkMyTurn);
         ball?.BallUpdate();
         if (pinSettingClone != null)
             foreach (var pin in pinSettingClone.pins)

@@ -57,8 +57,8 @@ public static partial class GameScene
         BuildStands(gc, lane);
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);
-        if (GameController.ChosenKind() is GameController.MatchKind.Bot or GameController.MatchKind.Online)
-            gc.timerView = TurnTimerView.Build(gc.ui.Canvas.transform);
+        gc.onlineUi = OnlineMatchUi.Build(gc);
+        if (GameController.ChosenKind() == GameController.MatchKind.Bot) gc.timerView = TurnTimerView.Build(gc.ui.Canvas.transform);
         if (GameController.ChosenKind() == GameController.MatchKind.Tutorial)
         {
             gc.tutorialManager = TutorialManager.Build(gc, lane, input, gc.ui);

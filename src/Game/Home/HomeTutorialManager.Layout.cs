@@ -16,7 +16,7 @@ public partial class HomeTutorialManager
     public const string RingSprite = "Home/TutorialRing";
 
     /// <summary>The dimming's strength round the lit window.</summary>
-    public const float DimAlpha = 0.62f;
+    public const float DimAlpha = 0.7f;
 
     /// <summary>What each guide says, in Japanese and English.</summary>
     public static readonly (string ja, string en)[] GuideTexts =
@@ -27,7 +27,7 @@ public partial class HomeTutorialManager
         ("手に入れたボールを見てみよう。\n「装備」をタップ！", "Let's see the ball you got.\nTap Equipment!"),
         ("ボールの一覧をひらこう。\n「ボール」をタップ！", "Open the ball list.\nTap Ball!"),
         ("ボールをタップしてえらぼう。", "Tap the ball to pick it."),
-        ("「詳細」でくわしく見てみよう。", "Tap Details for a closer look."),
+        ("ここをタップして\nくわしく見てみよう。", "Tap here\nfor a closer look."),
         ("カードとコインでレベルアップ！\nボールが強くなるよ。", "Cards and coins level it up!\nYour ball gets stronger."),
         ("ホームにもどろう。\n「ホーム」をタップ！", "Back to the home screen.\nTap Home!"),
         ("試合に勝ってもらった宝箱もあるよ。\nタップしてみよう。", "There's a box you won, too.\nTap it!"),
@@ -95,11 +95,16 @@ public partial class HomeTutorialManager
 
     RectTransform? FirstBallCell() => equipmentManager?.GetBallNodeList.FirstOrDefault()?.transform as RectTransform;
 
-    /// <summary>The first ball's pop-up when it is up (its details or level-up button), else the cell.</summary>
+    /// <summary>The first ball's pop-up button that leads on (details, or level-up when the cards are there), else the cell.</summary>
     RectTransform? FirstBallDetails()
     {
         var node = equipmentManager?.GetBallNodeList.FirstOrDefault();
-        if (node?.itemCheckBalloon is { } balloon && balloon.activeInHierarchy) return balloon.transform as RectTransform;
+        if (node?.itemCheckBalloon is { } balloon && balloon.activeInHierarchy)
+        {
+            if (node.detailsButton is { } d && d.gameObject.activeInHierarchy) return d.rectTransform;
+            if (node.levelUpButton is { } l && l.gameObject.activeInHierarchy) return l.rectTransform;
+            return balloon.transform as RectTransform;
+        }
         return node?.transform as RectTransform;
     }
 

@@ -285,6 +285,9 @@ public partial class HomeTutorialManager : Behaviour
     IEnumerator AfterLevelUp()
     {
         yield return new WaitForSeconds(AfterShowSeconds);
+        // The guide waits for the show to have shown the new level (a tap on the show hurries it).
+        var show = equipmentManager?.levelUpPerformance;
+        while (show != null && show.IsShown && !show.performanceEnd) yield return null;
         stepRoutine = null;
         HomeMoveTutorial();
     }

@@ -93,7 +93,8 @@ public sealed class TutorialGuide : Behaviour
         {
             ring.gameObject.SetActive(open);
             // A slow glow: the ring breathes a little.
-            float grow = 4f + 4f * MathF.Sin(clock * 5f);
+            // It never comes closer than its own corner's curve allows, so the window's corners stay inside it.
+            float grow = 10f + 3f * MathF.Sin(clock * 5f);
             if (open) Put(ring, new Rect(hole.xMin - grow, hole.yMin - grow, hole.width + 2 * grow, hole.height + 2 * grow));
         }
 

@@ -136,7 +136,7 @@ public sealed class HomeTutorialTests : IDisposable
         TapGuide(7);
         Assert.Equal(level + 1, SaveData.BallLevelLoad(1));
         Assert.True(SaveData.CoinCount < coins);
-        Assert.True(Until(() => Tutorial.ShownGuide == 8, 200));
+        Assert.True(Until(() => Tutorial.ShownGuide == 8, 900));
         Assert.Equal(15, SaveData.TutorialPlayNumber);
 
         // No box was won in the practice game: from home straight to the online match.

@@ -135,10 +135,10 @@ public partial class GameController
             if (hitPinCount != 0 && pinCount > 0 && hitPinCount % 10 == 0)
             {
                 OtherCharacter?.MotionButton(nameof(CharacterModelController.AnimationName.Clap), FaceType.Smile, 1f);
-                yield return Reaction(CharacterModelController.AnimationName.Good, FaceType.Smile);
+                yield return CharacterGeneralAnimationRoutine(OnTurnCharacter, true, null, CharacterModelController.AnimationName.Good);
             }
             else if (hitPinCount == 0 && throwCount != 0)
-                yield return Reaction(CharacterModelController.AnimationName.Bad, FaceType.Sad);
+                yield return CharacterGeneralAnimationRoutine(OnTurnCharacter, true, null, CharacterModelController.AnimationName.Bad);
             ui?.HideEffects();
         }
         BallReadySend();
@@ -192,22 +192,6 @@ public partial class GameController
         lane?.Shadow.gameObject.SetActive(false);
         sendPointCheck = false;
         resetStart = false;
-    }
-
-    IEnumerator Reaction(CharacterModelController.AnimationName motion, FaceType face)
-    {
-        var c = OnTurnCharacter;
-        if (c == null || !c.gameObject.activeInHierarchy || c.NowAnimator == null)
-        {
-            yield return new WaitForSeconds(EffectSeconds);
-            yield break;
-        }
-        var cam = lane?.BowlerCamera.GetComponent<Camera>();
-        if (cam != null) cam.enabled = true;
-        c.MotionButton(motion.ToString(), face, 1f);
-        yield return c.WaitMotion(motion);
-        c.MotionReset();
-        if (cam != null) cam.enabled = false;
     }
 
     void HideHitCamera()

@@ -122,7 +122,11 @@ public partial class GameController : Behaviour, IMatchController
                 }
             }
             if (player != null) player.player1 = NetworkManagerCustom.isSente;
-            if (isBOT) NetworkGameStart();
+            if (isBOT)
+            {
+                TakeStake();
+                NetworkGameStart();
+            }
             cutinEnd = true;
             ItemIDSet();
             PlayerParameter.MyParameterSet();
@@ -231,5 +235,9 @@ public partial class GameController : Behaviour, IMatchController
         if (!isFlickThrow) gaugeMove?.GaugeFixedUpdate();
     }
 
-    protected override void LateUpdate() => lane?.CameraMove.Move();
+    protected override void LateUpdate()
+    {
+        lane?.CameraMove.Move();
+        QualityFirstJudgeUpdate();
+    }
 }

@@ -10,7 +10,7 @@ namespace Pinvarra.Game.Match;
 /// Builds the Game scene: the saved lane with its rack, the throw input, the two bowlers, the score sheet, the
 /// turn marker and the match interface on the 720 x 1280 canvas, and the match controller that drives them.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     /// <summary>Top of the first score panel and the height of one.</summary>
     public const float PanelTop = 104f, PanelHeight = 118f, PanelGap = 8f;
@@ -52,6 +52,9 @@ public static class GameScene
         marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
         gc.frameChenge = marker;
         gc.ui = BuildInterface(gc, score, marker);
+        gc.battleReward = controllerObject.AddComponent<Pinvarra.Game.Home.BattleReward>();
+        BuildResultScreen(gc, controllerObject.transform);
+        BuildStands(gc, lane);
         controllerObject.SetActive(true);
         return Current = gc;
     }
@@ -73,6 +76,7 @@ public static class GameScene
     {
         var canvas = UiKit.Canvas("MatchCanvas", 2);
         var root = canvas.transform;
+        var group = canvas.gameObject.AddComponent<CanvasGroup>();
 
         // Header: the lane and whose turn it is.
         var header = UiKit.Box(root, "Header", Theme.Primary, 0);
@@ -216,21 +220,22 @@ public static class GameScene
         UiKit.Button(quit.body, "", ButtonLook.Danger, GameController.GoHome, "QuitYes").Bilingual("やめる", "Quit")
             .rectTransform.Band(170, Theme.ButtonHeight, 60);
 
-        var (result, resultTitle, resultTotals, resultNames, resultRows) = BuildResult(score);
+        var (sheet, resultTotals, resultNames, resultRows) = BuildScoreSheet(score);
         return new MatchUi
         {
             Canvas = canvas, LaneTitle = title, Names = names, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
             pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, BallChangeButton = ballButton,
             GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
-            strikeEffects = effects, ResultPanel = result, ResultTitle = resultTitle, ResultTotals = resultTotals,
-            ResultNames = resultNames, ResultRows = resultRows, BallDialog = ballDialog, GiveUpDialog = quit,
+            strikeEffects = effects, ScoreSheet = sheet, ResultTotals = resultTotals,
+            ResultNames = resultNames, ResultRows = resultRows, BallDialog = ballDialog, GiveUpDialog = quit, uiParentCanvasGroup = group,
         };
     }
 
-    static (GameObject, Text, Text[], Text[], GameObject[]) BuildResult(ScoreManager score)
+    /// <summary>The whole score sheet of both sides, opened from the result screen's score button over it.</summary>
+    static (GameObject, Text[], Text[], GameObject[]) BuildScoreSheet(ScoreManager score)
     {
-        var canvas = UiKit.Canvas("ResultCanvas", 8);
-        var root = UiKit.Node("Result", canvas.transform).FillParent();
+        var canvas = UiKit.Canvas("ScoreSheetCanvas", Result.SortingOrder + 5);
+        var root = UiKit.Node("ScoreSheet", canvas.transform).FillParent();
         var filter = UiKit.Box(root, "Filter", Theme.Filter.WithAlpha(0.55f), 0);
         filter.rectTransform.FillParent();
         filter.raycastTarget = true;
@@ -238,8 +243,8 @@ public static class GameScene
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(680, 640));
         var ribbon = UiKit.Box(panel.transform, "Ribbon", Theme.Primary, 24);
         ribbon.rectTransform.Band(-26, 76, 90);
-        var title = UiKit.Label(ribbon.transform, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "ResultTitle").Outlined();
-        title.rectTransform.FillParent(6);
+        UiKit.PickLabel(ribbon.transform, "スコア表", "Score sheet", Theme.HeadingSize, Theme.OnColour, bold: true, name: "SheetTitle").Outlined()
+            .rectTransform.FillParent(6);
         var totals = new Text[2];
         var names = new Text[2];
         var rows = new GameObject[2];
@@ -277,10 +282,10 @@ public static class GameScene
         score.resultThrowScoreInterval = BallStep;
         score.resultThrowFrameInterval = BallStep + FrameExtra;
         score.resultFrameScoreInterval = FrameStep;
-        UiKit.Button(panel.transform, "", ButtonLook.Primary, GameController.GoHome, "HomeButton").Bilingual("ホームへ", "Home")
+        UiKit.Button(panel.transform, "", ButtonLook.Neutral, () => root.gameObject.SetActive(false), "SheetCloseButton").Bilingual("とじる", "Close")
             .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(320, Theme.ButtonHeight));
         root.gameObject.SetActive(false);
-        return (root.gameObject, title, totals, names, rows);
+        return (root.gameObject, totals, names, rows);
     }
 
     static GameObject Banner(Transform root, string name, string ja, string en, Color colour)

@@ -5,7 +5,7 @@ namespace Pinvarra.Game.Match;
 
 /// <summary>
 /// The match interface of the Game scene, as <see cref="GameScene"/> built it: header, score panels, pin markers,
-/// the operation buttons, the strike and spare banners, the turn banners and the result panel.
+/// the operation buttons, the strike and spare banners, the turn banners and the score sheet.
 /// </summary>
 public sealed class MatchUi
 {
@@ -24,13 +24,15 @@ public sealed class MatchUi
     public GameObject? oilButton, pauseButton, stampButton;
     /// <summary>Spare, strike, double, turkey.</summary>
     public required GameObject[] strikeEffects;
-    public required GameObject ResultPanel;
-    public required Text ResultTitle;
+    /// <summary>The whole sheet of both sides, opened from the result screen.</summary>
+    public required GameObject ScoreSheet;
     public required Text[] ResultTotals;
     public required Text[] ResultNames;
     public required GameObject[] ResultRows;
     public required DialogParts BallDialog;
     public required DialogParts GiveUpDialog;
+    /// <summary>The root of the match interface: its alpha fades it out at the end and in after the cut-in.</summary>
+    public CanvasGroup? uiParentCanvasGroup;
 
     /// <summary>Solo: player 2's panel and name go, player 1's panel moves to the middle of the header.</summary>
     public void SoloLayout()
@@ -38,7 +40,7 @@ public sealed class MatchUi
         ScorePanels[1].gameObject.SetActive(false);
         Names[1].gameObject.SetActive(false);
         ResultRows[1].SetActive(false);
-        // The result panel closes up around the one row.
+        // The score sheet closes up around the one row.
         var panel = (RectTransform)ResultRows[0].transform.parent!;
         panel.sizeDelta = new Vector2(panel.sizeDelta.X, 440f);
         ScorePanels[0].anchoredPosition = new Vector2(ScorePanels[0].anchoredPosition.X, -GameScene.PanelTop - 40);

@@ -12,7 +12,7 @@ namespace Pinvarra.Game.Match;
 public partial class Result
 {
     public const int SortingOrder = 60;
-    const float BandWidth = 640, BandHeight = 170;
+    const float BandWidth = 640, BandHeight = 170, BoardHeight = 180;
 
     /// <summary>The buttons: back Home (or on, after the tutorial's practice game), the score sheet and the stamps.</summary>
     public Button? exitButton, scoreSheetButton, stampPanelButton;
@@ -54,7 +54,7 @@ public partial class Result
         r.resultPlayer1 = BuildSide(sides, "Result Player1", BandHeight / 2 + 12, Theme.Primary);
         r.resultPlayer2 = BuildSide(sides, "Result Player2", -BandHeight / 2 - 12, Theme.Secondary);
 
-        var board = UiKit.Node("Score Board Position", main).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(BandWidth, 180));
+        var board = UiKit.Node("Score Board Position", main).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(BandWidth, BoardHeight));
         r.scoreBoardGeneratePosition = board;
         var rows = UiKit.Panel(board, "Score Rows");
         rows.rectTransform.FillParent();
@@ -145,6 +145,26 @@ public partial class Result
         buttons.gameObject.SetActive(false);
         return r;
     }
+
+    /// <summary>
+    /// A solo game: the score board closes up around its one row, and player 1's total starts further left so its
+    /// longer slide ends where a two-sided total would.
+    /// </summary>
+    void SoloLayout()
+    {
+        if (rowTotals[0]?.transform.parent is RectTransform row)
+        {
+            row.anchoredPosition = new Vector2(row.anchoredPosition.X, 0f);
+            if (row.parent is RectTransform rows) rows.sizeDelta = new Vector2(rows.sizeDelta.X, SoloBoardHeight - BoardHeight);
+        }
+        if (resultPlayer1?.totalScoreText?.transform.parent is Transform holder)
+        {
+            var p = holder.localPosition;
+            holder.localPosition = new Vector3(p.X - (ResultPlayer.SoloMoveLimit - ResultPlayer.DefaultMoveLimit), p.Y, p.Z);
+        }
+    }
+
+    const float SoloBoardHeight = 100f;
 
     /// <summary>The totals of the two score-board rows, in the order of their name labels.</summary>
     public Text?[] rowTotals = new Text?[2];

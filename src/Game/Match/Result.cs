@@ -116,6 +116,7 @@ public partial class Result : Behaviour
             stampButton?.SetActive(false);
             rateParent?.SetActive(false);
             coinParent?.SetActive(false);
+            SoloLayout();
             if (SaveData.TutorialEnd == 0)
             {
                 pravtice?.SetActive(true);
@@ -188,7 +189,10 @@ public partial class Result : Behaviour
         stampAreaSet?.Invoke();
         itemResultDialog?.gameObject.SetActive(true);
         if (resultCoinText != null) resultCoinText.text = "+" + InvariantText.Format(plusPlusCoin);
-        ShowBox(win, boxId);
+        bool boxShown = ShowBox(win, boxId);
+        // A solo game without a box has nothing to show in the rewards panel: it stays away.
+        bool itemsShown = !solo || boxShown;
+        if (!itemsShown) itemResultDialog?.gameObject.SetActive(false);
         int count = SaveData.AllRate - plusRate;
         int remaining = plusRate;
         string sign = win ? "+" : "-";
@@ -202,7 +206,7 @@ public partial class Result : Behaviour
 
         // 8. The rewards panel has entered.
         Step = 8;
-        yield return WaitAnimation(itemResultAnimator);
+        if (itemsShown) yield return WaitAnimation(itemResultAnimator);
         yield return WaitTime(0.1f);
 
         // 9-11. The trophy count runs to its new value.
@@ -293,13 +297,14 @@ public partial class Result : Behaviour
         if (b != null) b.text = playerName1;
     }
 
-    void ShowBox(bool show, int boxId)
+    /// <summary>Pictures the box won, if any; true when the picture is shown.</summary>
+    bool ShowBox(bool show, int boxId)
     {
         var holder = resultBoxTypeImage?.transform.parent?.gameObject;
         if (!show || boxId == 0)
         {
             holder?.SetActive(false);
-            return;
+            return false;
         }
         try
         {
@@ -307,11 +312,13 @@ public partial class Result : Behaviour
             var sprite = bt >= 0 && bt < resultBoxTypeSpriteList.Count ? resultBoxTypeSpriteList[bt] : resultBoxTypeSpriteList[0];
             resultBoxTypeImage!.sprite = sprite;
             holder?.SetActive(true);
+            return true;
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or NullReferenceException)
         {
             Debug.LogError(BoxSpriteError + InvariantText.Format(boxId));
             holder?.SetActive(false);
+            return false;
         }
     }
 

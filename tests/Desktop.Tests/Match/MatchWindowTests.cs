@@ -74,11 +74,12 @@ public sealed class MatchWindowTests : WindowTestBase
             Frames(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
-        Frames(20);
+        for (int i = 0; i < 1500 && !gc.result!.IsEnd; i++) Frames();
+        Assert.True(gc.result!.IsEnd, "the result screen runs to its buttons");
+        Frames(10);
         Shot($"match-result-{tag}.png");
-        Assert.True(gc.ui!.ResultPanel.activeSelf);
         Assert.Equal(1, gc.matchEndCount);
-        Assert.Equal(gc.scoreManager!.AllScorePlayer1().ToString(System.Globalization.CultureInfo.InvariantCulture), gc.ui.ResultTotals[0].text);
+        Assert.Equal(gc.scoreManager!.AllScorePlayer1().ToString(System.Globalization.CultureInfo.InvariantCulture), gc.result.resultPlayer1!.totalScoreText!.text);
     }
 
     [Fact]

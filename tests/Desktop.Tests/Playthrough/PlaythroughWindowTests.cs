@@ -112,7 +112,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Frames(5);
         Shot("boot-solo-" + tag + ".png");
         PlaySoloMatch(tag);
-        Tap(CenterOf(GameObject.Find("HomeButton")!.transform));
+        LeaveTheResult(tag);
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
@@ -184,7 +184,16 @@ public sealed class PlaythroughWindowTests : WindowTestBase
             Frames(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
-        Frames(20);
+    }
+
+    // The result screen after the interface fades: it runs to its buttons, and its exit goes Home.
+    void LeaveTheResult(string tag)
+    {
+        var result = Pinvarra.Game.Match.GameController.Instance!.result!;
+        Until(() => result.IsEnd, "the result screen runs to its buttons", 1500);
+        Frames(10);
         Shot("match-solo-result-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(result.GetComponent<Canvas>()!);
+        Tap(CenterOf(result.exitButton!.transform));
     }
 }

@@ -38,19 +38,18 @@ public sealed class MatchQualityTests : IDisposable
     [InlineData(24.5f, Quality.Low)]
     public void The_first_tutorial_game_measures_thirty_frames_after_four_and_picks_the_quality(float rate, Quality expected)
     {
+        // The controller's own frames run the probe, last in each frame.
         GameController.isTutorial = true;
         SaveData.TutorialPlayNumber = 0;
         QualityManager.NowQuality = expected == Quality.Low ? Quality.High : Quality.Low;
         for (int i = 0; i < GameController.ProbeSkipFrames + GameController.ProbeSamples - 1; i++)
         {
             host.Step(1f / rate);
-            controller.QualityFirstJudgeUpdate();
         }
         Assert.False(controller.fpsJudged);
         Assert.True(filter.gameObject.activeSelf);
         Assert.Equal(GameController.ProbeSamples - 1, controller.allFpsList.Count);
         host.Step(1f / rate);
-        controller.QualityFirstJudgeUpdate();
         Assert.True(controller.fpsJudged);
         Assert.Equal(expected, QualityManager.NowQuality);
         Assert.Equal(GameController.ProbeSamples, tutorialRequests);

@@ -38,6 +38,14 @@ public sealed class MatchTests : IDisposable
         Assert.True(host.StepUntil(() => !gc.resetStart || gc.GetGameEnd, 2000));
     }
 
+    /// <summary>The interface fades out in half a second, then the result screen opens over the result camera.</summary>
+    void AssertResultOpens()
+    {
+        Assert.True(host.StepUntil(() => gc.result!.Step > 0, 60), "the result screen opens");
+        Assert.Equal(0f, gc.ui!.uiParentCanvasGroup!.alpha);
+        Assert.True(gc.resultCamera!.gameObject.activeSelf);
+    }
+
     int Standing => gc.pins.Count(p => p.gameObject.activeSelf && !p.drop);
 
     public static TheoryData<string, int[], int[], string, string> Sequences => new()
@@ -87,7 +95,7 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(p2.Length, i2);
         Assert.True(gc.GetGameEnd);
         Assert.Equal(1, gc.matchEndCount);
-        Assert.True(gc.ui!.ResultPanel.activeSelf);
+        AssertResultOpens();
         Assert.Equal(p1Cells, string.Join("|", score.throwScorePlayer1List.Select(c => c.text)));
         Assert.Equal(p1Frames, string.Join("|", score.frameScorePlayer1List.Select(c => c.text)));
         Assert.Equal(p1Frames.Split('|')[^1], score.totalScorePlayer1Text!.text);
@@ -152,7 +160,7 @@ public sealed class MatchTests : IDisposable
         host.Steps(20);
         Assert.Equal(0, gc.scoreManager.player1Scores[1][0]);
         Assert.Equal(1, gc.matchEndCount);
-        Assert.True(gc.ui!.ResultPanel.activeSelf);
+        AssertResultOpens();
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive));
         Assert.True(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         PlaySoloMatch();
-        Tap(GameObject.Find("HomeButton")?.transform);
+        LeaveTheResult();
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
@@ -181,7 +181,18 @@ public sealed class PlaythroughTests : IDisposable
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
         Assert.Equal(1, gc.matchEndCount);
-        Assert.True(gc.ui!.ResultPanel.activeSelf);
         f.Host.Step(20);
+    }
+
+    // The result screen comes up after the interface fades; a tap hurries it to its buttons, and the exit goes Home.
+    // The match's row reached the server as a solo game.
+    void LeaveTheResult()
+    {
+        var result = Pinvarra.Game.Match.GameController.Instance!.result!;
+        Assert.True(f.Until(() => result.Step >= 3, 200), "the result screen opens");
+        f.Host.Tap(360, 640);
+        Assert.True(f.Until(() => result.IsEnd, 1500), "the result screen runs to its buttons");
+        Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/GameHistory/InsertBattleResult", StringComparison.Ordinal)), 10));
+        Tap(result.exitButton!.transform);
     }
 }

@@ -1,58 +1,144 @@
 using Pinvarra.Desktop.Tests.Support;
 using Pinvarra.Engine;
-using Pinvarra.Game.Assets;
+using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
-using Pinvarra.Game.Ui;
+using Pinvarra.Game.Shell;
+using Pinvarra.Server;
+using QM;
 
 namespace Pinvarra.Desktop.Tests;
 
-/// <summary>The shop tab and the missions dialog in the real window, in both languages.</summary>
+/// <summary>The shop tab (box, daily and coin shop) and the missions in the real window, on the real local server.</summary>
 [Collection("Window")]
-public sealed class ShopWindowTests(VirtualDisplay display) : WindowTestBase(display)
+public sealed class ShopWindowTests : WindowTestBase
 {
-    string Shot(string name)
+    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-shop-" + Guid.NewGuid().ToString("N"));
+    readonly GameServer server;
+
+    public ShopWindowTests(VirtualDisplay display) : base(display)
     {
-        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        string path = host.Screenshot();
-        string copy = Path.Combine(dir, name);
-        File.Copy(path, copy, true);
-        return copy;
+        Directory.CreateDirectory(serverFolder);
+        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
+        Assets.Register(Url.AssetName, Url.Local(server.Port));
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
+        server.Stop();
+        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
+    }
+
+    void Until(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Frames();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what);
+    }
+
+    void Shot(string name) => File.Copy(host.Screenshot(), Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
+
+    string Post(string path, params (string k, string v)[] fields)
+    {
+        using var http = new HttpClient();
+        var reply = http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.k, f.v)))).GetAwaiter().GetResult();
+        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
 
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]
     [InlineData(Language.LANGUAGE.English, "en")]
-    public void The_shop_page_and_the_missions_dialog_draw_in_each_language(Language.LANGUAGE language, string tag)
+    public void The_shop_tab_sells_and_the_missions_pay_out(Language.LANGUAGE language, string tag)
     {
-        GameAssets.Register();
-        Language.NowLanguage = language;
-        SaveData.StageMax = 3;
-        SaveData.CoinCount = 40;
-        var canvas = UiKit.Canvas("Shop Canvas");
-        UiKit.Backdrop(canvas.transform);
-        var root = UiKit.Node("Shop Page", canvas.transform).FillParent();
-        var shop = root.gameObject.AddComponent<ShopManager>();
-        var coins = root.gameObject.AddComponent<CoinShopManager>();
-        var page = ShopPage.Build(root, shop, coins);
-        shop.DailySaleInitialize("2026-12-26 09:00:00");
-        shop.oldReceiveTime = "";
-        shop.DailylLneup(false);
-        shop.soldOuts[1] = true;
-        shop.CoinShopMarking(600);
-        Frames(3);
-        Assert.Equal(1, coins.MarkedPack);
-        Assert.True(File.Exists(Shot($"shop-page-{tag}.png")));
+        SaveData.LanguageKey = (int)language;
+        var reg = QM.Json.JsonMapper.FromJson<UserJson>(Post("/User/Register", ("language", "Japanese"), ("appVer", "1.0.0"), ("model", "Test")))!;
+        SaveData.GenerateId = reg.user!.generateId!;
+        SaveData.TutorialEnd = 1;
+        SaveData.TutorialPlayNumber = 19;
+        SaveData.StageMax = 1;
+        SaveData.CoinCount = 3000;
+        SaveData.Diamond = 800;
+        GameScenes.Start();
+        Until(() => SceneManager.GetActiveScene().name == "Home" && !SceneLoader.IsActive, "the player goes Home");
+        var home = HomeManager.Instance!;
+        Until(() => home.dataBaseLoadEnd && !(MainManager.Instance?.IsLoadingShown ?? false), "the home screen starts");
+        var shop = home.shopManager!;
 
-        var missions = root.gameObject.AddComponent<MissionManager>();
-        missions.Initialize(new DateTime(2026, 12, 26, 9, 0, 0));
-        SaveData.MissionBattleCount = 7;
-        missions.MissionStateSet();
-        var dialog = MissionPage.Build(UiKit.Canvas("Mission Canvas", 10).transform, missions);
-        dialog.Open();
+        // The top of the shop tab: the box shop of the highest open lane.
+        Tap(CenterOf(GameObject.Find("Tab 3")!.transform));
         Frames(40);
-        Assert.True(File.Exists(Shot($"missions-{tag}.png")));
-        Assert.NotNull(page);
+        Assert.Equal(3, home.boxShop!.shopBoxNodes.Count);
+        Shot("shop-boxes-" + tag + ".png");
+
+        // The daily section, three cells with their models.
+        shop.DailyShopMove();
+        Frames(40);
+        Assert.Equal(3, shop.itemNodeList.Count);
+        Shot("shop-daily-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(shop.transform);
+
+        // A coin slot bought from its cell through the item dialog, against the server.
+        var cell = shop.itemNodeList[0];
+        int price = cell.price;
+        Tap(CenterOf(cell));
+        Frames(40);
+        var dialog = shop.itemDailyDialog!;
+        Assert.True(dialog.IsOpen);
+        Shot("shop-daily-dialog-" + tag + ".png");
+        Tap(CenterOf(dialog.buySelect!.transform));
+        Until(() => shop.soldOuts[0] && SaveData.CoinCount == 3000 - price, "the purchase is confirmed", 600);
+        Frames(30);
+        Shot("shop-daily-bought-" + tag + ".png");
+        Until(() => !dialog.IsOpen, "the dialog closes after the card gauge", 600);
+        Frames(20);
+        Assert.True(cell.ShopSoldOut);
+        Shot("shop-daily-sold-" + tag + ".png");
+
+        // Short of coins elsewhere: the pack covering the shortfall is marked in the coin shop.
+        SaveData.CoinCount = 100;
+        shop.CoinShopMarking(700);
+        shop.CoinShopMove();
+        Frames(40);
+        var coins = shop.coinShopManager!;
+        Assert.Equal(1, coins.MarkedPack);
+        Shot("shop-coins-" + tag + ".png");
+        Tap(CenterOf(coins.coinShopButtonList[1].transform.Find("Card/Buy Button")!));
+        Frames(40);
+        Assert.True(coins.ConfirmOpen);
+        Shot("shop-coin-confirm-" + tag + ".png");
+        Tap(CenterOf(GameObject.Find("Coin Confirm Dialog")!.transform.Find("Frame/Body/Confirm Button")!));
+        Frames(20);
+        Assert.Equal((1100, 800 - CoinShopManager.PriceArray[1]), (SaveData.CoinCount, SaveData.Diamond));
+        Assert.True(home.currencyGetPerformance!.GetPerformanceNow);
+        Shot("shop-coin-fly-in-" + tag + ".png");
+        Until(() => !home.currencyGetPerformance.GetPerformanceNow, "the coins land", 600);
+        Frames(30);
+
+        // The missions: the beginner set with one to claim.
+        Tap(CenterOf(GameObject.Find("Tab 1")!.transform));
+        Frames(30);
+        SaveData.MissionBattleCount = 7;
+        SaveData.MissionBoxOpenCount = 1;
+        home.missionManager!.MissionStateSet();
+        Frames(5);
+        Shot("missions-button-" + tag + ".png");
+        Tap(CenterOf(GameObject.Find("Mission Button")!.transform));
+        Frames(40);
+        var page = home.missionPage!;
+        Assert.True(page.gameObject.activeSelf);
+        Assert.Equal(language == Language.LANGUAGE.English ? "Beginner Missions" : "ビギナーミッション", page.dialog.title.text);
+        Shot("missions-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(page.GetComponentInParent<Canvas>()!);
+        int diamonds = SaveData.Diamond;
+        Tap(CenterOf(page.transform.Find("Frame/Body/Mission Row/Claim")!));
+        Frames(15);
+        Assert.Equal(diamonds + MstDatas.BeginnerMissionMsts[0].get_diamond, SaveData.Diamond);
+        Shot("missions-claim-" + tag + ".png");
     }
 }

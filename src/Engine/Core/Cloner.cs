@@ -92,6 +92,10 @@ internal static class Cloner
             {
                 if (map.TryGetValue(eo, out EngineObject? m)) f.SetValue(c, m);
             }
+            else if (v is UI.IRemappableEvent ev)
+            {
+                f.SetValue(c, ev.Remapped(o => o is EngineObject e && map.TryGetValue(e, out EngineObject? m) ? m : null));
+            }
             else if (v is Array arr && typeof(EngineObject).IsAssignableFrom(arr.GetType().GetElementType()))
             {
                 var copy = (Array)arr.Clone();

@@ -106,18 +106,18 @@ public partial class BoxShopNode : Behaviour
         button.onClick.AddListener(node.BoxSelectButton);
         var face = button.transform.Find("Face") ?? button.transform;
         node.nameText = UiKit.Label(face, "", Theme.SmallSize, Theme.Ink, bold: true, name: "Name");
-        node.nameText.rectTransform.Band(8, 34, 6);
+        node.nameText.rectTransform.Band(8, 34, 8);
         node.boxImage = BoxModel.Build(face, 130);
-        node.boxImage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(130, 130));
+        node.boxImage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(130, 130));
         node.laneText = UiKit.Label(face, "", Theme.SmallSize, Theme.SoftInk, name: "Lane");
-        node.laneText.rectTransform.Band(44, 28);
+        node.laneText.rectTransform.Band(40, 34);
         var price = UiKit.Box(face, "Price", Theme.Diamond, 14);
         price.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(160, 48));
         node.useDiamondText = UiKit.Label(price.transform, "", Theme.BodySize, Theme.OnColour, bold: true, name: "Use Diamond").Outlined();
         node.useDiamondText.rectTransform.FillParent();
         var sale = UiKit.Box(face, "Sale Only", Theme.Danger, 10);
-        sale.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -20), new Vector2(80, 30));
-        UiKit.PickLabel(sale.transform, "限定", "Sale", Theme.SmallSize, Theme.OnColour, bold: true).rectTransform.FillParent();
+        sale.rectTransform.Place(new Vector2(1, 1), new Vector2(-42, -94), new Vector2(76, 30));
+        UiKit.PickLabel(sale.transform, "限定", "Sale", Theme.SmallSize - 4, Theme.OnColour, bold: true).rectTransform.FillParent();
         node.saleOnly = sale.gameObject;
         return node;
     }

@@ -37,11 +37,45 @@ public partial class CoinShopManager : Behaviour
     /// <summary>The last outcome to show: true the success notice, false the failure notice, null none.</summary>
     public bool? Notice { get; private set; }
 
+    /// <summary>The pack button template, the six buttons made from it and their pictures.</summary>
+    public CoinShop? coinShopButtonOriginal;
+    public List<CoinShop> coinShopButtonList = new();
+    public List<Engine.UI.Sprites.Sprite?> spriteList = new();
+
+    /// <summary>The fly-in that shows the coins arriving (the home screen's).</summary>
+    public CurrencyGetPerformance? currencyGetPerformance;
+
     public void Initialize()
     {
         Notice = null;
         ConfirmOpen = false;
+        if (coinShopButtonList.Count == 0 && coinShopButtonOriginal != null)
+        {
+            coinShopButtonOriginal.gameObject.SetActive(false);
+            var parent = coinShopButtonOriginal.transform.parent;
+            for (int i = 0; i < PackCount; i++)
+            {
+                var copy = Instantiate(coinShopButtonOriginal.gameObject, parent);
+                copy.name = "Coin Pack " + InvariantText.Format(i + 1);
+                copy.transform.localScale = coinShopButtonOriginal.transform.localScale;
+                copy.SetActive(true);
+                coinShopButtonList.Add(copy.GetComponent<CoinShop>()!);
+            }
+        }
+        for (int i = 0; i < coinShopButtonList.Count; i++)
+        {
+            var button = coinShopButtonList[i];
+            button.purchaseShopManager = this;
+            button.Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], ItemName[i]);
+        }
         Changed?.Invoke();
+    }
+
+    /// <summary>A language change: the bonus labels follow it.</summary>
+    public void LanguageRefresh()
+    {
+        for (int i = 0; i < coinShopButtonList.Count; i++)
+            coinShopButtonList[i].Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], ItemName[i]);
     }
 
     /// <summary>The bonus label's suffix in the current language.</summary>
@@ -61,6 +95,7 @@ public partial class CoinShopManager : Behaviour
                 break;
             }
         }
+        for (int i = 0; i < coinShopButtonList.Count; i++) coinShopButtonList[i].MarkerSet(i == MarkedPack);
         Changed?.Invoke();
     }
 
@@ -89,9 +124,11 @@ public partial class CoinShopManager : Behaviour
         }
         SaveData.Diamond -= price;
         SaveData.CoinCount += GetArray[pack];
+        currencyGetPerformance?.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Coin, 0);
         CoinsBought?.Invoke(GetArray[pack]);
         PlayerPrefs.Save();
         MarkedPack = -1;
+        foreach (var b in coinShopButtonList) b.MarkerSet(false);
         Notice = true;
         Changed?.Invoke();
         GameHistory.InsertDiamondUse("コイン購入", 0, price, SaveData.Diamond, 0, "");

@@ -58,10 +58,10 @@ public sealed partial class HomeManager
         home.giftDialog = gift.gameObject;
         home.giftWinodw = gift.gameObject.GetComponent<GiftWinodw>();
 
-        var mission = Message(parent, "Mission Dialog", "ミッション", "Missions",
-            "毎日のミッションと\nはじめてのミッションが\nここに並びます。", "Daily missions and\nbeginner missions\nare listed here.");
-        Buttons(mission.parts, ("閉じる", "Close", ButtonLook.Neutral, mission.parts.dialog.Close));
-        home.missionDialog = mission.parts.gameObject;
+        var shopError = Message(parent, "Shop Communication Error Dialog", "通信エラー", "Connection error",
+            "通信できなかったため\n購入できませんでした。\nコインやダイヤは減っていません。", "The purchase could not reach the server.\nNothing was charged.");
+        Buttons(shopError.parts, ("OK", "OK", ButtonLook.Primary, shopError.parts.dialog.Close));
+        home.shopCommunicationErrorDialog = shopError.parts.gameObject;
     }
 
     static (DialogParts parts, Text line) Message(Transform parent, string name, string titleJa, string titleEn, string lineJa, string lineEn,

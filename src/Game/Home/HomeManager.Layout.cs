@@ -17,7 +17,8 @@ public sealed partial class HomeManager
     public const float TabBarTop = 1160f;
 
     public const int ProfileSortingOrder = 40;
-    public const int EffectSortingOrder = 90;
+    /// <summary>The fly-in plays over the dialogs (a claim in the missions dialog) and under the box opening show.</summary>
+    public const int EffectSortingOrder = 110;
     public const int DialogSortingOrder = 100;
     public const int FilterSortingOrder = 150;
 
@@ -60,6 +61,7 @@ public sealed partial class HomeManager
         CurrencyGetPerformance.Build(home);
         BuildDialogs(home, dialogs.transform);
         BoxHomeLayout.BuildOverlays(home, dialogs.transform);
+        ConnectShopAndMissions(home, dialogs.transform);
         HomeTutorialManager.Build(home);
 
         var filter = UiKit.Canvas("Home Touch Filter", FilterSortingOrder);
@@ -70,6 +72,7 @@ public sealed partial class HomeManager
         // Every dialog but the exit dialog holds the back key and the carousel while it is up.
         var cancel = dialogs.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject).ToList();
         cancel.Remove(home.exitDialog!);
+        cancel.AddRange(canvas.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject));
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);
         home.exitCancelObjectList = cancel;
@@ -195,9 +198,7 @@ public sealed partial class HomeManager
         home.equipmentManager = equipment.manager;
         equipmentRoot.gameObject.SetActive(false);
         var equipmentPage = equipmentRoot.gameObject;
-        var shopPage = PlaceholderPage(canvas, "Shop Page", HomeArt.Bag, "ショップ", "Shop",
-            "日替わりのお店とコインのお店が\nここに並びます。", "The daily shop and the coin shop\nopen here.");
-        home.shopManager = shopPage.AddComponent<ShopManager>();
+        var shopPage = BuildShopPage(home, canvas);
         home.homeObjects = [homePage.gameObject, equipmentPage, shopPage];
         home.dailyReward = UiKit.Node("Daily Reward", homePage).gameObject;
         home.missionManager = homePage.gameObject.AddComponent<MissionManager>();
@@ -205,25 +206,6 @@ public sealed partial class HomeManager
 
     static void BuildBoxRow(HomeManager home, RectTransform page) =>
         BoxHomeLayout.BuildSlots(home, UiKit.Node("Box Slots", page).Band(StageBottom + 526, 108, 24));
-
-    /// <summary>A page to come: its backdrop, and a card with its picture, name and a line on what it will hold.</summary>
-    static GameObject PlaceholderPage(Transform canvas, string name, string icon, string titleJa, string titleEn, string lineJa, string lineEn)
-    {
-        var page = UiKit.Node(name, canvas).Fill(new Vector2(0, Theme.ScreenHeight - TabBarTop), new Vector2(0, -HeaderHeight));
-        var back = page.gameObject.AddComponent<Image>();
-        back.sprite = ThemeSprites.Get(ThemeSprites.Backdrop);
-        var card = UiKit.Panel(page, "Card").rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(600, 520));
-        var badge = UiKit.Box(card, "Badge", Theme.Secondary, 80);
-        badge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(160, 160));
-        UiKit.Icon(badge.transform, icon, "Icon").rectTransform.FillParent(34);
-        UiKit.PickLabel(card, titleJa, titleEn, Theme.TitleSize, bold: true, name: "Title").rectTransform.Band(230, 80);
-        UiKit.PickLabel(card, lineJa, lineEn, Theme.BodySize, Theme.SoftInk, name: "Line").rectTransform.Band(320, 110, Theme.Pad);
-        var soon = UiKit.Box(card, "Soon", Theme.Trophy, 22);
-        soon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 56));
-        UiKit.PickLabel(soon.transform, "準備中", "Coming soon", Theme.BodySize, Theme.OnColour, bold: true, name: "Label").rectTransform.FillParent();
-        page.gameObject.SetActive(false);
-        return page.gameObject;
-    }
 
     // --- the open stage: side buttons and the name plate ---
 

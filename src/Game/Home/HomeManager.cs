@@ -374,8 +374,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         this.useCoin = useCoin;
         if (coinFailureText != null)
         {
-            string ja = "コインが足りません。\nこのレーンには " + InvariantText.Format(useCoin) + " コイン必要です。";
-            string en = "Not enough coins.\nThis lane takes " + InvariantText.Format(useCoin) + " coins.";
+            string ja = "コインが足りません。\n" + InvariantText.Format(useCoin) + " コイン必要です。";
+            string en = "Not enough coins.\nYou need " + InvariantText.Format(useCoin) + " coins.";
             if (coinFailureText.GetComponent<Ui.PickText>() is { } pick) pick.Set(ja, en);
             else coinFailureText.text = Ui.Theme.Pick(ja, en);
         }

@@ -57,6 +57,9 @@ public partial class MissionManager : Behaviour
     /// <summary>The dialog should close (a reset, or the bonus was taken).</summary>
     public event Action? DialogHidden;
 
+    /// <summary>The fly-in that shows the claimed diamonds (the home screen's); claims wait while it runs.</summary>
+    public CurrencyGetPerformance? currencyGetPerformance;
+
     /// <summary>True while a currency fly-in runs: claims wait for it.</summary>
     public Func<bool> FlyInRunning = () => false;
 
@@ -248,11 +251,12 @@ public partial class MissionManager : Behaviour
     /// <summary>Claims position <paramref name="arrayNum"/>'s diamonds; false when nothing was claimed.</summary>
     public bool GetDiamond(int arrayNum)
     {
-        if (FlyInRunning()) return false;
+        if (FlyInRunning() || (currencyGetPerformance?.GetPerformanceNow ?? false)) return false;
         if (arrayNum < 0 || arrayNum >= missionMstNumberList.Count || !Claimable(arrayNum)) return false;
         missionClearCheckList[arrayNum] = 1;
         int reward = Row(arrayNum).get_diamond;
         SaveData.Diamond += reward;
+        currencyGetPerformance?.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Dia, reward);
         DiamondsClaimed?.Invoke(reward);
         GameHistory.InsertDiamondGet("ミッション報酬", 6, reward, SaveData.Diamond, 0, "");
         MissionSave();
@@ -270,6 +274,9 @@ public partial class MissionManager : Behaviour
         return 0;
     }
 
+    /// <summary>The box opening the bonus box goes through (the home screen's).</summary>
+    public RewardBox? rewardBox;
+
     public void AllMissionClearBonus()
     {
         if (boxOpenEnd || !BonusReady) return;
@@ -280,35 +287,35 @@ public partial class MissionManager : Behaviour
             return;
         }
         boxOpenEnd = true;
+        if (rewardBox != null)
+        {
+            // A failed draw never comes back: the bonus waits for the next visit. A draw refused because another
+            // box is opening started nothing, so the button stays usable.
+            if (!rewardBox.OpenBox(id, BonusOpened)) boxOpenEnd = false;
+            return;
+        }
         if (OpenBox is null)
         {
             Debug.LogWarning("The box opening is not connected; the bonus waits");
             boxOpenEnd = false;
             return;
         }
-        OpenBox(id, BonusOpened);
+        OpenBox(id, () => BonusOpened(null));
     }
 
-    void BonusOpened()
+    void BonusOpened(BoxDraw? draw)
     {
         boxOpenEnd = false;
         BonusReady = false;
+        // The bonus is marked taken in the same commit as its rewards: a kill neither loses the box nor offers it again.
+        if (beginnerMission) SaveData.BeginnerMissionCrear = 1;
+        else SaveData.DailyMissionClear = 1;
+        if (draw != null && rewardBox != null) rewardBox.GachaResult(draw, RewardBox.BoxOpenType.MissionBounusBox, 0, 0);
+        PlayerPrefs.Save();
         DialogHidden?.Invoke();
-        if (beginnerMission)
-        {
-            SaveData.BeginnerMissionCrear = 1;
-            PlayerPrefs.Save();
-            SendHstMission();
-            MissionReset(true);
-        }
-        else
-        {
-            SaveData.DailyMissionClear = 1;
-            // Committed at once: a kill must not offer the bonus again.
-            PlayerPrefs.Save();
-            SendHstMission();
-            MissionStateSet();
-        }
+        SendHstMission();
+        if (beginnerMission) MissionReset(true);
+        else MissionStateSet();
     }
 
     /// <summary>Whether the dialog opens (not after the current set's bonus was taken).</summary>

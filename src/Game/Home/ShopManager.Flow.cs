@@ -20,9 +20,6 @@ public partial class ShopManager
     /// <summary>Coin-pack marks of the coin shop below; set by the shop page.</summary>
     public CoinShopManager? coinShopManager;
 
-    /// <summary>Moves the page (1 top, 0.675 the daily section, 0 the coin shop); set by the shop page.</summary>
-    public Action<float>? ScrollTo;
-
     /// <summary>Selects the shop tab (true: by the player, which scrolls to the top); set by the home screen.</summary>
     public Action? SelectShopTab;
     public bool InitializeLoadEnd => initializeLoadEnd;
@@ -47,15 +44,20 @@ public partial class ShopManager
 
     public void Initialize(bool communication, string? daily_sale, string? serverDateTime, bool updateCheck)
     {
+        boxShop?.Initialize();
+        coinShopManager?.Initialize();
         Locked = SaveData.StageMax <= 0;
+        dailyShopLock?.SetActive(Locked);
         if (Locked)
         {
             Items = new LineupItem[SlotCount];
             lineupVersion++;
+            BuildNodes();
             LineupChanged?.Invoke();
             initializeLoadEnd = true;
             return;
         }
+        ScrollTop();
         dailyOverlapCheck.Clear();
         shopNumbers.Clear();
         shopRarity.Clear();
@@ -105,18 +107,25 @@ public partial class ShopManager
     {
         Items = DrawLineup(update);
         lineupVersion++;
+        BuildNodes();
         DailySaleSave();
         LineupChanged?.Invoke();
         if (!update) return;
         SaveData.DailySaleSendCheck = 1;
-        DailySale.UpdateDailySale(DailySaleText(), _ => SaveData.DailySaleSendCheck = 0, () => CommunicationError?.Invoke());
+        DailySale.UpdateDailySale(DailySaleText(), _ => SaveData.DailySaleSendCheck = 0, () =>
+        {
+            communicationErrorDialog?.SetActive(true);
+            CommunicationError?.Invoke();
+        });
     }
 
     /// <summary>The midnight refresh: asks the server again and always draws anew.</summary>
     public void DailyRefresh()
     {
+        itemDailyDialog?.ActiveFalse(true);
         Items = new LineupItem[SlotCount];
         lineupVersion++;
+        DestroyNodes();
         LineupChanged?.Invoke();
         DailySale.GetDailySale(
             reply => Initialize(true, reply.dailySale?.daily_sale, reply.serverDateTime, true),
@@ -154,7 +163,7 @@ public partial class ShopManager
         }
         int version = lineupVersion;
         soldOuts[nodeNumber] = true;
-        LineupChanged?.Invoke();
+        RefreshNodes();
         SoundManager.PlaySe("SE_buy");
         DailySale.UpdateDailySale(DailySaleText(), _ =>
         {
@@ -173,15 +182,17 @@ public partial class ShopManager
             if (!stale) DailySaleSave();
             SaveData.MissionGetItemCount += buyCount;
             PlayerPrefs.Save();
-            if (!stale) LineupChanged?.Invoke();
+            if (!stale) RefreshNodes();
             successActioin?.Invoke();
             GameHistory.InsertShopDaily((int)partsType, itemId, buyCount, rarity, price, useDia ? SaveData.Diamond : SaveData.CoinCount,
                 useDia ? 1 : 0);
             if (useDia) GameHistory.InsertDiamondUse("デイリー購入", 3, price, SaveData.Diamond, 0, "");
+            missionManager?.MissionStateSet();
             ItemsBought?.Invoke(buyCount);
         }, () =>
         {
             if (version == lineupVersion) Unsell(nodeNumber);
+            communicationErrorDialog?.SetActive(true);
             CommunicationError?.Invoke();
             FaildAction?.Invoke();
         });
@@ -190,7 +201,7 @@ public partial class ShopManager
     void Unsell(int nodeNumber)
     {
         soldOuts[nodeNumber] = false;
-        LineupChanged?.Invoke();
+        RefreshNodes();
     }
 
     /// <summary>Adds the cards of a bought item and makes it owned.</summary>
@@ -216,25 +227,25 @@ public partial class ShopManager
     /// <summary>Once a frame on the home screen (unscaled time, so the background does not count).</summary>
     public void DailyResetCountDown() => DailyResetCountDown(Time.unscaledDeltaTime);
 
-    /// <summary>Once a frame while the tab is shown; the page's scroll view runs its own motion.</summary>
-    public void ShopUpdate() { }
-
     /// <summary>The tab was opened (<paramref name="tagSelectMove"/>: by its tab button, which scrolls to the top).</summary>
     public void ShopOpen(bool tagSelectMove)
     {
-        LineupChanged?.Invoke();
-        if (tagSelectMove) ScrollTo?.Invoke(1f);
+        RefreshNodes();
+        if (tagSelectMove) ScrollSet(1f);
     }
+
+    /// <summary>Scroll position of the daily section.</summary>
+    public const float DailySectionPosition = 0.675f;
 
     public void DailyShopMove()
     {
-        ScrollTo?.Invoke(0.675f);
+        ScrollSet(DailySectionPosition);
         SelectShopTab?.Invoke();
     }
 
     public void CoinShopMove()
     {
-        ScrollTo?.Invoke(0f);
+        ScrollSet(0f);
         SelectShopTab?.Invoke();
     }
 

@@ -5,162 +5,383 @@ using Pinvarra.Game.Ui;
 namespace Pinvarra.Game.Home;
 
 /// <summary>
-/// The shop tab's page: the daily shop's three slots on top, the six coin packs below. It draws what
-/// <see cref="ShopManager"/> and <see cref="CoinShopManager"/> hold and forwards the buttons to them.
+/// The shop tab's page, one scrolling column: the box shop on top, the daily shop's three cells in the middle and
+/// the six coin packs at the bottom, with the item dialog of a daily purchase and the coin pack's confirmation over
+/// it. <see cref="ShopManager"/>, <see cref="BoxShop"/> and <see cref="CoinShopManager"/> hold the state; the page
+/// builds their templates and lays out the rows they make.
 /// </summary>
 public sealed class ShopPage : Behaviour
 {
+    /// <summary>Height of the visible page (between the home screen's header and its tab bar).</summary>
+    public const float ViewHeight = HomeManager.TabBarTop - HomeManager.HeaderHeight;
+
+    const float Gap = 20f;
+    const float BoxTop = Gap, BoxHeight = 420f;
+    const float DailyTop = BoxTop + BoxHeight + Gap, DailyHeight = 540f;
+    const float CoinTop = DailyTop + DailyHeight + Gap;
+
+    /// <summary>The content's height, chosen so that the daily section's position puts its top at the top of the view.</summary>
+    public static readonly float ContentHeight = ViewHeight + DailyTop / (1f - ShopManager.DailySectionPosition);
+
+    const float CellWidth = 208f, CellHeight = 330f, CellStep = 226f;
+    const float PackWidth = 316f, PackHeight = 380f;
+
     public ShopManager shop = null!;
     public CoinShopManager coinShop = null!;
-    readonly List<(Text name, Text count, Text price, Button buy, Image cover)> slots = new();
-    readonly List<Image> packMarks = new();
-    Text notice = null!;
+    public BoxShop boxShop = null!;
+    public ScrollRect scroll = null!;
+    public RectTransform content = null!;
     DialogParts confirm = null!;
-    Text confirmText = null!;
-    GameObject lockCover = null!;
+    Text confirmName = null!, confirmGet = null!, confirmPrice = null!;
+    RectTransform confirmPicture = null!;
+    DialogParts success = null!, failure = null!;
+    Text countDown = null!, hint = null!;
+    bool? shownNotice;
+    int arrangedPacks;
 
-    /// <summary>Builds the page under <paramref name="parent"/> around the given managers.</summary>
-    public static ShopPage Build(RectTransform parent, ShopManager shop, CoinShopManager coinShop)
+    /// <summary>Builds the page and its managers under <paramref name="parent"/> (filling it) for <paramref name="home"/>.</summary>
+    public static ShopPage Build(RectTransform parent, HomeManager? home)
     {
         var page = parent.gameObject.AddComponent<ShopPage>();
-        page.shop = shop;
-        page.coinShop = coinShop;
-        shop.coinShopManager = coinShop;
-        page.Layout(parent);
-        shop.LineupChanged += page.Redraw;
-        coinShop.Changed += page.Redraw;
+        page.shop = parent.gameObject.AddComponent<ShopManager>();
+        page.coinShop = parent.gameObject.AddComponent<CoinShopManager>();
+        page.boxShop = parent.gameObject.AddComponent<BoxShop>();
+        page.shop.homeManager = home;
+        page.shop.coinShopManager = page.coinShop;
+        page.shop.boxShop = page.boxShop;
+        page.boxShop.homeManager = home;
+        page.Layout(parent, home);
+        page.coinShop.Changed += page.Redraw;
         page.Redraw();
         return page;
     }
 
-    void Layout(RectTransform parent)
+    void Layout(RectTransform parent, HomeManager? home)
     {
-        var daily = UiKit.Panel(parent, "Daily Shop").rectTransform.Band(24, 520, 24);
-        UiKit.PickLabel(daily, "デイリーショップ", "Daily shop", Theme.HeadingSize, bold: true).rectTransform.Band(16, 52);
-        UiKit.PickLabel(daily, "毎日0時に入れ替わります", "New items every midnight", Theme.SmallSize, Theme.SoftInk).rectTransform.Band(66, 30);
-        float w = (Theme.ScreenWidth - 48 - 2 * Theme.Pad - 2 * Theme.Gap) / 3;
-        for (int i = 0; i < ShopManager.SlotCount; i++)
-        {
-            int slot = i;
-            var card = UiKit.Box(daily, "Slot " + i, Theme.Well).rectTransform.TopLeft(new Vector2(Theme.Pad + i * (w + Theme.Gap), 110), new Vector2(w, 390));
-            UiKit.Icon(card, i == 2 ? ThemeSprites.Star : i == 1 ? ThemeSprites.Ball : ThemeSprites.Gear).rectTransform.TopLeft(new Vector2((w - 110) / 2, 16), new Vector2(110, 110));
-            var name = UiKit.Label(card, "", Theme.SmallSize, bold: true);
-            name.rectTransform.Band(134, 64, 8);
-            var count = UiKit.Label(card, "", Theme.BodySize, Theme.SoftInk);
-            count.rectTransform.Band(200, 40, 8);
-            var price = UiKit.Label(card, "", Theme.BodySize, i == 2 ? Theme.DiamondDark : Theme.GoldDark, bold: true);
-            price.rectTransform.Band(240, 40, 8);
-            var buy = UiKit.Button(card, Theme.Pick("買う", "Buy"), ButtonLook.Primary, () => Buy(slot), "Buy", Theme.ButtonSize);
-            buy.Bilingual("買う", "Buy");
-            buy.rectTransform.TopLeft(new Vector2(12, 290), new Vector2(w - 24, 84));
-            var cover = UiKit.Box(card, "Sold Out", Theme.Filter with { a = 0.55f });
-            cover.rectTransform.FillParent();
-            UiKit.PickLabel(cover.transform, "売り切れ", "Sold out", Theme.HeadingSize, Theme.OnColour, bold: true).rectTransform.FillParent();
-            slots.Add((name, count, price, buy, cover));
-        }
-        var locked = UiKit.Box(daily, "Locked", Theme.Filter with { a = 0.7f });
+        var viewport = UiKit.Node("Scroll View", parent).FillParent();
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var catcher = viewport.gameObject.AddComponent<Image>();
+        catcher.color = Color.clear;
+        content = UiKit.Node("Content", viewport);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, ContentHeight);
+        content.anchoredPosition = Vector2.Zero;
+        scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        shop.scrollView = scroll;
+
+        BuildBoxShop(content);
+        BuildDaily(content, parent, home);
+        BuildCoinShop(content);
+        BuildCoinDialogs(parent);
+    }
+
+    // --- the box shop
+
+    void BuildBoxShop(RectTransform content)
+    {
+        var panel = Section(content, "Box Shop", BoxTop, BoxHeight, "ボックスショップ", "Box shop", "ダイヤですぐに開けられるボックス", "Boxes that open at once, for diamonds");
+        var row = UiKit.Node("Box Row", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(660, 300));
+        boxShop.shopBoxNodeOriginal = BoxShopNode.Build(row);
+        boxShop.shopBoxNodeOriginal.gameObject.SetActive(false);
+    }
+
+    // --- the daily shop
+
+    void BuildDaily(RectTransform content, RectTransform pageRoot, HomeManager? home)
+    {
+        var panel = Section(content, "Daily Shop", DailyTop, DailyHeight, "デイリーショップ", "Daily shop", "毎日0時に入れ替わります", "New items every midnight");
+        var clock = UiKit.Box(panel, "Count Down", Theme.Secondary, 20);
+        clock.rectTransform.Place(new Vector2(1, 1), new Vector2(-130, -42), new Vector2(210, 44));
+        countDown = UiKit.Label(clock.transform, "", Theme.SmallSize, Theme.OnColour, bold: true, name: "Time");
+        countDown.rectTransform.FillParent(4);
+
+        var row = UiKit.Node("Daily Cells", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -128 - CellHeight / 2), new Vector2(3 * CellStep, CellHeight));
+        shop.dairyShopChildContent = row;
+        shop.ItemSelectNodeOriginal = BuildCell(row);
+        shop.WireNode = WireCell;
+        hint = UiKit.PickLabel(panel, "セルをタップして詳しく見よう", "Tap an item for a closer look", Theme.SmallSize - 2, Theme.SoftInk, name: "Hint");
+        hint.rectTransform.Band(DailyHeight - 66, 34);
+
+        var locked = UiKit.Box(panel, "Daily Shop Lock", Theme.Filter with { a = 0.72f }, Theme.Radius);
         locked.rectTransform.FillParent();
-        UiKit.PickLabel(locked.transform, "レーン2を開くと\nお店が開きます", "Open lane 2\nto unlock the shop", Theme.HeadingSize, Theme.OnColour, bold: true)
-            .rectTransform.FillParent();
-        lockCover = locked.gameObject;
+        locked.raycastTarget = true;
+        var lockIcon = UiKit.Icon(locked.transform, HomeArt.Lock, "Lock Icon");
+        lockIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(110, 110));
+        UiKit.PickLabel(locked.transform, "レーン2を開くと\nデイリーショップが開きます", "Open lane 2\nto unlock the daily shop", Theme.HeadingSize - 4, Theme.OnColour,
+            bold: true, name: "Lock Text").rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 120));
+        locked.gameObject.SetActive(false);
+        shop.dailyShopLock = locked.gameObject;
 
-        var coins = UiKit.Panel(parent, "Coin Shop").rectTransform.Band(568, 560, 24);
-        UiKit.PickLabel(coins, "コインショップ", "Coin shop", Theme.HeadingSize, bold: true).rectTransform.Band(16, 52);
-        float pw = (Theme.ScreenWidth - 48 - 2 * Theme.Pad - 2 * Theme.Gap) / 3;
-        for (int i = 0; i < CoinShopManager.PackCount; i++)
+        if (home?.equipmentManager is { modelInsSamples: { } anchors, partsModelOriginalList: { } originals } equipment)
         {
-            int pack = i;
-            var x = Theme.Pad + (i % 3) * (pw + Theme.Gap);
-            var y = 84 + (i / 3) * 236;
-            var mark = UiKit.Box(coins, "Mark " + i, Theme.Good, Theme.SmallRadius + 6);
-            mark.rectTransform.TopLeft(new Vector2(x - 6, y - 6), new Vector2(pw + 12, 232));
-            packMarks.Add(mark);
-            var card = UiKit.Box(coins, "Pack " + i, Theme.Well).rectTransform.TopLeft(new Vector2(x, y), new Vector2(pw, 220));
-            UiKit.Label(card, CoinShopManager.ItemName[i], Theme.SmallSize, bold: true).rectTransform.Band(8, 32, 6);
-            UiKit.Icon(card, ThemeSprites.Coin).rectTransform.TopLeft(new Vector2((pw - 64) / 2, 42), new Vector2(64, 64));
-            UiKit.Label(card, "×" + InvariantText.Format(CoinShopManager.GetArray[i]), Theme.BodySize, Theme.GoldDark, bold: true).rectTransform.Band(106, 34);
-            if (CoinShopManager.BonusArray[i] > 0)
-                UiKit.PickLabel(card, CoinShopManager.BonusArray[i] + CoinShopManager.BonusSuffix(false),
-                    CoinShopManager.BonusArray[i] + CoinShopManager.BonusSuffix(true), Theme.SmallSize, Theme.Danger).rectTransform.Band(138, 26);
-            var buy = UiKit.Button(card, InvariantText.Format(CoinShopManager.PriceArray[i]), ButtonLook.Secondary,
-                () => coinShop.Buy((CoinShopManager.CoinProductId)pack), "Buy", Theme.BodySize);
-            buy.rectTransform.TopLeft(new Vector2(8, 164), new Vector2(pw - 16, 52));
-        }
-        notice = UiKit.Label(parent, "", Theme.BodySize, Theme.Ink, bold: true, name: "Notice");
-        notice.rectTransform.Band(1136, 44, 24);
-
-        confirm = UiKit.Dialog(parent, "Coin Confirm", Theme.Pick("コインを買う", "Buy coins"), new Vector2(600, 460));
-        confirmText = UiKit.Label(confirm.body, "", Theme.BodySize);
-        confirmText.rectTransform.Band(20, 200);
-        var ok = UiKit.Button(confirm.body, Theme.Pick("購入する", "Buy"), ButtonLook.Primary, () => coinShop.ConfirmButton(), "Confirm").Bilingual("購入する", "Buy");
-        ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, Theme.ButtonHeight));
-    }
-
-    void Buy(int slot)
-    {
-        var item = shop.Items[slot];
-        int price = SlotPrice(slot);
-        bool dia = slot == 2 || shop.shopRarity[slot] >= 2;
-        switch (shop.ItemBuy(price, slot, dia))
-        {
-            case ShopManager.BuyCheck.Ok:
-                int rarity = shop.shopRarity[slot];
-                shop.BuySelect(item.Kind, item.ItemId, price, shop.buyCounts[slot], slot, rarity,
-                    () => Say("購入しました", "Bought!"), () => Say("購入できませんでした", "Could not buy"), dia);
-                break;
-            case ShopManager.BuyCheck.NotEnoughCoins:
-                shop.CoinShopMarking(price);
-                Say("コインが足りません", "Not enough coins");
-                break;
-            case ShopManager.BuyCheck.NotEnoughDiamonds:
-                Say("ダイヤが足りません", "Not enough diamonds");
-                break;
+            var dialogRoot = UiKit.Node("Daily Item Dialog", pageRoot).FillParent();
+            var dialog = EquipmentPage.BuildDialog(equipment, dialogRoot, anchors, originals);
+            dialog.shopManager = shop;
+            shop.itemDailyDialog = dialog;
         }
     }
 
-    int SlotPrice(int slot) => MstDatas.ShopPrice[Math.Clamp(shop.shopRarity[slot], 0, 2)] * Math.Max(1, shop.buyCounts[slot]);
-
-    void Say(string ja, string en) => notice.text = Theme.Pick(ja, en);
-
-    /// <summary>The item's name in the language in force.</summary>
-    public static string ItemName(ItemType kind, int id)
+    /// <summary>The template of a daily cell: frame, stars, the model's spot, the card gauge, the count and the price.</summary>
+    static ItemShopNode BuildCell(RectTransform parent)
     {
-        bool en = Language.NowLanguage == Language.LANGUAGE.English;
-        switch (kind)
+        var cell = UiKit.Node("Daily Item", parent);
+        cell.anchorMin = cell.anchorMax = new Vector2(0.5f, 0.5f);
+        cell.sizeDelta = new Vector2(CellWidth, CellHeight);
+        var hit = cell.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var select = cell.gameObject.AddComponent<Button>();
+        select.targetGraphic = hit;
+        var node = cell.gameObject.AddComponent<ItemShopNode>();
+        node.selectButton = select;
+        node.normalPosY = node.nonExpPosY = 0;
+        node.normalHeight = node.nonExpHeight = CellHeight;
+        node.frames = EquipmentPage.CellFrames;
+        node.nonExpFrame = EquipmentPage.CellFramesPlain;
+
+        var glow = UiKit.Box(cell, "SR Frame", Theme.Diamond with { a = 0.55f }, 26);
+        glow.rectTransform.Fill(new Vector2(-6, -6), new Vector2(6, 6));
+        glow.gameObject.SetActive(false);
+        node.srFrameEf = glow.gameObject;
+        var frame = UiKit.Box(cell, "Frame", EquipmentPage.CellFrames[0], 22);
+        frame.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellWidth, CellHeight));
+        node.frameImage = frame;
+        var paper = UiKit.Box(frame.transform, "Paper", Theme.Paper with { a = 0.8f }, 18);
+        paper.rectTransform.Fill(new Vector2(6, 130), new Vector2(-6, -6));
+        node.modelArea = UiKit.Node("Model Area", frame.transform).Fill(new Vector2(16, 136), new Vector2(-16, -30));
+        node.rarityIconImage = EquipmentPage.Stars(frame.transform, new Vector2(14, 12), 24);
+        var set = UiKit.Box(frame.transform, "Set Frame", Color.clear, 22);
+        set.rectTransform.FillParent();
+        node.setFrame = set;
+
+        var sale = UiKit.Box(frame.transform, "Sale Only", Theme.Diamond, 12);
+        sale.rectTransform.Place(new Vector2(1, 1), new Vector2(-46, -22), new Vector2(80, 32));
+        UiKit.PickLabel(sale.transform, "特別", "Special", Theme.SmallSize - 6, Theme.OnColour, bold: true).rectTransform.FillParent();
+        node.saleOnly = sale.gameObject;
+
+        var uis = UiKit.Node("Shop UIs", frame.transform).FillParent();
+        node.shopUis = uis.gameObject;
+        // What goes when the slot is sold: the count and the price.
+        var selling = UiKit.Node("Selling", uis).FillParent();
+        node.sellingParent = selling.gameObject;
+        var count = UiKit.Label(selling, "×1", Theme.BodySize, Theme.Ink, TextAnchor.MiddleRight, bold: true, name: "Buy Count");
+        count.rectTransform.TopLeft(new Vector2(90, 148), new Vector2(106, 46));
+        count.Outlined(Theme.Paper);
+        node.buyCountText = count;
+
+        var gauge = UiKit.Node("Gauge", frame.transform).Band(206, 40, 12);
+        var bar = UiKit.Bar(gauge, Theme.Secondary, "Card Gauge", 34);
+        bar.transform.parent!.parent!.GetComponent<RectTransform>()!.FillParent();
+        node.gaugeParent = gauge.gameObject;
+        node.expGauge = bar;
+        node.expText = UiKit.Label(gauge, "0 / 0", Theme.SmallSize - 4, Theme.Ink, bold: true, name: "Card Text");
+        node.expText.rectTransform.FillParent();
+
+        var plate = UiKit.Box(selling, "Price Plate", Theme.Primary, 18);
+        plate.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(CellWidth - 24, 66));
+        node.coinImage = UiKit.Icon(plate.transform, ThemeSprites.Coin, "Currency");
+        node.coinImage.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(42, 42));
+        node.coinSprite = ThemeSprites.Get(ThemeSprites.Coin);
+        node.diaSprite = ThemeSprites.Get(ThemeSprites.Diamond);
+        node.shopPriceText = UiKit.Label(plate.transform, "0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleCenter, bold: true, name: "Price").Outlined();
+        node.shopPriceText.rectTransform.Fill(new Vector2(56, 0), new Vector2(-8, 0));
+
+        var sold = UiKit.Box(cell, "Sold Out", Theme.Filter with { a = 0.6f }, 22);
+        sold.rectTransform.FillParent();
+        UiKit.PickLabel(sold.transform, "売り切れ", "Sold out", Theme.HeadingSize - 4, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
+        sold.gameObject.SetActive(false);
+        node.soldOutParent = sold.gameObject;
+
+        var empty = UiKit.PickLabel(frame.transform, "また明日\nお楽しみに", "Back\ntomorrow", Theme.BodySize, Theme.SoftInk, bold: true, name: "Empty Text");
+        empty.rectTransform.FillParent(10);
+        empty.gameObject.SetActive(false);
+        node.emptyText = empty.gameObject;
+        cell.gameObject.SetActive(false);
+        return node;
+    }
+
+    /// <summary>Each copy of the cell gets its own model picture and its own buy button.</summary>
+    static void WireCell(ItemShopNode node)
+    {
+        if (node.modelArea != null)
         {
-            case ItemType.Ball:
-                var b = MstDatas.BallMsts[MstDatas.BallIdToMstNumber(id)];
-                return en ? b.nameEng : b.nameJpn;
-            case ItemType.Glove or ItemType.Accessory or ItemType.Shoes:
-                var e = MstDatas.EquipmentsMsts[MstDatas.EquipIdToMstNumber(id)];
-                return en ? e.nameEng : e.nameJpn;
-            default:
-                var c = MstDatas.CharacterMsts[MstDatas.CharaIdToMstNumber(id)];
-                return en ? c.nameEng : c.nameJpn;
+            var stage = ItemModelStage.Create(node.modelArea, node.name, 160);
+            stage.turn = 20;
+            node.objeParent = stage.modelRoot!.transform;
         }
+        node.selectButton?.onClick.AddListener(node.BuyItem);
+    }
+
+    // --- the coin shop
+
+    void BuildCoinShop(RectTransform content)
+    {
+        float height = ContentHeight - CoinTop - Gap;
+        var panel = Section(content, "Coin Shop", CoinTop, height, "コインショップ", "Coin shop", "ダイヤをコインに交換できます", "Trade diamonds for coins");
+        var grid = UiKit.Node("Coin Packs", panel).Fill(new Vector2(Theme.Pad, Theme.Pad), new Vector2(-Theme.Pad, -120));
+        var template = UiKit.Node("Coin Pack", grid);
+        template.anchorMin = template.anchorMax = new Vector2(0, 1);
+        template.pivot = new Vector2(0, 1);
+        template.sizeDelta = new Vector2(PackWidth, PackHeight);
+        var pack = template.gameObject.AddComponent<CoinShop>();
+        var marker = UiKit.Box(template, "Marker", Theme.Good, Theme.Radius + 8);
+        marker.rectTransform.Fill(new Vector2(-8, -8), new Vector2(8, 8));
+        var badge = UiKit.Box(marker.transform, "Badge", Theme.Good, 14);
+        badge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(180, 40));
+        UiKit.PickLabel(badge.transform, "おすすめ", "Best pick", Theme.SmallSize - 2, Theme.OnColour, bold: true).rectTransform.FillParent();
+        marker.gameObject.SetActive(false);
+        pack.marker = marker.gameObject;
+        var card = UiKit.Box(template, "Card", Theme.Well, Theme.Radius);
+        card.rectTransform.FillParent();
+        pack.nameText = UiKit.Label(card.transform, "", Theme.BodySize - 2, Theme.Ink, bold: true, name: "Name");
+        pack.nameText.rectTransform.Band(14, 40, 10);
+        UiKit.Node("Picture", card.transform).Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(200, 140));
+        pack.getNumText = UiKit.Label(card.transform, "", Theme.HeadingSize, Theme.GoldDark, bold: true, name: "Get Num");
+        pack.getNumText.rectTransform.Band(196, 56);
+        var bonus = UiKit.Box(card.transform, "Bonus", Theme.Danger, 14);
+        bonus.rectTransform.Band(252, 34, 40);
+        pack.bonusNumText = UiKit.Label(bonus.transform, "", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Bonus Num");
+        pack.bonusNumText.rectTransform.FillParent();
+        var buy = UiKit.Button(card.transform, "", ButtonLook.Secondary, null, "Buy Button", Theme.BodySize, 22);
+        buy.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(PackWidth - 40, 72));
+        var face = buy.transform.Find("Face")!;
+        UiKit.Icon(face, ThemeSprites.Diamond, "Diamond").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(40, 40));
+        pack.priceNumText = UiKit.LabelOf(buy);
+        pack.priceNumText.rectTransform.Fill(new Vector2(70, 0), new Vector2(-10, 0));
+        coinShop.coinShopButtonOriginal = pack;
+        coinShop.Initialize();
+        ArrangePacks();
+    }
+
+    /// <summary>The six packs in two columns, each with its own pile of coins and its own button.</summary>
+    void ArrangePacks()
+    {
+        var packs = coinShop.coinShopButtonList;
+        for (int i = arrangedPacks; i < packs.Count; i++)
+        {
+            var rt = (RectTransform)packs[i].transform;
+            rt.anchoredPosition = new Vector2((i % 2) * (PackWidth + 12), -(i / 2) * (PackHeight + 24) - 10);
+            var picture = rt.Find("Card/Picture");
+            if (picture != null) CoinPile(picture, i);
+            var button = rt.Find("Card/Buy Button")?.GetComponent<Button>();
+            var pack = packs[i];
+            button?.onClick.AddListener(pack.BuyButton);
+        }
+        arrangedPacks = packs.Count;
+    }
+
+    /// <summary>A pile of coins that grows with the pack: pack 0 a handful, pack 5 a heap.</summary>
+    static void CoinPile(Transform parent, int pack)
+    {
+        int[] bottoms = [2, 3, 3, 4, 5, 6];
+        int[] heights = [1, 2, 3, 3, 4, 5];
+        int bottom = bottoms[Math.Clamp(pack, 0, 5)], rows = heights[Math.Clamp(pack, 0, 5)];
+        float size = Math.Min(64f, 210f / (bottom * 0.8f + 0.2f));
+        for (int r = 0; r < rows; r++)
+        {
+            int inRow = Math.Max(1, bottom - r);
+            for (int c = 0; c < inRow; c++)
+            {
+                var coin = UiKit.Icon(parent, ThemeSprites.Coin, "Coin " + InvariantText.Format(r) + "-" + InvariantText.Format(c));
+                float x = (c - (inRow - 1) / 2f) * size * 0.8f;
+                float y = -56 + size / 2 + r * size * 0.5f;
+                coin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(size, size));
+            }
+        }
+        if (pack >= 3)
+        {
+            var sparkle = UiKit.Icon(parent, ThemeSprites.Star, "Sparkle");
+            sparkle.color = Theme.Gold;
+            sparkle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(76, 40), new Vector2(36, 36));
+        }
+    }
+
+    void BuildCoinDialogs(RectTransform parent)
+    {
+        confirm = UiKit.Dialog(parent, "Coin Confirm Dialog", Theme.Pick("コインを買う", "Buy coins"), new Vector2(600, 640));
+        confirm.title.gameObject.AddComponent<PickText>().Set("コインを買う", "Buy coins");
+        confirm.close!.onClick.RemoveAllListeners();
+        confirm.close.onClick.AddListener(coinShop.CloseConfirm);
+        var body = confirm.body;
+        var well = UiKit.Box(body, "Picture Well", Theme.Well, Theme.Radius);
+        well.rectTransform.Band(20, 180, 60);
+        confirmPicture = UiKit.Node("Picture", well.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(200, 150));
+        confirmName = UiKit.Label(body, "", Theme.HeadingSize - 4, Theme.Ink, bold: true, name: "Confirm Name");
+        confirmName.rectTransform.Band(212, 48);
+        confirmGet = UiKit.Label(body, "", Theme.HeadingSize, Theme.GoldDark, bold: true, name: "Confirm Get Num");
+        confirmGet.rectTransform.Band(260, 58);
+        var price = UiKit.Node("Price", body).Band(322, 48);
+        UiKit.Icon(price, ThemeSprites.Diamond, "Diamond").rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(40, 40));
+        confirmPrice = UiKit.Label(price, "", Theme.BodySize, Theme.DiamondDark, TextAnchor.MiddleLeft, bold: true, name: "Confirm Price");
+        confirmPrice.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(160, 48));
+        var cancel = UiKit.Button(body, "", ButtonLook.Neutral, coinShop.CloseConfirm, "Cancel Button").Bilingual("やめる", "Cancel");
+        cancel.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-135, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
+        var ok = UiKit.Button(body, "", ButtonLook.Primary, () => coinShop.ConfirmButton(), "Confirm Button").Bilingual("購入する", "Buy");
+        ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(135, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
+
+        success = Notice(parent, "Coin Success Dialog", "購入完了", "Thank you!", "コインを手に入れました！", "The coins are yours!");
+        failure = Notice(parent, "Coin Failure Notice", "ダイヤ不足", "Not enough diamonds", "ダイヤが足りません。", "You don't have enough diamonds.");
+    }
+
+    static DialogParts Notice(RectTransform parent, string name, string titleJa, string titleEn, string lineJa, string lineEn)
+    {
+        var d = UiKit.Dialog(parent, name, Theme.Pick(titleJa, titleEn), new Vector2(560, 400));
+        d.title.gameObject.AddComponent<PickText>().Set(titleJa, titleEn);
+        UiKit.PickLabel(d.body, lineJa, lineEn, Theme.BodySize, Theme.Ink, bold: true, name: "Line").rectTransform.Fill(new Vector2(0, Theme.ButtonHeight + 20), Vector2.Zero);
+        var ok = UiKit.Button(d.body, "OK", ButtonLook.Primary, d.dialog.Close, "OK Button");
+        ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 10 + Theme.ButtonHeight / 2), new Vector2(240, Theme.ButtonHeight));
+        return d;
+    }
+
+    // --- shared look
+
+    static RectTransform Section(RectTransform content, string name, float top, float height, string titleJa, string titleEn, string lineJa, string lineEn)
+    {
+        var panel = UiKit.Panel(content, name).rectTransform.Band(top, height, 20);
+        var ribbon = UiKit.Box(panel, "Ribbon", Theme.Primary, 22);
+        ribbon.rectTransform.TopLeft(new Vector2(Theme.Pad, 18), new Vector2(300, 56));
+        UiKit.PickLabel(ribbon.transform, titleJa, titleEn, Theme.HeadingSize - 6, Theme.OnColour, bold: true, name: "Title").rectTransform.FillParent(4);
+        UiKit.PickLabel(panel, lineJa, lineEn, Theme.SmallSize - 2, Theme.SoftInk, TextAnchor.MiddleLeft, name: "Line")
+            .rectTransform.TopLeft(new Vector2(Theme.Pad + 6, 80), new Vector2(600, 30));
+        return panel;
+    }
+
+    static void Row(IReadOnlyList<RectTransform> items, float step)
+    {
+        for (int i = 0; i < items.Count; i++)
+            items[i].anchoredPosition = new Vector2((i - (items.Count - 1) / 2f) * step, 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        Row(shop.itemNodeList.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), CellStep);
+        Row(boxShop.shopBoxNodes.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), 216);
+        if (arrangedPacks < coinShop.coinShopButtonList.Count) ArrangePacks();
+        countDown.transform.parent!.gameObject.SetActive(!shop.Locked && shop.dailyResetTime < 99999f);
+        hint.gameObject.SetActive(!shop.Locked);
+        countDown.text = TimeCheck.TimeStringCheck((int)Math.Max(0, shop.dailyResetTime));
     }
 
     void Redraw()
     {
-        lockCover.SetActive(shop.Locked);
-        for (int i = 0; i < slots.Count; i++)
-        {
-            var (name, count, price, buy, cover) = slots[i];
-            var item = shop.Items[i];
-            bool empty = item.IsEmpty || shop.shopNumbers.Count <= i;
-            name.text = empty ? Theme.Pick("入荷待ち", "Coming soon") : ItemName(item.Kind, item.ItemId);
-            count.text = empty ? "" : "×" + InvariantText.Format(shop.buyCounts[i]);
-            price.text = empty ? "" : InvariantText.Format(SlotPrice(i)) + (i == 2 ? " ◆" : " G");
-            bool sold = !empty && shop.soldOuts.Count > i && shop.soldOuts[i];
-            buy.interactable = !empty && !sold;
-            cover.gameObject.SetActive(sold);
-        }
-        for (int i = 0; i < packMarks.Count; i++) packMarks[i].gameObject.SetActive(coinShop.MarkedPack == i);
-        if (coinShop.Notice is bool ok) Say(ok ? "コインを購入しました" : "ダイヤが足りません", ok ? "Coins bought!" : "Not enough diamonds");
         int p = (int)coinShop.productId;
-        confirmText.text = CoinShopManager.ItemName[p] + "\n×" + InvariantText.Format(CoinShopManager.GetArray[p])
-            + "\n" + Theme.Pick("ダイヤ ", "Diamonds ") + InvariantText.Format(CoinShopManager.PriceArray[p]);
+        confirmName.text = CoinShopManager.ItemName[p];
+        confirmGet.text = "×" + InvariantText.Format(CoinShopManager.GetArray[p]);
+        confirmPrice.text = InvariantText.Format(CoinShopManager.PriceArray[p]);
+        foreach (Transform c in confirmPicture) Destroy(c.gameObject);
+        CoinPile(confirmPicture, p);
         if (coinShop.ConfirmOpen && !confirm.gameObject.activeSelf) confirm.dialog.Open();
         else if (!coinShop.ConfirmOpen && confirm.gameObject.activeSelf) confirm.dialog.Close();
+        if (coinShop.Notice != shownNotice)
+        {
+            shownNotice = coinShop.Notice;
+            if (shownNotice == true) success.dialog.Open();
+            else if (shownNotice == false) failure.dialog.Open();
+        }
     }
 }

@@ -116,6 +116,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
+        ShopAndMissions(home, tag);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
         Shot("settings-" + tag + ".png");
@@ -156,6 +157,46 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Shot("home-tutorial-end-" + tag + ".png");
         home.MatchingCancelButton();
         Frames(30);
+    }
+
+    // The shop tab of a player on the first lane (the daily shop locked), a coin pack through its confirmation,
+    // and the beginner missions.
+    void ShopAndMissions(HomeManager home, string tag)
+    {
+        Tap(CenterOf(GameObject.Find("Tab 3")!.transform));
+        Frames(30);
+        var shop = home.shopManager!;
+        Assert.True(shop.dailyShopLock!.activeSelf);
+        Assert.Equal(3, home.boxShop!.shopBoxNodes.Count);
+        Shot("shop-first-lane-" + tag + ".png");
+        Tap(CenterOf(GameObject.Find("Coin Counter")!.transform.Find("Plus Button")!));
+        Frames(40);
+        var coins = shop.coinShopManager!;
+        int diamonds = SaveData.Diamond, held = SaveData.CoinCount;
+        Tap(CenterOf(coins.coinShopButtonList[0].transform.Find("Card/Buy Button")!));
+        Frames(30);
+        var confirm = GameObject.Find("Coin Confirm Dialog")!.transform;
+        Tap(CenterOf(confirm.Find("Frame/Body/Confirm Button")!));
+        Frames(40);
+        bool bought = diamonds >= CoinShopManager.PriceArray[0];
+        Assert.Equal(bought ? held + CoinShopManager.GetArray[0] : held, SaveData.CoinCount);
+        var notice = GameObject.Find(bought ? "Coin Success Dialog" : "Coin Failure Notice")!;
+        Shot("shop-first-lane-coins-" + tag + ".png");
+        Tap(CenterOf(notice.transform.Find("Frame/Body/OK Button")!));
+        Frames(40);
+
+        Tap(CenterOf(GameObject.Find("Tab 1")!.transform));
+        Frames(20);
+        Tap(CenterOf(GameObject.Find("Mission Button")!.transform));
+        Frames(40);
+        var missions = home.missionPage!;
+        Assert.True(missions.gameObject.activeSelf);
+        Assert.True(home.missionManager!.beginnerMission);
+        Shot("missions-first-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(missions.transform);
+        Tap(CenterOf(missions.transform.Find("Frame/Close Button")!));
+        Frames(40);
+        Assert.False(missions.gameObject.activeSelf);
     }
 
     // Ball after ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor; the match

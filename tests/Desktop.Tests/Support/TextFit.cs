@@ -7,10 +7,13 @@ namespace Pinvarra.Desktop.Tests.Support;
 /// <summary>Checks a canvas's visible texts: each fits its rectangle, and no two visible texts' ink boxes overlap.</summary>
 public static class TextFit
 {
-    public static void AssertNothingCutOrOverlapping(Canvas canvas)
+    public static void AssertNothingCutOrOverlapping(Canvas canvas) => AssertNothingCutOrOverlapping(canvas.transform);
+
+    /// <summary>The same for the texts under <paramref name="root"/> only (one page of a canvas).</summary>
+    public static void AssertNothingCutOrOverlapping(Transform root)
     {
         var boxes = new List<(string name, Rect box)>();
-        foreach (var t in canvas.GetComponentsInChildren<Text>())
+        foreach (var t in root.GetComponentsInChildren<Text>())
         {
             if (!t.isActiveAndEnabled || t.text.Length == 0) continue;
             var rt = t.rectTransform;

@@ -162,3 +162,36 @@ public class WidgetTests : UIFixture
         Assert.Null(GameObject.Find("Dropdown List"));
     }
 }
+
+public class ClonedButtonTests : UIFixture
+{
+    sealed class Row : Behaviour
+    {
+        public int Clicks;
+        public void OnClick() => Clicks++;
+    }
+
+    [Fact]
+    public void A_copied_button_calls_the_copy_of_its_row_and_keeps_its_own_listeners()
+    {
+        var rt = Box(canvas.transform, "Row", 200, 600, 100, 100);
+        rt.gameObject.AddComponent<Image>();
+        var row = rt.gameObject.AddComponent<Row>();
+        var button = rt.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(row.OnClick);
+        int outside = 0;
+        button.onClick.AddListener(() => outside++);
+
+        var copy = EngineObject.Instantiate(rt.gameObject, canvas.transform);
+        var copyButton = copy.GetComponent<Button>()!;
+        int onlyCopy = 0;
+        copyButton.onClick.AddListener(() => onlyCopy++);
+        ((RectTransform)copy.transform).anchoredPosition += new Vector2(300, 0);
+        host.Step();
+
+        Tap(500, 600);
+        Assert.Equal((0, 1, 1, 1), (row.Clicks, copy.GetComponent<Row>()!.Clicks, outside, onlyCopy));
+        Tap(200, 600);
+        Assert.Equal((1, 1, 2, 1), (row.Clicks, copy.GetComponent<Row>()!.Clicks, outside, onlyCopy));
+    }
+}

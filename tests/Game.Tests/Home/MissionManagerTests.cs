@@ -95,6 +95,59 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_bonus_waits_for_all_three_claims_is_taken_once_and_the_next_set_comes_at_midnight_only()
+    {
+        var evening = new DateTime(2026, 12, 26, 20, 0, 0);
+        SaveData.BeginnerMissionCrear = 1;
+        MstDatas.boxMstList.Add(new QM.BoxMstDto { i = 4, bt = MissionManager.DailyBoxType, r = 0 });
+        var m = NewMissions(evening);
+        int opened = 0, hidden = 0;
+        m.OpenBox = (id, done) => { opened++; done(); };
+        m.DialogHidden += () => hidden++;
+        m.Initialize(evening);
+        Assert.Equal(MissionManager.ButtonMark.None, m.Mark);
+        Assert.Equal(4 * 3600f, m.missionResetTime, 0.01f);
+
+        m.ForceClear();
+        Assert.Equal(MissionManager.ButtonMark.Collect, m.Mark);
+        Assert.True(m.GetDiamond(0));
+        Assert.True(m.GetDiamond(1));
+        m.AllMissionClearBonus();
+        Assert.Equal((0, false), (opened, m.BonusReady));
+        Assert.True(m.GetDiamond(2));
+        Assert.True(m.BonusReady);
+        Assert.Equal(MissionManager.ButtonMark.Collect, m.Mark);
+        m.AllMissionClearBonus();
+        m.AllMissionClearBonus();
+        Assert.Equal(1, opened);
+        Assert.Equal(MissionManager.ButtonMark.None, m.Mark);
+        Assert.False(m.MissionDialogOpen());
+
+        // The rest of the day the set stays done; at midnight a new one opens again, its claims and counters fresh.
+        string done = SaveData.MissionState;
+        m.MissionUpdate(4 * 3600f - 1f);
+        Assert.Equal(done, SaveData.MissionState);
+        Assert.False(m.MissionDialogOpen());
+        m.MissionUpdate(2f);
+        Assert.NotEqual(done, SaveData.MissionState);
+        Assert.Equal(0, SaveData.DailyMissionClear);
+        Assert.Equal(new[] { 0, 0, 0 }, m.missionClearCheckList);
+        Assert.Equal(0, SaveData.MissionStrikeCount + SaveData.MissionSpareCount + SaveData.MissionBattleWinCount
+            + SaveData.MissionBoxOpenCount + SaveData.MissionGetItemCount);
+        Assert.True(hidden >= 2);
+        Assert.True(m.MissionDialogOpen());
+
+        // A beginner set never turns over by the clock.
+        SaveData.BeginnerMissionCrear = 0;
+        SaveData.MissionState = "";
+        var beginner = NewMissions(evening);
+        beginner.Initialize(evening);
+        string set = SaveData.MissionState;
+        Assert.Equal("", beginner.MissionUpdate(48 * 3600f));
+        Assert.Equal(set, SaveData.MissionState);
+    }
+
+    [Fact]
     public void Midnight_draws_a_new_daily_set_and_a_clock_set_back_keeps_the_set()
     {
         SaveData.BeginnerMissionCrear = 1;

@@ -228,6 +228,39 @@ public sealed class ShopPurchaseTests
     }
 
     [Fact]
+    public void An_unacknowledged_lineup_comes_from_the_mirror_once_and_is_sent_again_only_when_drawn_anew()
+    {
+        using var f = new BootFixture();
+        var shop = ReadyShop(f);
+        int sends = f.Requests("DailySale/UpdateDailySale");
+        string serverText = shop.DailySaleText();
+        int[] shown = shop.shopNumbers.ToArray();
+
+        // The last lineup never reached the server: the mirror wins over what the server sends, once.
+        SaveData.DailySaleSendCheck = 1;
+        SaveData.DailySaleSoldOutRecord(1, 1);
+        var again = new GameObject("shop").AddComponent<ShopManager>();
+        again.Clock = () => new DateTime(2026, 12, 26, 11, 0, 0);
+        again.Initialize(true, serverText.Replace("_0,0,0_", "_1,1,1_", StringComparison.Ordinal), "2026-12-26 11:00:00", false);
+        Assert.Equal(0, SaveData.DailySaleSendCheck);
+        Assert.Equal(shown, again.shopNumbers);
+        Assert.Equal(new[] { false, true, false }, again.soldOuts);
+        f.Host.Step(30);
+        Assert.Equal(sends, f.Requests("DailySale/UpdateDailySale"));
+
+        // Unacknowledged and from an earlier day: drawn anew from the mirror and sent, the mark kept until the answer.
+        SaveData.DailySaleSendCheck = 1;
+        SaveData.DailySaleReceiveTime = "2026-12-25 11:00:00";
+        var nextDay = new GameObject("shop").AddComponent<ShopManager>();
+        nextDay.Clock = () => new DateTime(2026, 12, 26, 12, 0, 0);
+        nextDay.Initialize(true, serverText, "2026-12-26 12:00:00", false);
+        Assert.Equal(1, SaveData.DailySaleSendCheck);
+        Assert.Equal(new[] { false, false, false }, nextDay.soldOuts);
+        Assert.True(f.Until(() => SaveData.DailySaleSendCheck == 0));
+        Assert.Equal(sends + 1, f.Requests("DailySale/UpdateDailySale"));
+    }
+
+    [Fact]
     public void A_failed_or_no_longer_covered_purchase_gives_and_takes_nothing()
     {
         using var f = new BootFixture();

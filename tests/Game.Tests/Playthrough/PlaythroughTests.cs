@@ -90,6 +90,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
+        ShopAndMissions(home);
 
         Tap(GameObject.Find("Setting Button")?.transform);
         f.Host.Step(30);
@@ -159,6 +160,41 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(home.BotWaiting);
         home.MatchingCancelButton();
         f.Host.Step(30);
+    }
+
+    // The shop tab on the first lane: the daily shop locked, the lane's sale boxes, a coin pack bought (or refused)
+    // through its confirmation; then the beginner missions open from their button and close again.
+    void ShopAndMissions(HomeManager home)
+    {
+        Tap(GameObject.Find("Tab 3")?.transform);
+        f.Host.Step(20);
+        var shop = home.shopManager!;
+        Assert.True(shop.Locked && shop.dailyShopLock!.activeSelf);
+        Assert.Equal(new[] { 4, 5, 6 }, home.boxShop!.shopBoxNodes.Select(n => n.boxType));
+        Tap(GameObject.Find("Coin Counter")?.transform.Find("Plus Button"));
+        f.Host.Step(40);
+        var coins = shop.coinShopManager!;
+        int diamonds = SaveData.Diamond, held = SaveData.CoinCount;
+        Tap(coins.coinShopButtonList[0].transform.Find("Card/Buy Button"));
+        f.Host.Step(30);
+        Assert.True(coins.ConfirmOpen);
+        Tap(GameObject.Find("Coin Confirm Dialog")?.transform.Find("Frame/Body/Confirm Button"));
+        f.Host.Step(30);
+        bool bought = diamonds >= CoinShopManager.PriceArray[0];
+        Assert.Equal((bought ? held + CoinShopManager.GetArray[0] : held, bought ? diamonds - CoinShopManager.PriceArray[0] : diamonds),
+            (SaveData.CoinCount, SaveData.Diamond));
+        Tap(GameObject.Find(bought ? "Coin Success Dialog" : "Coin Failure Notice")?.transform.Find("Frame/Body/OK Button"));
+        f.Host.Step(40);
+
+        Tap(GameObject.Find("Tab 1")?.transform);
+        f.Host.Step(20);
+        Tap(GameObject.Find("Mission Button")?.transform);
+        f.Host.Step(30);
+        Assert.True(home.missionPage!.gameObject.activeSelf);
+        Assert.True(home.missionManager!.beginnerMission);
+        Tap(home.missionPage.transform.Find("Frame/Close Button"));
+        f.Host.Step(40);
+        Assert.False(home.missionPage.gameObject.activeSelf);
     }
 
     // Pulls the gauge ball down from the middle of the screen and lets go when the arrow meets the cursor, ball

@@ -68,8 +68,8 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
 
     // ---------------------------------------------------------------- building
 
-    static readonly Color[] CellFrames = [Theme.Hex(0xF3D9C0), Theme.Hex(0xD8E4F2), Theme.Hex(0xFFE9A6)];
-    static readonly Color[] CellFramesPlain = [Theme.Hex(0xF6E4D2), Theme.Hex(0xE2EAF3), Theme.Hex(0xFFF0C4)];
+    internal static readonly Color[] CellFrames = [Theme.Hex(0xF3D9C0), Theme.Hex(0xD8E4F2), Theme.Hex(0xFFE9A6)];
+    internal static readonly Color[] CellFramesPlain = [Theme.Hex(0xF6E4D2), Theme.Hex(0xE2EAF3), Theme.Hex(0xFFF0C4)];
     public static readonly Color PowerColour = Theme.Hex(0xF0674E);
     public static readonly Color CurveColour = Theme.Hex(0x4E9BF0);
     public static readonly Color ControlColour = Theme.Hex(0x5DBB4A);
@@ -386,7 +386,7 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
         return stars;
     }
 
-    static ItemInformationDialog BuildDialog(EquipmentManager m, RectTransform root, ModelInsSamples anchors, PartsModelOriginalList originals)
+    internal static ItemInformationDialog BuildDialog(EquipmentManager m, RectTransform root, ModelInsSamples anchors, PartsModelOriginalList originals)
     {
         var parts = UiKit.Dialog(root, "Item Information", Theme.Pick("アイテム", "Item"), ItemInformationDialog.EquipFrameSize);
         parts.title.gameObject.AddComponent<PickText>().Set("アイテム", "Item");

@@ -270,6 +270,7 @@ public sealed class ItemInformationDialog : Behaviour
         if (getExpText != null) getExpText.text = "+" + ItemLists.Text(buyCount);
         Open();
         DataSet(itemId, partsNumber, itemType, level, false);
+        levelUpArrow?.SetActive(false);
         if (buyCountText != null) buyCountText.text = ItemLists.Text(price);
         buySelect?.SetActive(true);
         soldOutParent?.SetActive(false);
@@ -286,7 +287,8 @@ public sealed class ItemInformationDialog : Behaviour
         {
             buySelect?.SetActive(false);
             soldOutParent?.SetActive(true);
-            StartCoroutine(BuySuccessAction(oldCards));
+            // A purchase answered after the dialog was closed (the midnight refresh) shows nothing more.
+            if (gameObject.activeInHierarchy) StartCoroutine(BuySuccessAction(oldCards));
             nowBuy = false;
         }, () =>
         {

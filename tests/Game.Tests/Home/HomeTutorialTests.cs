@@ -242,12 +242,15 @@ public sealed class HomeTutorialTests : IDisposable
         TapGuide(1);
         Assert.True(Until(() => Tutorial.ShownGuide == 2 && BoxManager.OpenCountDown), f.Tail());
 
-        // Open the first box straight away (as a player back from a break would), then on to the won box.
+        // Open the first box while its unlock still counts (as a player back from a break would): the count-down
+        // goes with it, so the won box can be unlocked next.
         Tutorial.BoxOpenTutorial(true);
         f.Host.Step(2);
         TapGuide(2);
         var show = Home.boxManager.rewardBox!.boxOpenPerformance!;
         Assert.True(Until(() => !show.Idle), f.Tail());
+        Assert.Equal((0, 0), (BoxManager.BoxIDs[0], BoxManager.boxOpenTypes[0]));
+        Assert.False(BoxManager.OpenCountDown);
         TapThroughShow(show);
         Assert.True(Until(() => Tutorial.ShownGuide == 3, 200));
         Tutorial.HomeMoveTutorial();

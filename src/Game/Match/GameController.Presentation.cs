@@ -3,6 +3,8 @@ using System.Globalization;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Match.Character;
+using Pinvarra.Game.Online;
+using Pinvarra.Game.Ui;
 using AnimationName = Pinvarra.Game.Match.Character.CharacterModelController.AnimationName;
 using FaceType = Pinvarra.Game.Match.Character.ModelInformation.FaceType;
 
@@ -24,6 +26,15 @@ public partial class GameController
     public RenderTexture?[] cutinTextures = new RenderTexture?[2];
     /// <summary>Where the two bowlers pose for the cut-in cameras.</summary>
     public Transform? cutinStand1, cutinStand2;
+    /// <summary>The cut-in's two cards (player 1's above, player 2's below) and the names on them.</summary>
+    public RectTransform[] cutinCards = [];
+    public Text?[] cutinNames = new Text?[2];
+
+    /// <summary>The bowler camera's place before the cut-in (its own and its parent's turn), restored after it.</summary>
+    (Vector3, Quaternion, Quaternion)? cutinCameraHome;
+
+    /// <summary>Real seconds the cut-in's cards take to slide in.</summary>
+    public const float CutinSlideSeconds = 0.3f;
 
     /// <summary>The developer panel, its inner panel and its time-scale field; hidden in the game.</summary>
     public GameObject? debugPanel, debugInnerPanel;
@@ -149,11 +160,35 @@ public partial class GameController
         var follow = lane?.CameraMove.GetMainCamera;
         if (follow != null) follow.enabled = false;
         SoundManager.PlayMe(SoundName.Se.ME_gamestart, 0.2f);
+        if (lane?.BowlerCamera.transform is { } eye)
+            cutinCameraHome = (eye.localPosition, eye.localRotation, eye.parent?.localRotation ?? Quaternion.Identity);
         PlaceOnStand(characters[0], cutinStand1);
         PlaceOnStand(characters[1], cutinStand2);
         var (first, second) = CutinMotions(cutinRandom);
         StartCoroutine(CharacterGeneralAnimationRoutine(characters[0], false, null, first));
         StartCoroutine(CharacterGeneralAnimationRoutine(characters[1], false, null, second));
+        for (int side = 0; side < cutinNames.Length; side++)
+            if (cutinNames[side] is { } name && ui != null) name.text = ui.Names[side].text;
+        StartCoroutine(CutinSlide());
+    }
+
+    /// <summary>Player 1's card comes in from the left, player 2's from the right, easing to a stop.</summary>
+    IEnumerator CutinSlide()
+    {
+        float t = 0f;
+        while (true)
+        {
+            float k = Math.Clamp(t / CutinSlideSeconds, 0f, 1f);
+            float offset = (1f - k) * (1f - k) * Theme.ScreenWidth;
+            for (int side = 0; side < cutinCards.Length; side++)
+            {
+                var card = cutinCards[side];
+                card.anchoredPosition = new Vector2(side == 0 ? -offset : offset, card.anchoredPosition.Y);
+            }
+            if (k >= 1f) yield break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
     }
 
     /// <summary>The cut-in ends: the lane camera and the interface come back, the turn is shown and the bowlers reset.</summary>
@@ -167,6 +202,14 @@ public partial class GameController
         StartCoroutine(UIParentAlphaControl(true, 2f, null));
         frameChenge?.TurnCheck(IsNetworkMyTurn);
         CharactorModelReset();
+        // The bowler camera followed the posing bowlers out to their cut-in stands: back to its place by the pins.
+        if (lane?.BowlerCamera is { } cam && cutinCameraHome is var (position, rotation, turn))
+        {
+            cam.TransformReset();
+            cam.transform.localPosition = position;
+            cam.transform.localRotation = rotation;
+            if (cam.transform.parent != null) cam.transform.parent.localRotation = turn;
+        }
         cutinEnd = true;
     }
 
@@ -260,6 +303,47 @@ public partial class GameController
     }
 
     public void DefaultTimeScaleSet() => Time.timeScale = 1f;
+
+    /// <summary>
+    /// The header, once a match: both sides' names (the online or bot records, else the player's own name and
+    /// "Player2"), and the portraits dressed in each side's outfit, the one on turn moving and the other dimmed.
+    /// </summary>
+    public void UIInit()
+    {
+        if (ui != null)
+        {
+            string first, second;
+            if (OnlineMode || isBOT)
+            {
+                var local = new OnlineDto();
+                local.UserInit();
+                NetworkManagerCustom.OnlineUserData ??= local;
+                string enemy = NetworkManagerCustom.OnlineEnemyData?.name ?? "";
+                (first, second) = NetworkManagerCustom.isSente ? (local.name, enemy) : (enemy, local.name);
+            }
+            else (first, second) = (SaveData.UserName, "Player2");
+            if (!string.IsNullOrWhiteSpace(first)) ui.Names[0].text = first;
+            if (!isOnePersonPlay && !string.IsNullOrWhiteSpace(second)) ui.Names[1].text = second;
+        }
+        PortraitTurn();
+        NowHeaderCharacterModelController = headerCharacterModelController1;
+    }
+
+    /// <summary>Each portrait in its side's outfit: moving while its side is on turn, frozen and dimmed otherwise.</summary>
+    public void PortraitTurn()
+    {
+        Portrait(headerCharacterModelController1, PlayerParameter.Player1CharacterID, PlayerParameter.Player1HearColor, frameIsPlayer1);
+        if (!isOnePersonPlay)
+            Portrait(headerCharacterModelController2, PlayerParameter.Player2CharacterID, PlayerParameter.Player2HearColor, !frameIsPlayer1);
+    }
+
+    static void Portrait(CharacterModelController? portrait, int[] ids, int hair, bool onTurn)
+    {
+        if (portrait == null || ids is not { Length: > 0 }) return;
+        portrait.StencilModelShaderSet(ids, hair, onTurn);
+        // Dressing puts a model on the bowlers' layer; a portrait lives on its own, which only its camera films.
+        CharacterModelController.SetLayerRecursively(portrait.gameObject, CharacterModelController.HeaderLayer);
+    }
 
     /// <summary>Shows or hides the parents of both header portraits.</summary>
     void HeaderPortraitsShown(bool shown)

@@ -160,6 +160,7 @@ public partial class GameController
             frameChenge?.FrameChengeAction(frameIsPlayer1);
             frameChenge?.TurnCheck(IsNetworkMyTurn);
             ui?.TurnChanged(frameIsPlayer1);
+            PortraitTurn();
         }
         if (player1GameEnd && player2GameEnd)
         {

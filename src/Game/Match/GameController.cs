@@ -168,6 +168,7 @@ public partial class GameController : Behaviour, IMatchController
         PinSetterAnimatorStart();
         ui?.HeaderInit(this);
         InitCharacter();
+        UIInit();
     }
 
     void InitCharacter()

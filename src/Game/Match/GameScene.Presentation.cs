@@ -1,14 +1,16 @@
 using Pinvarra.Engine.UI;
+using Pinvarra.Game.Assets.Characters;
 using Pinvarra.Game.Match.Character;
+using Pinvarra.Game.Ui;
 
 namespace Pinvarra.Game.Match;
 
-// The Game scene's end-of-match pieces: the result screen with its buttons bound to the controller, the stands the
-// bowlers take for the result and the camera that films them there.
+// The Game scene's staging: the header portraits, the opening cut-in, the result screen with its buttons bound to
+// the controller, the stands the bowlers take for the result and the camera that films them there.
 public static partial class GameScene
 {
     /// <summary>Where the result camera stands, down the lane from the foul line, looking back at the bowlers.</summary>
-    static readonly Vector3 ResultCameraPosition = new(0f, 1.15f, 3.1f);
+    static readonly Vector3 ResultCameraPosition = new(0f, 1.1f, 4.2f);
 
     static void BuildResultScreen(GameController gc, Transform parent)
     {
@@ -48,5 +50,101 @@ public static partial class GameScene
         cam.cullingMask = ~(1 << CharacterModelController.HeaderLayer);
         eye.SetActive(false);
         gc.resultCamera = cam;
+    }
+
+    /// <summary>Centre x of player 1's and player 2's portrait in the header band, and their size.</summary>
+    const float Portrait1X = 316f, Portrait2X = 452f, PortraitSize = 78f;
+
+    /// <summary>The two heads in the header band, with "VS" between them; each filmed on a stage of its own.</summary>
+    static void BuildPortraits(GameController gc, MatchUi ui)
+    {
+        if (gc.characters[0] == null) return;
+        var header = ui.LaneTitle.transform.parent!;
+        ui.LaneTitle.rectTransform.Fill(new Vector2(Theme.Pad, 8), new Vector2(-(Theme.ScreenWidth - Portrait1X + PortraitSize / 2 + 8), 0));
+        bool solo = GameController.isOnePersonPlay;
+        for (int side = 0; side < 2; side++)
+        {
+            if (solo && side == 1) break;
+            var frame = UiKit.Box(header, "PortraitFrame" + (side + 1), side == 0 ? Theme.PrimaryLip : Theme.SecondaryLip, PortraitSize / 2);
+            frame.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(side == 0 ? Portrait1X : Portrait2X, -2), new Vector2(PortraitSize, PortraitSize));
+            var well = UiKit.Box(frame.transform, "Well", side == 0 ? Theme.Gold : Theme.Secondary, PortraitSize / 2 - 4);
+            well.rectTransform.FillParent(4);
+            var portrait = BowlerAssets.Portrait(well.transform, side, 160);
+            var picture = portrait.picture.rectTransform;
+            picture.anchorMin = Vector2.Zero;
+            picture.anchorMax = Vector2.One;
+            picture.offsetMin = new Vector2(2, 2);
+            picture.offsetMax = new Vector2(-2, -2);
+            if (side == 0) gc.headerCharacterModelController1 = portrait.controller;
+            else gc.headerCharacterModelController2 = portrait.controller;
+            var bowler = gc.characters[side];
+            if (bowler != null) bowler.headerCharacterModelController = portrait.controller;
+        }
+        if (solo) return;
+        var vs = UiKit.Label(header, "VS", Theme.BodySize, Theme.OnColour, bold: true, name: "HeaderVs").Outlined(Theme.PrimaryLip);
+        vs.rectTransform.Place(new Vector2(0, 0.5f), new Vector2((Portrait1X + Portrait2X) / 2, -2), new Vector2(60, 50));
+    }
+
+    /// <summary>Where the bowlers pose for the cut-in, far apart so each camera films one.</summary>
+    static readonly Vector3 CutinStand1 = new(-30f, 0f, -30f), CutinStand2 = new(30f, 0f, -30f);
+
+    /// <summary>
+    /// The opening cut-in: each bowler filmed alone into a render texture on a card of its side's colour, player 1's
+    /// card above and player 2's below, sliding in from either side, with the names and a "VS" between.
+    /// </summary>
+    static void BuildCutin(GameController gc, LaneScene lane, MatchUi ui)
+    {
+        if (gc.characters[0] == null || GameController.isOnePersonPlay) return;
+        var group = new GameObject("CutinCameraGroup", lane.Root.transform);
+        var canvas = UiKit.Canvas("CutinCanvas", 4);
+        canvas.transform.SetParent(group.transform, false);
+        var root = canvas.transform;
+        var back = UiKit.Node("Backdrop", root).FillParent().gameObject.AddComponent<Image>();
+        back.color = Theme.Filter with { a = 0.92f };
+        var cards = new RectTransform[2];
+        for (int side = 0; side < 2; side++)
+        {
+            var stand = new GameObject("CutinStand" + (side + 1), lane.Root.transform);
+            stand.transform.localPosition = side == 0 ? CutinStand1 : CutinStand2;
+            if (side == 0) gc.cutinStand1 = stand.transform;
+            else gc.cutinStand2 = stand.transform;
+
+            var colour = side == 0 ? Theme.Primary : Theme.Secondary;
+            var texture = new RenderTexture(512, 400, 24, "cutin_" + (side + 1));
+            gc.cutinTextures[side] = texture;
+            var eye = new GameObject("CutinCamera" + (side + 1), stand.transform);
+            eye.transform.localPosition = new Vector3(0f, 1.02f, 2.5f);
+            eye.transform.localRotation = Quat.Euler(6f, 180f, 0f);
+            var cam = eye.AddComponent<Camera>();
+            cam.fieldOfView = 34f;
+            cam.targetTexture = texture;
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = colour;
+            cam.cullingMask = 1 << CharacterModelController.CharacterLayer;
+            cam.depth = -5;
+
+            float y = side == 0 ? 330f : -330f;
+            var card = UiKit.Node("CutinCard" + (side + 1), root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(660, 540));
+            UiKit.Box(card, "Lip", side == 0 ? Theme.PrimaryLip : Theme.SecondaryLip, Theme.Radius).rectTransform.FillParent();
+            var face = UiKit.Box(card, "Face", Theme.Paper, Theme.Radius - 4);
+            face.rectTransform.Fill(new Vector2(8, 14), new Vector2(-8, -8));
+            var raw = UiKit.Node("Picture", face.transform).FillParent(10).gameObject.AddComponent<RawImage>();
+            raw.texture = texture;
+            raw.raycastTarget = false;
+            var plate = UiKit.Box(card, "NamePlate", colour, 22);
+            plate.rectTransform.Place(new Vector2(side == 0 ? 0f : 1f, side == 0 ? 0f : 1f), new Vector2(side == 0 ? 190 : -190, side == 0 ? 30 : -30), new Vector2(320, 64));
+            var name = UiKit.Label(plate.transform, "", Theme.BodySize, Theme.OnColour, bold: true, name: "Name").Outlined(side == 0 ? Theme.PrimaryLip : Theme.SecondaryLip);
+            name.rectTransform.FillParent(6);
+            gc.cutinNames[side] = name;
+            cards[side] = card;
+        }
+        var badge = UiKit.Box(root, "VsBadge", Theme.GoldDark, 70);
+        badge.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+        var badgeFace = UiKit.Box(badge.transform, "Face", Theme.Gold, 64);
+        badgeFace.rectTransform.FillParent(6);
+        UiKit.Label(badgeFace.transform, "VS", Theme.TitleSize + 8, Theme.OnColour, bold: true, name: "Vs").Outlined(Theme.PrimaryLip).rectTransform.FillParent();
+        gc.cutinCards = cards;
+        group.SetActive(false);
+        gc.cutinCameraGroup = group;
     }
 }

@@ -55,6 +55,8 @@ public static partial class GameScene
         gc.battleReward = controllerObject.AddComponent<Pinvarra.Game.Home.BattleReward>();
         BuildResultScreen(gc, controllerObject.transform);
         BuildStands(gc, lane);
+        BuildPortraits(gc, gc.ui);
+        BuildCutin(gc, lane, gc.ui);
         controllerObject.SetActive(true);
         return Current = gc;
     }

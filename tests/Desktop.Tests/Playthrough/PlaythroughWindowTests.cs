@@ -116,6 +116,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
+        LookForAnOpponentAndCancel(home, tag);
         ShopAndMissions(home, tag);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
@@ -157,6 +158,27 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Shot("home-tutorial-end-" + tag + ".png");
         home.MatchingCancelButton();
         Frames(30);
+    }
+
+    // With three games behind them the lane's play button looks for an opponent: the matching panel, then its cancel.
+    void LookForAnOpponentAndCancel(HomeManager home, string tag)
+    {
+        SaveData.OnlinePlayIdCount = HomeManager.BotGamesBeforeOnline;
+        SaveData.UserName = "Akari";
+        SaveData.CoinCount = Math.Max(SaveData.CoinCount, 1000);
+        var play = GameObject.FindObjectsOfType<StageSelectNode>().Select(n => n.onLinePlayButton)
+            .First(b => b != null && b.gameObject.activeInHierarchy && Math.Abs(CenterOf(b).X - host.viewport.Width / 2) < host.viewport.Width / 6);
+        // The app's matchmaker object, made at its start on the desktop.
+        var manager = Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        Tap(CenterOf(play!));
+        Until(() => manager.isHosting, "alone on the matchmaker, the game hosts a room", 600);
+        Frames(10);
+        Shot("home-matching-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.matchingParent!.GetComponentInParent<Canvas>()!);
+        Tap(CenterOf(home.matchingParent.transform.Find("Frame/Body/Cancel Button")!));
+        Frames(10);
+        Assert.False(manager.isHosting);
+        Frames(40);
     }
 
     // The shop tab of a player on the first lane (the daily shop locked), a coin pack through its confirmation,

@@ -90,6 +90,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
+        LookForAnOpponentAndCancel(home);
         ShopAndMissions(home);
 
         Tap(GameObject.Find("Setting Button")?.transform);
@@ -160,6 +161,29 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(home.BotWaiting);
         home.MatchingCancelButton();
         f.Host.Step(30);
+    }
+
+    // With three games behind them the lane's play button looks for an opponent on the matchmaker: the matching
+    // panel opens (it gives up by itself after the server's escape time) and its cancel stops looking.
+    void LookForAnOpponentAndCancel(HomeManager home)
+    {
+        SaveData.OnlinePlayIdCount = HomeManager.BotGamesBeforeOnline;
+        SaveData.UserName = "Akari";
+        SaveData.CoinCount = Math.Max(SaveData.CoinCount, 1000);
+        var play = GameObject.FindObjectsOfType<StageSelectNode>().Select(n => n.onLinePlayButton)
+            .First(b => b != null && b.gameObject.activeInHierarchy && Math.Abs(UIGeometry.ScreenBounds(b.rectTransform).center.X - 360) < 100);
+        // The app's matchmaker object, made at its start on the desktop.
+        var manager = Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        Tap(play!.transform);
+        Assert.True(f.Until(() => manager.isHosting, 600), "alone on the matchmaker, the game hosts a room");
+        Assert.True(home.matchingParent!.activeSelf);
+        Assert.NotNull(home.matchingParent.GetComponent<Pinvarra.Game.Online.MatchingDialog>());
+        Tap(home.matchingParent.transform.Find("Frame/Body/Cancel Button"));
+        f.Host.Step(10);
+        Assert.False(manager.isHosting);
+        Assert.False(home.BotWaiting);
+        f.Host.Step(60 * 16);
+        Assert.Equal("Home", f.Scene);
     }
 
     // The shop tab on the first lane: the daily shop locked, the lane's sale boxes, a coin pack bought (or refused)

@@ -57,6 +57,7 @@ public static partial class GameScene
         BuildStands(gc, lane);
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);
+        gc.onlineUi = OnlineMatchUi.Build(gc);
         controllerObject.SetActive(true);
         return Current = gc;
     }

@@ -131,5 +131,20 @@ public sealed class ShopWindowTests(VirtualDisplay display) : LocalServerWindowT
         Until(() => show.openStartCheck, "the bonus box drops in", 600);
         Shot("missions-bonus-box-" + tag + ".png");
         Assert.Equal(1, SaveData.BeginnerMissionCrear);
+        for (int i = 0; i < 400 && !show.Idle; i++)
+        {
+            Tap(CenterOf(show));
+            Frames(10);
+        }
+        Until(() => show.Idle, "the bonus box show ends", 600);
+
+        // Every diamond-slot part owned: the refresh (as at midnight) leaves that slot empty for the day.
+        foreach (string entry in MstDatas.DailyShopLineup[2]) SaveData.CharacterLevelRecord(int.Parse(entry.Split('_')[1], System.Globalization.CultureInfo.InvariantCulture), 1);
+        shop.NextDailyButton();
+        Until(() => shop.itemNodeList.Count == 3, "the lineup is drawn again", 600);
+        Assert.True(shop.Items[2].IsEmpty);
+        shop.DailyShopMove();
+        Frames(40);
+        Shot("shop-daily-empty-" + tag + ".png");
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class HomeManager
         home.giftWinodw = gift.gameObject.GetComponent<GiftWinodw>();
 
         var shopError = Message(parent, "Shop Communication Error Dialog", "通信エラー", "Connection error",
-            "通信できなかったため\n購入できませんでした。\nコインやダイヤは減っていません。", "The purchase could not reach the server.\nNothing was charged.");
+            "サーバーと通信できませんでした。\nコインやダイヤは減っていません。", "Could not reach the server.\nNo coins or diamonds were spent.");
         Buttons(shopError.parts, ("OK", "OK", ButtonLook.Primary, shopError.parts.dialog.Close));
         home.shopCommunicationErrorDialog = shopError.parts.gameObject;
     }

@@ -202,8 +202,13 @@ public sealed class ShopPage : Behaviour
         sold.gameObject.SetActive(false);
         node.soldOutParent = sold.gameObject;
 
-        var empty = UiKit.PickLabel(frame.transform, "本日の品は売り切れです\nまた明日お楽しみに", "Sold out for today\nCome back tomorrow", Theme.BodySize, Theme.SoftInk, bold: true, name: "Empty Text");
-        empty.rectTransform.FillParent(10);
+        var empty = UiKit.Box(frame.transform, "Empty", node.emptySprite, 24);
+        empty.rectTransform.FillParent();
+        var emptyIcon = UiKit.Icon(empty.transform, HomeArt.Bag, "Empty Icon");
+        emptyIcon.color = Theme.SoftInk with { a = 0.5f };
+        emptyIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(118, 0), new Vector2(120, 120));
+        UiKit.PickLabel(empty.transform, "本日の品は売り切れです\nまた明日お楽しみに", "Sold out for today\nCome back tomorrow", Theme.BodySize, Theme.SoftInk,
+            bold: true, name: "Empty Text").rectTransform.Fill(new Vector2(230, 10), new Vector2(-10, -10));
         empty.gameObject.SetActive(false);
         node.emptyText = empty.gameObject;
         cell.gameObject.SetActive(false);

@@ -80,7 +80,10 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Shot("boot-tutorial-" + tag + ".png");
         WalkTheTutorialIntoThePracticeGame(tag);
 
-        // The same player comes back once the tutorial is behind them.
+        // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
+        HomeTutorial(tag);
+
+        // The same player comes back once every tutorial is behind them.
         SaveData.TutorialEnd = 1;
         SceneChange.FadeInOut(SceneName.Load);
         Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
@@ -181,6 +184,28 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => gc.GetGameEnd, "End finishes the practice game");
         LeaveTheResult(tag + "-practice");
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the practice game returns Home");
+    }
+
+    // Home at step 7 with the first box, as the practice game left it; the guides walked to the first online
+    // match (the first box unlocked, opened and paid out on the way), the bowler named, the bot wait called off.
+    void HomeTutorial(string tag)
+    {
+        Assert.Equal(HomeTutorialManager.FirstStep, SaveData.TutorialPlayNumber);
+        var home = HomeManager.Instance!;
+        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        {
+            if (guide is 0 or 2 or 7) Shot("home-tutorial-" + guide + "-" + tag + ".png");
+        }, () => Shot("home-tutorial-box-" + tag + ".png"));
+        Assert.Equal(0, BoxManager.BoxIDs[0]);
+        Assert.Equal(1, SaveData.OpenBoxCount);
+        // The name chosen in the match tutorial stands: the first online match asks for none and goes straight to
+        // the bot wait, the match guide staying for the next visit.
+        Assert.False(home.registerNameDialog!.activeSelf, "the name from the match tutorial stands");
+        Assert.Equal((18, 0), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Frames(20);
+        Shot("home-tutorial-end-" + tag + ".png");
+        home.MatchingCancelButton();
+        Frames(30);
     }
 
     // With three games behind them the lane's play button looks for an opponent: the matching panel, then its cancel.

@@ -37,6 +37,9 @@ public sealed class PlaythroughTests : IDisposable
         string id = SaveData.GenerateId!;
         WalkTheTutorialIntoThePracticeGame();
 
+        // The practice game handed over to the home tutorial at its end; it takes the player from there.
+        WalkHomeTutorial();
+
         // Next time every tutorial is behind them.
         SaveData.TutorialEnd = 1;
         SceneChange.FadeInOut(SceneName.Load);
@@ -130,6 +133,44 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.True(SaveData.TutorialPlayNumber >= 6);
         Assert.Equal(0, SaveData.TutorialEnd);
+    }
+
+    // Taps each guide's lit control in turn (and through the box's show) until the overlay goes for the first
+    // online match; naming the bowler there ends the tutorial, and the bot wait is called off.
+    void WalkHomeTutorial()
+    {
+        var home = HomeManager.Instance!;
+        var tutorial = home.tutorialParent!;
+        var show = home.boxManager!.rewardBox!.boxOpenPerformance!;
+        int coins = SaveData.CoinCount;
+        int firstBox = BoxManager.BoxIDs[0];
+        Assert.NotEqual(0, firstBox);
+        for (int taps = 0; taps < 40 && tutorial.tutorialParent!.activeSelf; taps++)
+        {
+            Assert.True(f.Until(() => !show.Idle || (tutorial.ShownGuide >= 0 && (tutorial.ShownGuide != 2 || tutorial.BoxOpenOffered)), 1200), f.Tail());
+            if (!show.Idle)
+            {
+                f.Host.Step(30);
+                f.Host.Tap(360, 640);
+                continue;
+            }
+            f.Host.Step(30);
+            Tap(tutorial.tutorialGuides[tutorial.ShownGuide]!.button!.transform);
+            f.Host.Step(2);
+        }
+        // The first box was unlocked, waited for, opened with its show and paid out; the ball was levelled.
+        Assert.Equal(0, BoxManager.BoxIDs[0]);
+        Assert.Equal(1, SaveData.OpenBoxCount);
+        Assert.Equal(2, SaveData.BallLevelLoad(1));
+        Assert.True(SaveData.CoinCount > coins - 250, "the box's coins paid the level-up");
+        Assert.Equal(18, SaveData.TutorialPlayNumber);
+        // The name chosen in the match tutorial stands: the first online match asks for none and goes straight to
+        // the bot wait, the match guide staying for the next visit.
+        Assert.False(home.registerNameDialog!.activeSelf);
+        Assert.Equal((18, 0), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Assert.True(home.BotWaiting);
+        home.MatchingCancelButton();
+        f.Host.Step(30);
     }
 
     // With three games behind them the lane's play button looks for an opponent on the matchmaker: the matching

@@ -57,7 +57,10 @@ public static partial class GameScene
         BuildStands(gc, lane);
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);
+        BuildQuality(gc, lane, gc.ui);
         controllerObject.SetActive(true);
+        gc.QualitySetting(QualityManager.NowQuality, true);
+        gc.QualityDropdownInit();
         return Current = gc;
     }
 

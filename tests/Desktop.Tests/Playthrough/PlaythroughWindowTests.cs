@@ -81,6 +81,9 @@ public sealed class PlaythroughWindowTests : WindowTestBase
 
         // The same player comes back once the tutorial is behind them.
         SaveData.TutorialEnd = 1;
+        // As the tutorial's end leaves it: its games counted, and its match switch cleared by the way home.
+        SaveData.TutorialPlayNumber = 7;
+        Pinvarra.Game.Match.GameController.isTutorial = false;
         SceneChange.FadeInOut(SceneName.Load);
         Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
         var home = HomeManager.Instance!;

@@ -38,6 +38,9 @@ public sealed class PlaythroughTests : IDisposable
 
         // Next time the tutorial is behind them.
         SaveData.TutorialEnd = 1;
+        // As the tutorial's end leaves it: its games counted, and its match switch cleared by the way home.
+        SaveData.TutorialPlayNumber = 7;
+        Pinvarra.Game.Match.GameController.isTutorial = false;
         SceneChange.FadeInOut(SceneName.Load);
         Assert.Equal("Home", f.BootToEnd());
         Assert.Equal(id, SaveData.GenerateId);

@@ -11,50 +11,8 @@ namespace Pinvarra.Desktop.Tests;
 
 /// <summary>The boxes on the home screen in the real window, on the real local server: slots, information, an opening, presents.</summary>
 [Collection("Window")]
-public sealed class BoxWindowTests : WindowTestBase
+public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTestBase(display)
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-boxes-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
-
-    public BoxWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
-    }
-
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    void Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-    }
-
-    string Post(string path, params (string k, string v)[] fields)
-    {
-        using var http = new HttpClient();
-        var reply = http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.k, f.v)))).GetAwaiter().GetResult();
-        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-    }
-
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]
     [InlineData(Language.LANGUAGE.English, "en")]

@@ -11,46 +11,8 @@ namespace Pinvarra.Desktop.Tests;
 
 /// <summary>The shop tab (box, daily and coin shop) and the missions in the real window, on the real local server.</summary>
 [Collection("Window")]
-public sealed class ShopWindowTests : WindowTestBase
+public sealed class ShopWindowTests(VirtualDisplay display) : LocalServerWindowTestBase(display)
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-shop-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
-
-    public ShopWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
-    }
-
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    void Shot(string name) => File.Copy(host.Screenshot(), Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-
-    string Post(string path, params (string k, string v)[] fields)
-    {
-        using var http = new HttpClient();
-        var reply = http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.k, f.v)))).GetAwaiter().GetResult();
-        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-    }
-
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]
     [InlineData(Language.LANGUAGE.English, "en")]
@@ -100,6 +62,14 @@ public sealed class ShopWindowTests : WindowTestBase
         Assert.True(cell.ShopSoldOut);
         Shot("shop-daily-sold-" + tag + ".png");
 
+        // The diamond slot's dialog: a character part, paid in diamonds.
+        Tap(CenterOf(shop.itemNodeList[2]));
+        Frames(40);
+        Assert.True(dialog.IsOpen && dialog.useDia);
+        Shot("shop-daily-diamond-" + tag + ".png");
+        dialog.ActiveFalse(false);
+        Frames(30);
+
         // Short of coins elsewhere: the pack covering the shortfall is marked in the coin shop.
         SaveData.CoinCount = 100;
         shop.CoinShopMarking(700);
@@ -140,5 +110,26 @@ public sealed class ShopWindowTests : WindowTestBase
         Frames(15);
         Assert.Equal(diamonds + MstDatas.BeginnerMissionMsts[0].get_diamond, SaveData.Diamond);
         Shot("missions-claim-" + tag + ".png");
+
+        // All three claimed: the bonus box, opened through the box show.
+        var missions = home.missionManager;
+        Until(() => !home.currencyGetPerformance.GetPerformanceNow, "the diamonds land", 600);
+        SaveData.MissionBoxOpenCount = 3;
+        SaveData.MissionStrikeCount = 3;
+        missions.MissionStateSet();
+        for (int p = 1; p < 3; p++)
+        {
+            Assert.True(missions.GetDiamond(p));
+            Until(() => !home.currencyGetPerformance.GetPerformanceNow, "the diamonds land", 600);
+        }
+        Frames(20);
+        Assert.True(missions.BonusReady);
+        Shot("missions-bonus-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(page.transform);
+        Tap(CenterOf(page.transform.Find("Frame/Body/Bonus Shelf/Bonus")!));
+        var show = home.rewardBox!.boxOpenPerformance!;
+        Until(() => show.openStartCheck, "the bonus box drops in", 600);
+        Shot("missions-bonus-box-" + tag + ".png");
+        Assert.Equal(1, SaveData.BeginnerMissionCrear);
     }
 }

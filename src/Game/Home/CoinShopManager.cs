@@ -45,10 +45,17 @@ public partial class CoinShopManager : Behaviour
     /// <summary>The fly-in that shows the coins arriving (the home screen's).</summary>
     public CurrencyGetPerformance? currencyGetPerformance;
 
+    /// <summary>The confirmation with its texts and picture, and the notices after it.</summary>
+    public DialogOpenClose? confirmDialog;
+    public Engine.UI.Text? confirmNameText, confirmGetNumText, confirmPriceNumText;
+    public Engine.UI.Image? confirmItemImage;
+    public GameObject? success, failure;
+
     public void Initialize()
     {
         Notice = null;
-        ConfirmOpen = false;
+        success?.SetActive(false);
+        failure?.SetActive(false);
         if (coinShopButtonList.Count == 0 && coinShopButtonOriginal != null)
         {
             coinShopButtonOriginal.gameObject.SetActive(false);
@@ -105,9 +112,28 @@ public partial class CoinShopManager : Behaviour
     public void Buy(CoinProductId id)
     {
         productId = id;
+        int pack = (int)id;
+        if (confirmNameText != null) confirmNameText.text = ItemName[pack];
+        if (confirmGetNumText != null) confirmGetNumText.text = "×" + InvariantText.Format(GetArray[pack]);
+        if (confirmPriceNumText != null) confirmPriceNumText.text = InvariantText.Format(PriceArray[pack]);
+        if (confirmItemImage != null && pack < spriteList.Count) confirmItemImage.sprite = spriteList[pack];
         ConfirmOpen = true;
         Notice = null;
+        confirmDialog?.Open();
         Changed?.Invoke();
+    }
+
+    static void Show(GameObject? notice)
+    {
+        if (notice == null) return;
+        if (notice.GetComponent<DialogOpenClose>() is { } d) d.Open();
+        else notice.SetActive(true);
+    }
+
+    void HideConfirm()
+    {
+        ConfirmOpen = false;
+        if (confirmDialog != null && confirmDialog.gameObject.activeSelf) confirmDialog.Close();
     }
 
     /// <summary>The confirmation's buy button; false when the diamonds do not cover the price.</summary>
@@ -115,10 +141,11 @@ public partial class CoinShopManager : Behaviour
     {
         int pack = (int)productId;
         int price = PriceArray[pack];
-        ConfirmOpen = false;
+        HideConfirm();
         if (SaveData.Diamond < price)
         {
             Notice = false;
+            Show(failure);
             Changed?.Invoke();
             return false;
         }
@@ -130,6 +157,7 @@ public partial class CoinShopManager : Behaviour
         MarkedPack = -1;
         foreach (var b in coinShopButtonList) b.MarkerSet(false);
         Notice = true;
+        Show(success);
         Changed?.Invoke();
         GameHistory.InsertDiamondUse("コイン購入", 0, price, SaveData.Diamond, 0, "");
         return true;
@@ -137,7 +165,7 @@ public partial class CoinShopManager : Behaviour
 
     public void CloseConfirm()
     {
-        ConfirmOpen = false;
+        HideConfirm();
         Changed?.Invoke();
     }
 }

@@ -17,14 +17,17 @@ public sealed class ShopPage : Behaviour
 
     const float Gap = 20f;
     const float BoxTop = Gap, BoxHeight = 420f;
-    const float DailyTop = BoxTop + BoxHeight + Gap, DailyHeight = 540f;
+    const float DailyTop = BoxTop + BoxHeight + Gap, DailyHeight = 930f;
     const float CoinTop = DailyTop + DailyHeight + Gap;
 
-    /// <summary>The content's height, chosen so that the daily section's position puts its top at the top of the view.</summary>
+    /// <summary>
+    /// The content's height, chosen so that the daily section's position puts its top at the top of the view; the
+    /// coin shop below fits the view, so the bottom position shows all of it.
+    /// </summary>
     public static readonly float ContentHeight = ViewHeight + DailyTop / (1f - ShopManager.DailySectionPosition);
 
-    const float CellWidth = 208f, CellHeight = 330f, CellStep = 226f;
-    const float PackWidth = 316f, PackHeight = 380f;
+    const float CellWidth = 640f, CellHeight = 236f, CellStep = 252f;
+    const float PackWidth = 316f, PackHeight = 285f;
 
     public ShopManager shop = null!;
     public CoinShopManager coinShop = null!;
@@ -34,9 +37,7 @@ public sealed class ShopPage : Behaviour
     DialogParts confirm = null!;
     Text confirmName = null!, confirmGet = null!, confirmPrice = null!;
     RectTransform confirmPicture = null!;
-    DialogParts success = null!, failure = null!;
     Text countDown = null!, hint = null!;
-    bool? shownNotice;
     int arrangedPacks;
 
     /// <summary>Builds the page and its managers under <paramref name="parent"/> (filling it) for <paramref name="home"/>.</summary>
@@ -101,12 +102,12 @@ public sealed class ShopPage : Behaviour
         countDown = UiKit.Label(clock.transform, "", Theme.SmallSize, Theme.OnColour, bold: true, name: "Time");
         countDown.rectTransform.FillParent(4);
 
-        var row = UiKit.Node("Daily Cells", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -128 - CellHeight / 2), new Vector2(3 * CellStep, CellHeight));
+        var row = UiKit.Node("Daily Cells", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -124 - 3 * CellStep / 2), new Vector2(CellWidth, 3 * CellStep));
         shop.dairyShopChildContent = row;
         shop.ItemSelectNodeOriginal = BuildCell(row);
         shop.WireNode = WireCell;
         hint = UiKit.PickLabel(panel, "セルをタップして詳しく見よう", "Tap an item for a closer look", Theme.SmallSize - 2, Theme.SoftInk, name: "Hint");
-        hint.rectTransform.Band(DailyHeight - 66, 34);
+        hint.rectTransform.Band(DailyHeight - 50, 34);
 
         var locked = UiKit.Box(panel, "Daily Shop Lock", Theme.Filter with { a = 0.72f }, Theme.Radius);
         locked.rectTransform.FillParent();
@@ -127,7 +128,10 @@ public sealed class ShopPage : Behaviour
         }
     }
 
-    /// <summary>The template of a daily cell: frame, stars, the model's spot, the card gauge, the count and the price.</summary>
+    /// <summary>
+    /// The template of a daily row: the item's model in a framed square with its stars, its name, the count, the card
+    /// gauge and the price button; the sold-out cover and the empty look over it.
+    /// </summary>
     static ItemShopNode BuildCell(RectTransform parent)
     {
         var cell = UiKit.Node("Daily Item", parent);
@@ -148,56 +152,57 @@ public sealed class ShopPage : Behaviour
         glow.rectTransform.Fill(new Vector2(-6, -6), new Vector2(6, 6));
         glow.gameObject.SetActive(false);
         node.srFrameEf = glow.gameObject;
-        var frame = UiKit.Box(cell, "Frame", EquipmentPage.CellFrames[0], 22);
+        var frame = UiKit.Box(cell, "Frame", EquipmentPage.CellFrames[0], 24);
         frame.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellWidth, CellHeight));
         node.frameImage = frame;
-        var paper = UiKit.Box(frame.transform, "Paper", Theme.Paper with { a = 0.8f }, 18);
-        paper.rectTransform.Fill(new Vector2(6, 130), new Vector2(-6, -6));
-        node.modelArea = UiKit.Node("Model Area", frame.transform).Fill(new Vector2(16, 136), new Vector2(-16, -30));
-        node.rarityIconImage = EquipmentPage.Stars(frame.transform, new Vector2(14, 12), 24);
+        var paper = UiKit.Box(frame.transform, "Paper", Theme.Paper with { a = 0.85f }, 20);
+        paper.rectTransform.TopLeft(new Vector2(12, 12), new Vector2(212, 212));
+        node.modelArea = UiKit.Node("Model Area", paper.transform).FillParent(10);
+        node.rarityIconImage = EquipmentPage.Stars(paper.transform, new Vector2(12, 10), 26);
         var set = UiKit.Box(frame.transform, "Set Frame", Color.clear, 22);
         set.rectTransform.FillParent();
         node.setFrame = set;
 
         var sale = UiKit.Box(frame.transform, "Sale Only", Theme.Diamond, 12);
-        sale.rectTransform.Place(new Vector2(1, 1), new Vector2(-46, -22), new Vector2(80, 32));
-        UiKit.PickLabel(sale.transform, "特別", "Special", Theme.SmallSize - 6, Theme.OnColour, bold: true).rectTransform.FillParent();
+        sale.rectTransform.Place(new Vector2(1, 1), new Vector2(-64, -26), new Vector2(110, 34));
+        UiKit.PickLabel(sale.transform, "特別", "Special", Theme.SmallSize - 4, Theme.OnColour, bold: true).rectTransform.FillParent();
         node.saleOnly = sale.gameObject;
+        node.nameText = UiKit.Label(frame.transform, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Item Name");
+        node.nameText.rectTransform.TopLeft(new Vector2(242, 50), new Vector2(384, 44));
 
         var uis = UiKit.Node("Shop UIs", frame.transform).FillParent();
         node.shopUis = uis.gameObject;
         // What goes when the slot is sold: the count and the price.
         var selling = UiKit.Node("Selling", uis).FillParent();
         node.sellingParent = selling.gameObject;
-        var count = UiKit.Label(selling, "×1", Theme.BodySize, Theme.Ink, TextAnchor.MiddleRight, bold: true, name: "Buy Count");
-        count.rectTransform.TopLeft(new Vector2(90, 148), new Vector2(106, 46));
-        count.Outlined(Theme.Paper);
+        var count = UiKit.Label(selling, "×1", Theme.HeadingSize - 4, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Buy Count");
+        count.rectTransform.TopLeft(new Vector2(242, 160), new Vector2(130, 60));
         node.buyCountText = count;
 
-        var gauge = UiKit.Node("Gauge", frame.transform).Band(206, 40, 12);
-        var bar = UiKit.Bar(gauge, Theme.Secondary, "Card Gauge", 34);
+        var gauge = UiKit.Node("Gauge", frame.transform).TopLeft(new Vector2(242, 104), new Vector2(384, 40));
+        var bar = UiKit.Bar(gauge, Theme.Secondary, "Card Gauge", 36);
         bar.transform.parent!.parent!.GetComponent<RectTransform>()!.FillParent();
         node.gaugeParent = gauge.gameObject;
         node.expGauge = bar;
         node.expText = UiKit.Label(gauge, "0 / 0", Theme.SmallSize - 4, Theme.Ink, bold: true, name: "Card Text");
         node.expText.rectTransform.FillParent();
 
-        var plate = UiKit.Box(selling, "Price Plate", Theme.Primary, 18);
-        plate.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(CellWidth - 24, 66));
+        var plate = UiKit.Box(selling, "Price Plate", Theme.Primary, 20);
+        plate.rectTransform.TopLeft(new Vector2(384, 156), new Vector2(242, 66));
         node.coinImage = UiKit.Icon(plate.transform, ThemeSprites.Coin, "Currency");
-        node.coinImage.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(42, 42));
+        node.coinImage.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(44, 44));
         node.coinSprite = ThemeSprites.Get(ThemeSprites.Coin);
         node.diaSprite = ThemeSprites.Get(ThemeSprites.Diamond);
         node.shopPriceText = UiKit.Label(plate.transform, "0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleCenter, bold: true, name: "Price").Outlined();
-        node.shopPriceText.rectTransform.Fill(new Vector2(56, 0), new Vector2(-8, 0));
+        node.shopPriceText.rectTransform.Fill(new Vector2(64, 0), new Vector2(-10, 0));
 
-        var sold = UiKit.Box(cell, "Sold Out", Theme.Filter with { a = 0.6f }, 22);
+        var sold = UiKit.Box(cell, "Sold Out", Theme.Filter with { a = 0.6f }, 24);
         sold.rectTransform.FillParent();
-        UiKit.PickLabel(sold.transform, "売り切れ", "Sold out", Theme.HeadingSize - 4, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
+        UiKit.PickLabel(sold.transform, "売り切れ", "Sold out", Theme.HeadingSize, Theme.OnColour, bold: true).Outlined().rectTransform.Fill(new Vector2(230, 10), new Vector2(0, -100));
         sold.gameObject.SetActive(false);
         node.soldOutParent = sold.gameObject;
 
-        var empty = UiKit.PickLabel(frame.transform, "また明日\nお楽しみに", "Back\ntomorrow", Theme.BodySize, Theme.SoftInk, bold: true, name: "Empty Text");
+        var empty = UiKit.PickLabel(frame.transform, "本日の品は売り切れです\nまた明日お楽しみに", "Sold out for today\nCome back tomorrow", Theme.BodySize, Theme.SoftInk, bold: true, name: "Empty Text");
         empty.rectTransform.FillParent(10);
         empty.gameObject.SetActive(false);
         node.emptyText = empty.gameObject;
@@ -239,16 +244,17 @@ public sealed class ShopPage : Behaviour
         var card = UiKit.Box(template, "Card", Theme.Well, Theme.Radius);
         card.rectTransform.FillParent();
         pack.nameText = UiKit.Label(card.transform, "", Theme.BodySize - 2, Theme.Ink, bold: true, name: "Name");
-        pack.nameText.rectTransform.Band(14, 40, 10);
-        UiKit.Node("Picture", card.transform).Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(200, 140));
+        pack.nameText.rectTransform.Band(10, 40, 10);
+        var picture = UiKit.Node("Picture", card.transform).Place(new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(200, 140));
+        picture.localScale = new Vector3(0.7f, 0.7f, 1);
         pack.getNumText = UiKit.Label(card.transform, "", Theme.HeadingSize, Theme.GoldDark, bold: true, name: "Get Num");
-        pack.getNumText.rectTransform.Band(196, 56);
+        pack.getNumText.rectTransform.Band(126, 54);
         var bonus = UiKit.Box(card.transform, "Bonus", Theme.Danger, 14);
-        bonus.rectTransform.Band(252, 34, 40);
+        bonus.rectTransform.Band(181, 30, 40);
         pack.bonusNumText = UiKit.Label(bonus.transform, "", Theme.SmallSize - 2, Theme.OnColour, bold: true, name: "Bonus Num");
         pack.bonusNumText.rectTransform.FillParent();
         var buy = UiKit.Button(card.transform, "", ButtonLook.Secondary, null, "Buy Button", Theme.BodySize, 22);
-        buy.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(PackWidth - 40, 72));
+        buy.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(PackWidth - 40, 64));
         var face = buy.transform.Find("Face")!;
         UiKit.Icon(face, ThemeSprites.Diamond, "Diamond").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(40, 40));
         pack.priceNumText = UiKit.LabelOf(buy);
@@ -265,7 +271,7 @@ public sealed class ShopPage : Behaviour
         for (int i = arrangedPacks; i < packs.Count; i++)
         {
             var rt = (RectTransform)packs[i].transform;
-            rt.anchoredPosition = new Vector2((i % 2) * (PackWidth + 12), -(i / 2) * (PackHeight + 24) - 10);
+            rt.anchoredPosition = new Vector2((i % 2) * (PackWidth + 12), -(i / 2) * (PackHeight + 18) - 10);
             var picture = rt.Find("Card/Picture");
             if (picture != null) CoinPile(picture, i);
             var button = rt.Find("Card/Buy Button")?.GetComponent<Button>();
@@ -324,8 +330,14 @@ public sealed class ShopPage : Behaviour
         var ok = UiKit.Button(body, "", ButtonLook.Primary, () => coinShop.ConfirmButton(), "Confirm Button").Bilingual("購入する", "Buy");
         ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(135, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
 
-        success = Notice(parent, "Coin Success Dialog", "購入完了", "Thank you!", "コインを手に入れました！", "The coins are yours!");
-        failure = Notice(parent, "Coin Failure Notice", "ダイヤ不足", "Not enough diamonds", "ダイヤが足りません。", "You don't have enough diamonds.");
+        var success = Notice(parent, "Coin Success Dialog", "購入完了", "Thank you!", "コインを手に入れました！", "The coins are yours!");
+        var failure = Notice(parent, "Coin Failure Notice", "ダイヤ不足", "Not enough diamonds", "ダイヤが足りません。", "You don't have enough diamonds.");
+        coinShop.confirmDialog = confirm.dialog;
+        coinShop.confirmNameText = confirmName;
+        coinShop.confirmGetNumText = confirmGet;
+        coinShop.confirmPriceNumText = confirmPrice;
+        coinShop.success = success.gameObject;
+        coinShop.failure = failure.gameObject;
     }
 
     static DialogParts Notice(RectTransform parent, string name, string titleJa, string titleEn, string lineJa, string lineEn)
@@ -357,9 +369,15 @@ public sealed class ShopPage : Behaviour
             items[i].anchoredPosition = new Vector2((i - (items.Count - 1) / 2f) * step, 0);
     }
 
+    static void Column(IReadOnlyList<RectTransform> items, float step)
+    {
+        for (int i = 0; i < items.Count; i++)
+            items[i].anchoredPosition = new Vector2(0, -(i - (items.Count - 1) / 2f) * step);
+    }
+
     protected override void LateUpdate()
     {
-        Row(shop.itemNodeList.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), CellStep);
+        Column(shop.itemNodeList.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), CellStep);
         Row(boxShop.shopBoxNodes.Where(n => n != null && IsAlive(n.gameObject)).Select(n => (RectTransform)n.transform).ToList(), 216);
         if (arrangedPacks < coinShop.coinShopButtonList.Count) ArrangePacks();
         countDown.transform.parent!.gameObject.SetActive(!shop.Locked && shop.dailyResetTime < 99999f);
@@ -367,21 +385,15 @@ public sealed class ShopPage : Behaviour
         countDown.text = TimeCheck.TimeStringCheck((int)Math.Max(0, shop.dailyResetTime));
     }
 
+    /// <summary>The confirmation's picture: the pile of the pack it offers.</summary>
     void Redraw()
     {
         int p = (int)coinShop.productId;
-        confirmName.text = CoinShopManager.ItemName[p];
-        confirmGet.text = "×" + InvariantText.Format(CoinShopManager.GetArray[p]);
-        confirmPrice.text = InvariantText.Format(CoinShopManager.PriceArray[p]);
+        if (p == shownPile) return;
+        shownPile = p;
         foreach (Transform c in confirmPicture) Destroy(c.gameObject);
         CoinPile(confirmPicture, p);
-        if (coinShop.ConfirmOpen && !confirm.gameObject.activeSelf) confirm.dialog.Open();
-        else if (!coinShop.ConfirmOpen && confirm.gameObject.activeSelf) confirm.dialog.Close();
-        if (coinShop.Notice != shownNotice)
-        {
-            shownNotice = coinShop.Notice;
-            if (shownNotice == true) success.dialog.Open();
-            else if (shownNotice == false) failure.dialog.Open();
-        }
     }
+
+    int shownPile = -1;
 }

@@ -501,7 +501,13 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
         d.notEnoughExpDialog = toast.gameObject;
 
         // Shop use.
-        var daily = UiKit.Node("Daily Part", body).Fill(Vector2.Zero, new Vector2(0, -650));
+        // Along the bottom of the frame, whose height the purchase kind sets.
+        var daily = UiKit.Node("Daily Part", body);
+        daily.anchorMin = Vector2.Zero;
+        daily.anchorMax = new Vector2(1, 0);
+        daily.pivot = new Vector2(0.5f, 0);
+        daily.sizeDelta = new Vector2(0, 152);
+        daily.anchoredPosition = Vector2.Zero;
         d.dailyParent = daily.gameObject;
         d.getExpText = UiKit.Label(daily, "+0", Theme.HeadingSize, Theme.Secondary, TextAnchor.MiddleLeft, bold: true, name: "Card Gain");
         d.getExpText.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(180, 80));

@@ -68,6 +68,7 @@ public sealed class ItemInformationDialog : Behaviour
     public int nodeNumber;
     public bool nowBuy;
     Coroutine? toastRoutine;
+    float buyButtonX = float.NaN;
 
     /// <summary>The model area (the presentation copies it); stops the purchase effect.</summary>
     public Transform? GetObjeParent
@@ -271,6 +272,13 @@ public sealed class ItemInformationDialog : Behaviour
         Open();
         DataSet(itemId, partsNumber, itemType, level, false);
         levelUpArrow?.SetActive(false);
+        // Without the card gain beside it, the buy button stands in the middle.
+        foreach (var part in new[] { buySelect, soldOutParent })
+        {
+            if (part?.transform is not RectTransform rt) continue;
+            if (float.IsNaN(buyButtonX)) buyButtonX = rt.anchoredPosition.X;
+            rt.anchoredPosition = new Vector2(useDia ? 0 : buyButtonX, rt.anchoredPosition.Y);
+        }
         if (buyCountText != null) buyCountText.text = ItemLists.Text(price);
         buySelect?.SetActive(true);
         soldOutParent?.SetActive(false);

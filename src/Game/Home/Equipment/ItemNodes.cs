@@ -271,6 +271,8 @@ public sealed class ItemShopNode : ItemNodeBase
     public Sprite? diaSprite;
     public GameObject? srFrameEf;
     public GameObject? saleOnly;
+    /// <summary>The item's name in the language in force (optional).</summary>
+    public Text? nameText;
     bool shopSoldOut;
     public int price;
     public int buyCount = 1;
@@ -294,13 +296,24 @@ public sealed class ItemShopNode : ItemNodeBase
     public override void CharactorNodeSet()
     {
         base.CharactorNodeSet();
-        ShopNodeCheck(ItemLists.Character(itemId)?.rarity ?? 0);
+        var row = ItemLists.Character(itemId);
+        if (nameText != null) nameText.text = row == null ? "" : ItemLists.Name(row.nameJpn, row.nameEng);
+        ShopNodeCheck(row?.rarity ?? 0);
     }
 
     public override void NonCharactorNodeSet()
     {
         base.NonCharactorNodeSet();
-        ShopNodeCheck(partsCheck == ItemType.Ball ? ItemLists.Ball(itemId)?.rarity ?? 0 : ItemLists.Equipment(itemId)?.rarity ?? 0);
+        if (partsCheck == ItemType.Ball)
+        {
+            var ball = ItemLists.Ball(itemId);
+            if (nameText != null) nameText.text = ball == null ? "" : ItemLists.Name(ball.nameJpn, ball.nameEng);
+            ShopNodeCheck(ball?.rarity ?? 0);
+            return;
+        }
+        var equipment = ItemLists.Equipment(itemId);
+        if (nameText != null) nameText.text = equipment == null ? "" : ItemLists.Name(equipment.nameJpn, equipment.nameEng);
+        ShopNodeCheck(equipment?.rarity ?? 0);
     }
 
     public void ShopNodeCheck(int rarity)
@@ -338,6 +351,7 @@ public sealed class ItemShopNode : ItemNodeBase
         objeParent?.gameObject.SetActive(false);
         gaugeParent?.SetActive(false);
         shopUis?.SetActive(false);
+        if (nameText != null) nameText.text = "";
         emptyText?.SetActive(true);
     }
 }

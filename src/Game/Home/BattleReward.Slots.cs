@@ -1,9 +1,8 @@
-using System.Text;
 using Pinvarra.Game.Foundation;
 
 namespace Pinvarra.Game.Home;
 
-// The box slots as this class reads and stores them.
+// The box slots as this class reads them; the slot string and the local copy are the box manager's.
 public partial class BattleReward
 {
     /// <summary>
@@ -13,34 +12,12 @@ public partial class BattleReward
     static void EnsureSlotsLoaded()
     {
         if (BoxManager.BoxIDs.Any(id => id != 0)) return;
-        var stored = new int[BoxManager.SlotCount];
-        for (int i = 0; i < stored.Length; i++) stored[i] = SaveData.BoxSlotStateLoad(i);
-        if (stored.All(id => id == 0)) return;
-        for (int i = 0; i < stored.Length; i++)
-        {
-            BoxManager.BoxIDs[i] = stored[i];
-            BoxManager.boxOpenTypes[i] = stored[i] == 0 ? 0 : Math.Clamp(SaveData.BoxSlotOpenTypeLoad(i), 0, 2);
-        }
+        var ids = new int[BoxManager.SlotCount];
+        var types = new int[BoxManager.SlotCount];
+        BoxManager.ReadStoredSlots(ids, types);
+        if (ids.All(id => id == 0)) return;
+        BoxManager.BoxIDs = ids;
+        BoxManager.boxOpenTypes = types;
         BoxManager.BoxOpenTime = SaveData.BoxOpenTime;
-    }
-
-    /// <summary>The four numbers of one half of the slot string: "a,b,c,d_".</summary>
-    static string SlotText(int[] values)
-    {
-        var sb = new StringBuilder();
-        for (int i = 0; i < BoxManager.SlotCount; i++)
-            sb.Append(i < values.Length ? InvariantText.Format(values[i]) : "0").Append(i < BoxManager.SlotCount - 1 ? ',' : '_');
-        return sb.ToString();
-    }
-
-    /// <summary>Stores the slot statics on the device.</summary>
-    static void StoreSlots()
-    {
-        for (int i = 0; i < BoxManager.SlotCount; i++)
-        {
-            SaveData.BoxSlotStateRecord(i, BoxManager.BoxIDs[i]);
-            SaveData.BoxSlotOpenTypeRecord(i, BoxManager.boxOpenTypes[i]);
-        }
-        SaveData.BoxOpenTime = BoxManager.BoxOpenTime;
     }
 }

@@ -77,7 +77,7 @@ public partial class BattleReward : Behaviour
             getBoxId = boxId;
             BoxManager.BoxIDs[slot] = boxId;
             UpdateBoxNonChengeTime();
-            StoreSlots();
+            BoxManager.BoxStateSave();
         }
         else Debug.Log(SlotsFullLog);
         PlayerPrefs.Save();
@@ -162,7 +162,7 @@ public partial class BattleReward : Behaviour
     /// <summary>Sends the current slots to the server under the overlay; on a failure or time-out they wait, marked, for the next home start.</summary>
     public void UpdateBoxNonChengeTime()
     {
-        string payload = SlotText(BoxManager.BoxIDs) + SlotText(BoxManager.boxOpenTypes);
+        string payload = BoxManager.SlotIDCheck(BoxManager.BoxIDs) + BoxManager.SlotOpenCheck(BoxManager.boxOpenTypes);
         SaveData.BoxDateSendCheck = 0;
         MainManager.Loading(true, OverlayLimit);
         int serial = ++requestSerial;

@@ -167,6 +167,9 @@ public partial class BoxManager
             UpdateBoxNonChengeTime(ids, types, () =>
             {
                 sendClearAction?.Invoke();
+                // A box opened while its unlock still counted (the tutorial's open button) takes the count-down with
+                // it: the emptied slot must not turn openable, nor hold off the next unlock.
+                if (OpenCountDown && selectNumber == slotNumber + 1) ClearCountDown();
                 BoxIDs = ids;
                 boxOpenTypes = types;
                 PendingBoxGrant.Clear();

@@ -74,6 +74,17 @@ public partial class BoxManager
             if (int.TryParse(entries[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) into[i] = v;
     }
 
+    /// <summary>The locally stored slots: ids, and open types kept within 0 to 2 (an empty slot is locked).</summary>
+    public static void ReadStoredSlots(int[] ids, int[] openTypes)
+    {
+        for (int i = 0; i < SlotCount; i++)
+        {
+            ids[i] = SaveData.BoxSlotStateLoad(i);
+            int type = SaveData.BoxSlotOpenTypeLoad(i);
+            openTypes[i] = ids[i] == 0 || type is < 0 or > 2 ? 0 : type;
+        }
+    }
+
     /// <summary>Stores the slot statics locally (no commit).</summary>
     public static void BoxStateSave()
     {
@@ -228,12 +239,9 @@ public partial class BoxManager
         OpenCountTime = 0;
         var ids = new int[SlotCount];
         var types = new int[SlotCount];
+        ReadStoredSlots(ids, types);
         for (int i = 0; i < SlotCount; i++)
-        {
-            ids[i] = SaveData.BoxSlotStateLoad(i);
-            types[i] = SaveData.BoxSlotOpenTypeLoad(i);
             if (types[i] == 1) selectNumber = i + 1;
-        }
         BoxIDs = ids;
         boxOpenTypes = types;
         BoxOpenTime = SaveData.BoxOpenTime ?? BoxDates.Write(DateTime.Now);

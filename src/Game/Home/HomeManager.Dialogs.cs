@@ -109,6 +109,8 @@ public sealed partial class HomeManager
         ball.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(110, 110));
         ball.gameObject.AddComponent<LoadingSpinner>();
         Buttons(d.parts, ("キャンセル", "Cancel", ButtonLook.Neutral, home.MatchingCancelButton));
+        // Matching gives up by itself after the server's escape time.
+        d.parts.gameObject.AddComponent<Online.MatchingDialog>();
         home.matchingParent = d.parts.gameObject;
     }
 }

@@ -62,6 +62,7 @@ public sealed partial class HomeManager
         BuildDialogs(home, dialogs.transform);
         BoxHomeLayout.BuildOverlays(home, dialogs.transform);
         ConnectShopAndMissions(home, dialogs.transform);
+        HomeTutorialManager.Build(home);
 
         var filter = UiKit.Canvas("Home Touch Filter", FilterSortingOrder);
         var block = UiKit.Node("Non Touch Filter", filter.transform).FillParent().gameObject.AddComponent<Image>();
@@ -201,7 +202,6 @@ public sealed partial class HomeManager
         home.homeObjects = [homePage.gameObject, equipmentPage, shopPage];
         home.dailyReward = UiKit.Node("Daily Reward", homePage).gameObject;
         home.missionManager = homePage.gameObject.AddComponent<MissionManager>();
-        home.tutorialParent = homePage.gameObject.AddComponent<HomeTutorialManager>();
     }
 
     static void BuildBoxRow(HomeManager home, RectTransform page) =>

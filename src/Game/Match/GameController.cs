@@ -208,7 +208,8 @@ public partial class GameController : Behaviour, IMatchController
         if (gameEnd) return;
         var touch = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if (pointerDrives) ReadPointer(touch);
-        player?.PlayerUpdate(touch, isBOT && !IsNetworkMyTurn, IsNetworkMyTurn);
+        // The opponent's pull follows its relayed touch, never this device's pointer.
+        player?.PlayerUpdate(OnlineMode && !IsNetworkMyTurn ? enemyTouchPos : touch, isBOT && !IsNetworkMyTurn, IsNetworkMyTurn);
         ball?.BallUpdate();
         if (pinSettingClone != null)
             foreach (var pin in pinSettingClone.pins)

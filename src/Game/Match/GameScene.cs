@@ -58,6 +58,7 @@ public static partial class GameScene
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);
         BuildQuality(gc, lane, gc.ui);
+        gc.onlineUi = OnlineMatchUi.Build(gc);
         controllerObject.SetActive(true);
         gc.QualitySetting(QualityManager.NowQuality, true);
         gc.QualityDropdownInit();

@@ -44,17 +44,17 @@ public sealed class EnemyPopUp : Behaviour
     /// <summary>The pop-up as a card near the top of the result screen; it starts hidden.</summary>
     public static EnemyPopUp Build(Transform parent, IOnlineRetry? controller)
     {
-        var root = UiKit.Node("Enemy Pop Up", parent).Place(new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(560, 220));
+        var root = UiKit.Node("Enemy Pop Up", parent).Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(600, 230));
         var pop = root.gameObject.AddComponent<EnemyPopUp>();
         root.gameObject.AddComponent<BubblePop>();
         pop.gameController = controller;
         UiKit.Panel(root, "Card").rectTransform.FillParent();
-        pop.popUpDisconnectText = UiKit.PickLabel(root, "対戦相手が退出しました", "Your opponent has left", Theme.HeadingSize, bold: true,
+        pop.popUpDisconnectText = UiKit.PickLabel(root, "対戦相手が退出しました", "Your opponent has left", Theme.BodySize + 4, bold: true,
             name: "Disconnect Text");
         pop.popUpDisconnectText.rectTransform.Band(20, 180, 20);
-        pop.popUpRetryText = UiKit.PickLabel(root, "対戦相手が再戦を希望しています", "Your opponent wants a rematch", Theme.HeadingSize,
+        pop.popUpRetryText = UiKit.PickLabel(root, "対戦相手が再戦を希望しています", "Your opponent wants a rematch", Theme.BodySize + 2,
             bold: true, name: "Retry Text");
-        pop.popUpRetryText.rectTransform.Band(20, 80, 20);
+        pop.popUpRetryText.rectTransform.Band(24, 70, 20);
         pop.retryButton = UiKit.Button(root, "", ButtonLook.Primary, pop.RetryButton, "Retry Button", 28).Bilingual("再戦する", "Rematch");
         pop.retryButton.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(280, Theme.ButtonHeight));
         root.gameObject.SetActive(false);

@@ -80,7 +80,8 @@ public interface IOnlinePeer
 /// <summary>The live peer: the player objects of the running match.</summary>
 public sealed class NetworkPeer : IOnlinePeer
 {
-    public bool BallReady(int localNowTurn) => NetworkManagerCustom.GetBallReady(localNowTurn);
+    /// <summary>The matchmaker exists and the opponent published the same throw counter.</summary>
+    public bool BallReady(int localNowTurn) => NetworkManagerCustom.Instance is { IsDestroyed: false } && NetworkManagerCustom.GetBallReady(localNowTurn);
     public int SumTurn => NetworkManagerCustom.GetSumTurn();
     public int EnemyRank => NetworkManagerCustom.GetEnemyRank();
     public int EnemyForceResult => NetworkManagerCustom.GetEnemyForceResult();

@@ -48,6 +48,8 @@ public sealed class Stamp : Behaviour
         var stamp = root.gameObject.AddComponent<Stamp>();
         var bubble = UiKit.Node("Bubble", root).FillParent();
         bubble.gameObject.AddComponent<BubblePop>();
+        // A stamp says its piece and goes.
+        bubble.gameObject.AddComponent<HideAfter>().seconds = 3f;
         var frame = UiKit.Box(bubble, "Frame", OnlineVsProfile.Blue, 30);
         frame.rectTransform.FillParent();
         UiKit.Box(frame.transform, "Inner", Theme.Paper, 24).rectTransform.FillParent(6);

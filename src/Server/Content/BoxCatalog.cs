@@ -46,7 +46,8 @@ static class BoxCatalog
             Add(lane, 5, 0, 200 * m, 300 * m, 0, 0, 30 + 8 * lane, 5, 1, 50, 38, 12, "スーパー宝箱", "Super Box");
             Add(lane, 6, 0, 400 * m, 600 * m, 0, 0, 50 + 10 * lane, 8, 2, 40, 40, 20, "ウルトラ宝箱", "Ultra Box");
         }
-        Add(0, -1, 5, 50, 50, 0, 0, 5, 0, 0, 100, 0, 0, "はじめての宝箱", "First Box");
+        // The first box pays for the home tutorial's guided level-up (250) and the first online match's stake (100).
+        Add(0, -1, 5, 400, 400, 0, 0, 5, 0, 0, 100, 0, 0, "はじめての宝箱", "First Box");
         return rows;
     }
 }

@@ -79,11 +79,10 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Frames(5);
         Shot("boot-tutorial-" + tag + ".png");
 
+        // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
+        HomeTutorial(tag);
+
         // The same player comes back once the tutorial is behind them.
-        SaveData.TutorialEnd = 1;
-        // As the tutorial's end leaves it: its games counted, and its match switch cleared by the way home.
-        SaveData.TutorialPlayNumber = 7;
-        Pinvarra.Game.Match.GameController.isTutorial = false;
         SceneChange.FadeInOut(SceneName.Load);
         Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
         var home = HomeManager.Instance!;
@@ -117,6 +116,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
+        LookForAnOpponentAndCancel(home, tag);
         ShopAndMissions(home, tag);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
@@ -130,6 +130,55 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Assert.True(home.exitDialog!.activeSelf, "Escape opens the exit dialog");
         Shot("exit-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(home.exitDialog.GetComponentInParent<Canvas>()!);
+    }
+
+    // Home at step 7 with the first box, as the practice game leaves it; the guides walked to the first online
+    // match (the first box unlocked, opened and paid out on the way), the bowler named, the bot wait called off.
+    void HomeTutorial(string tag)
+    {
+        SaveData.TutorialPlayNumber = HomeTutorialManager.FirstStep;
+        Pinvarra.Game.Match.GameController.Instance?.OnePlayerResult();
+        Pinvarra.Game.Match.GameController.isTutorial = false;
+        Pinvarra.Game.Match.GameController.isOnePersonPlay = false;
+        SceneChange.FadeInOut(SceneName.Home);
+        Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the practice game's end goes Home");
+        var home = HomeManager.Instance!;
+        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        {
+            if (guide is 0 or 2 or 7) Shot("home-tutorial-" + guide + "-" + tag + ".png");
+        }, () => Shot("home-tutorial-box-" + tag + ".png"));
+        Assert.Equal(0, BoxManager.BoxIDs[0]);
+        Assert.Equal(1, SaveData.OpenBoxCount);
+        Assert.True(home.registerNameDialog!.activeSelf, "the first online match asks for a name");
+        home.registerInputField!.text = "Rookie";
+        Frames(40);
+        Tap(CenterOf(home.registerNameDialog.transform.Find("Frame/Body/OK Button")!));
+        Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Frames(20);
+        Shot("home-tutorial-end-" + tag + ".png");
+        home.MatchingCancelButton();
+        Frames(30);
+    }
+
+    // With three games behind them the lane's play button looks for an opponent: the matching panel, then its cancel.
+    void LookForAnOpponentAndCancel(HomeManager home, string tag)
+    {
+        SaveData.OnlinePlayIdCount = HomeManager.BotGamesBeforeOnline;
+        SaveData.UserName = "Akari";
+        SaveData.CoinCount = Math.Max(SaveData.CoinCount, 1000);
+        var play = GameObject.FindObjectsOfType<StageSelectNode>().Select(n => n.onLinePlayButton)
+            .First(b => b != null && b.gameObject.activeInHierarchy && Math.Abs(CenterOf(b).X - host.viewport.Width / 2) < host.viewport.Width / 6);
+        // The app's matchmaker object, made at its start on the desktop.
+        var manager = Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        Tap(CenterOf(play!));
+        Until(() => manager.isHosting, "alone on the matchmaker, the game hosts a room", 600);
+        Frames(10);
+        Shot("home-matching-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.matchingParent!.GetComponentInParent<Canvas>()!);
+        Tap(CenterOf(home.matchingParent.transform.Find("Frame/Body/Cancel Button")!));
+        Frames(10);
+        Assert.False(manager.isHosting);
+        Frames(40);
     }
 
     // The shop tab of a player on the first lane (the daily shop locked), a coin pack through its confirmation,

@@ -34,6 +34,22 @@ public sealed class BoxSlotTests
         Assert.Equal(price, BoxManager.DiamondPrice(seconds, 10));
 
     [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(600.9f, 1)]
+    [InlineData(601f, 2)]
+    public void Speeding_up_the_running_unlock_prices_the_whole_seconds_left(float left, int price)
+    {
+        using var host = new GameTestHost();
+        var manager = new GameObject("Boxes").AddComponent<BoxManager>();
+        BoxManager.BoxIDs = [5, 0, 0, 0];
+        BoxManager.boxOpenTypes = [1, 0, 0, 0];
+        manager.selectNumber = 1;
+        BoxManager.OpenCountDown = true;
+        BoxManager.OpenCountTime = left;
+        Assert.Equal(price, manager.UseDiamondCheck(0));
+    }
+
+    [Theory]
     [InlineData(59.2f, "00:01:00")]
     [InlineData(0.4f, "00:00:01")]
     [InlineData(3599f, "01:00:00")]

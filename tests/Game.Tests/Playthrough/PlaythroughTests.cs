@@ -36,11 +36,11 @@ public sealed class PlaythroughTests : IDisposable
         Assert.NotNull(Pinvarra.Game.Match.Character.ModelInformation.Instance);
         string id = SaveData.GenerateId!;
 
+        // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
+        EndPracticeGame();
+        WalkHomeTutorial();
+
         // Next time the tutorial is behind them.
-        SaveData.TutorialEnd = 1;
-        // As the tutorial's end leaves it: its games counted, and its match switch cleared by the way home.
-        SaveData.TutorialPlayNumber = 7;
-        Pinvarra.Game.Match.GameController.isTutorial = false;
         SceneChange.FadeInOut(SceneName.Load);
         Assert.Equal("Home", f.BootToEnd());
         Assert.Equal(id, SaveData.GenerateId);
@@ -90,6 +90,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
+        LookForAnOpponentAndCancel(home);
         ShopAndMissions(home);
 
         Tap(GameObject.Find("Setting Button")?.transform);
@@ -108,6 +109,81 @@ public sealed class PlaythroughTests : IDisposable
         Tap(home.exitDialog.transform.Find("Frame/Body/Buttons/Quit Button"));
         Assert.True(f.Until(() => Application.IsQuitRequested, 200));
         Assert.True(f.Until(() => f.Sent.Any(u => u.EndsWith("/UserTbl/UpdateUserInfo", StringComparison.Ordinal)), 10));
+    }
+
+    // The practice game's end as the match tutorial leaves it: step 7 and the first box in the first slot.
+    void EndPracticeGame()
+    {
+        SaveData.TutorialPlayNumber = HomeTutorialManager.FirstStep;
+        Pinvarra.Game.Match.GameController.Instance?.OnePlayerResult();
+        Pinvarra.Game.Match.GameController.isTutorial = false;
+        Pinvarra.Game.Match.GameController.isOnePersonPlay = false;
+        SceneChange.FadeInOut(SceneName.Home);
+        Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd), f.Tail());
+    }
+
+    // Taps each guide's lit control in turn (and through the box's show) until the overlay goes for the first
+    // online match; naming the bowler there ends the tutorial, and the bot wait is called off.
+    void WalkHomeTutorial()
+    {
+        var home = HomeManager.Instance!;
+        var tutorial = home.tutorialParent!;
+        var show = home.boxManager!.rewardBox!.boxOpenPerformance!;
+        int coins = SaveData.CoinCount;
+        int firstBox = BoxManager.BoxIDs[0];
+        Assert.NotEqual(0, firstBox);
+        for (int taps = 0; taps < 40 && tutorial.tutorialParent!.activeSelf; taps++)
+        {
+            Assert.True(f.Until(() => !show.Idle || (tutorial.ShownGuide >= 0 && (tutorial.ShownGuide != 2 || tutorial.BoxOpenOffered)), 1200), f.Tail());
+            if (!show.Idle)
+            {
+                f.Host.Step(30);
+                f.Host.Tap(360, 640);
+                continue;
+            }
+            f.Host.Step(30);
+            Tap(tutorial.tutorialGuides[tutorial.ShownGuide]!.button!.transform);
+            f.Host.Step(2);
+        }
+        // The first box was unlocked, waited for, opened with its show and paid out; the ball was levelled.
+        Assert.Equal(0, BoxManager.BoxIDs[0]);
+        Assert.Equal(1, SaveData.OpenBoxCount);
+        Assert.Equal(2, SaveData.BallLevelLoad(1));
+        Assert.True(SaveData.CoinCount > coins - 250, "the box's coins paid the level-up");
+        Assert.Equal(18, SaveData.TutorialPlayNumber);
+        var name = home.registerNameDialog!;
+        Assert.True(name.activeSelf);
+        f.Host.Step(30);
+        home.registerInputField!.text = "Rookie";
+        Tap(name.transform.Find("Frame/Body/OK Button"));
+        f.Host.Step();
+        Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Assert.True(home.BotWaiting);
+        home.MatchingCancelButton();
+        f.Host.Step(30);
+    }
+
+    // With three games behind them the lane's play button looks for an opponent on the matchmaker: the matching
+    // panel opens (it gives up by itself after the server's escape time) and its cancel stops looking.
+    void LookForAnOpponentAndCancel(HomeManager home)
+    {
+        SaveData.OnlinePlayIdCount = HomeManager.BotGamesBeforeOnline;
+        SaveData.UserName = "Akari";
+        SaveData.CoinCount = Math.Max(SaveData.CoinCount, 1000);
+        var play = GameObject.FindObjectsOfType<StageSelectNode>().Select(n => n.onLinePlayButton)
+            .First(b => b != null && b.gameObject.activeInHierarchy && Math.Abs(UIGeometry.ScreenBounds(b.rectTransform).center.X - 360) < 100);
+        // The app's matchmaker object, made at its start on the desktop.
+        var manager = Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
+        Tap(play!.transform);
+        Assert.True(f.Until(() => manager.isHosting, 600), "alone on the matchmaker, the game hosts a room");
+        Assert.True(home.matchingParent!.activeSelf);
+        Assert.NotNull(home.matchingParent.GetComponent<Pinvarra.Game.Online.MatchingDialog>());
+        Tap(home.matchingParent.transform.Find("Frame/Body/Cancel Button"));
+        f.Host.Step(10);
+        Assert.False(manager.isHosting);
+        Assert.False(home.BotWaiting);
+        f.Host.Step(60 * 16);
+        Assert.Equal("Home", f.Scene);
     }
 
     // The shop tab on the first lane: the daily shop locked, the lane's sale boxes, a coin pack bought (or refused)

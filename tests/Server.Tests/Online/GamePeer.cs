@@ -20,19 +20,7 @@ public sealed class GamePeer : IDisposable
 
     public GamePeer(int port, string generateId, int stage)
     {
-        host = new HeadlessHost();
-        Debug.EchoToConsole = false;
-        Debug.LineLogged += (text, error) => { lock (lines) lines.Add((error ? "[error] " : "") + text); };
-        Assets.Clear();
-        GameAssets.Register();
-        QM.Url.ResetForTests();
-        Assets.Register(QM.Url.AssetName, QM.Url.Local(port));
-        SceneManager.Register("Home", 2, _ => { });
-        SceneManager.Register("Game", 3, _ => { });
-        SceneManager.LoadSceneNow("Home");
-        SaveData.GenerateId = generateId;
-        SaveData.StageSelect = stage;
-        SaveData.UserName = "peer " + generateId;
+        host = PeerEngine.Start(port, lines, _ => { }, generateId, stage, "peer " + generateId);
         MatchLaunch.Home = home;
         manager = NetworkManagerCustom.EnsureManager();
         host.Step();

@@ -32,6 +32,14 @@ sealed class OnlineRig : IDisposable
         return p;
     }
 
+    /// <summary>A whole game with the real Game scene (see <see cref="MatchPeer"/>).</summary>
+    public dynamic MatchPeer(string generateId, string name, int seed)
+    {
+        dynamic p = PeerContext.New(typeof(MatchPeer), Port, generateId, name, seed);
+        peers.Add(p);
+        return p;
+    }
+
     /// <summary>Steps every game one frame.</summary>
     public void Step()
     {

@@ -15,11 +15,14 @@ sealed class PeerContext() : AssemblyLoadContext("peer", isCollectible: false)
         Own.Contains(name.Name) ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll")) : null;
 
     /// <summary>A <see cref="GamePeer"/> living in a context of its own, driven through late binding.</summary>
-    public static dynamic NewPeer(params object[] args)
+    public static dynamic NewPeer(params object[] args) => New(typeof(GamePeer), args);
+
+    /// <summary>An instance of this assembly's <paramref name="peerType"/> living in a context of its own.</summary>
+    public static dynamic New(Type peerType, params object[] args)
     {
         var context = new PeerContext();
         Assembly tests = context.LoadFromAssemblyName(new AssemblyName("Pinvarra.Server.Tests"));
-        Type type = tests.GetType(typeof(GamePeer).FullName!, throwOnError: true)!;
+        Type type = tests.GetType(peerType.FullName!, throwOnError: true)!;
         return Activator.CreateInstance(type, args)!;
     }
 }

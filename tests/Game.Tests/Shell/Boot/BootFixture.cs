@@ -22,6 +22,9 @@ sealed class BootFixture : IDisposable
     public List<(string text, bool error)> Lines { get; } = new();
     public List<string> Sent { get; } = new();
 
+    /// <summary>Every form posted, with its fields, in the order sent.</summary>
+    public List<(string url, Dictionary<string, string> fields)> Posts { get; } = new();
+
     public BootFixture()
     {
         Host = new GameTestHost();
@@ -107,8 +110,12 @@ sealed class BootFixture : IDisposable
     {
         public IHttpRequest Get(string url) => Take(url) ?? HttpTransport.Shared.Get(url);
 
-        public IHttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
-            Take(url) ?? HttpTransport.Shared.PostForm(url, fields);
+        public IHttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+        {
+            var list = fields.ToList();
+            owner.Posts.Add((url, list.GroupBy(p => p.Key).ToDictionary(g => g.Key, g => g.Last().Value)));
+            return Take(url) ?? HttpTransport.Shared.PostForm(url, list);
+        }
 
         IHttpRequest? Take(string url)
         {

@@ -1,0 +1,112 @@
+using System.Reflection;
+using Microsoft.AspNetCore.SignalR.Client;
+using Pinvarra.Engine;
+using Pinvarra.Game.Assets;
+using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Match;
+using Pinvarra.Game.Online;
+
+namespace Pinvarra.Server.Tests.Online;
+
+/// <summary>
+/// One whole game instance for an online match: a headless engine with the real Game scene (lane, rack, ball,
+/// bowlers, match controller and its online side) and the game's manager object, made inside a
+/// <see cref="PeerContext"/> so its statics are its own. The test plays its turns through <see cref="Drive"/>: when
+/// the controller lets this device throw, it releases the next ball of its plan through the controller's own throw.
+/// Members take and give only plain values.
+/// </summary>
+public sealed class MatchPeer : IDisposable
+{
+    /// <summary>Frames of a twentieth of a second (the physics keeps its own fixed step).</summary>
+    public const float Frame = 1f / 20f;
+
+    readonly HeadlessHost host;
+    readonly NetworkManagerCustom manager;
+    readonly List<string> lines = new();
+    readonly (float x, float sideways, float torque)[] plan;
+    int planIndex;
+
+    public MatchPeer(int port, string generateId, string name, int seed)
+    {
+        host = PeerEngine.Start(port, lines, GameScene.Build, generateId, 0, name);
+        SaveData.TutorialEnd = 1;
+        manager = NetworkManagerCustom.EnsureManager();
+        SaveData.BallID = 1;
+        // Into the pocket, the other pocket, a thin hit on the right, a ball into the gutter.
+        var throws = new (float, float, float)[] { (0.05f, 0f, 0f), (-0.06f, 0f, 0f), (0.2f, 0f, 0f), (0.4f, 3f, 0f) };
+        plan = Enumerable.Range(0, 40).Select(i => throws[(i + seed) % throws.Length]).ToArray();
+        host.Step(Frame);
+    }
+
+    GameController? Gc => GameController.Instance is { IsDestroyed: false } gc ? gc : null;
+
+    public void Step() => host.Step(Frame);
+
+    public void FindInternetMatch() => manager.FindInternetMatch();
+
+    /// <summary>When this device may throw, the next ball of the plan goes through the controller's release.</summary>
+    public void Drive()
+    {
+        var gc = Gc;
+        if (gc?.ball == null || gc.gameEnd || !gc.netPlay || !gc.NetworkGameStarted) return;
+        if (!gc.IsNetworkMyTurn || !gc.IsBallReady || gc.throwMoveCheck || gc.isAllThrow || gc.resetStart) return;
+        if (!gc.Flow.initNetworkTime || planIndex >= plan.Length) return;
+        var (x, sideways, torque) = plan[planIndex++];
+        gc.ball.XPosSet(x);
+        gc.ball.xthrowPower = sideways;
+        gc.ball.yTorque = torque;
+        gc.Throw();
+    }
+
+    /// <summary>The network drops under this device: it sees its line go, with no network left.</summary>
+    public void Cut()
+    {
+        ((HeadlessPlatform)Application.Bridge).InternetReachability = NetworkReachability.NotReachable;
+        var client = manager.matchMaker;
+        if (client == null) return;
+        var connection = (HubConnection)typeof(MatchClient).GetField("connection", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(client)!;
+        connection.StopAsync().Wait(TimeSpan.FromSeconds(10));
+    }
+
+    public bool PeerHosting() => manager.isHosting;
+
+    public bool InGame => Gc != null && SceneManager.GetActiveScene().name == "Game";
+    public bool Started => Gc?.NetworkGameStarted ?? false;
+    public bool MatchEnded => Gc?.gameEnd ?? false;
+    public int MatchEndCount => Gc?.matchEndCount ?? 0;
+    public bool ResultCounted => Gc?.Flow.resultEnd ?? false;
+    public bool LocalTurn => Gc?.IsNetworkMyTurn ?? false;
+    public bool BallOnItsPath => Gc?.ball is { throwCheck: true, throwEnd: false };
+    public int Throws => planIndex;
+    public int NowTurn => Gc?.networkNowTurn ?? -1;
+    public bool IsSente => NetworkManagerCustom.isSente;
+    public string Scene => SceneManager.GetActiveScene().name;
+
+    /// <summary>The early ends of the match, as "result resign disconnect".</summary>
+    public string[] Endings => Gc?.Flow.Endings.Select(e => $"{e.result} {e.isResign} {e.isDisconnect}").ToArray() ?? [];
+
+    /// <summary>Both rows of the sheet and both totals, as this device shows them.</summary>
+    public string Sheet
+    {
+        get
+        {
+            var s = Gc?.scoreManager;
+            if (s == null) return "";
+            string Row(IEnumerable<Pinvarra.Engine.UI.Text> cells) => string.Join("|", cells.Select(c => c.text));
+            return Row(s.throwScorePlayer1List) + " / " + Row(s.throwScorePlayer2List) + " = " + s.AllScorePlayer1() + " : " + s.AllScorePlayer2();
+        }
+    }
+
+    public int OnlineCountAll => SaveData.OnlineCountAll;
+    public int OnlineCountWin => SaveData.OnlineCountWin;
+    public string[] Names => Gc?.ui?.Names.Select(n => n.text).ToArray() ?? [];
+    public bool VersusShown => Gc?.onlineUi?.versus.activeSelf ?? false;
+    public bool DisconnectShown => Gc?.onlineUi?.disconnectDialog.gameObject.activeSelf ?? false;
+
+    public string[] Lines()
+    {
+        lock (lines) return lines.ToArray();
+    }
+
+    public void Dispose() => host.Dispose();
+}

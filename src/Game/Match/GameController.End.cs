@@ -51,6 +51,9 @@ public partial class GameController
             PlaceOnStand(characters[1], resultStand2);
         }
         gaugeMove?.ballModel?.gameObject.SetActive(false);
+        // The throw layer (gauge, pull and its guide) has no part in the result.
+        if (player?.canvasCamera != null) player.canvasCamera.enabled = false;
+        player?.gaugeGuideArrowU?.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()?.gameObject.SetActive(false);
         HeaderPortraitsShown(false);
         ui?.operation.SetActive(false);
         ui?.HideEffects();

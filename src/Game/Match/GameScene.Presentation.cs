@@ -147,4 +147,50 @@ public static partial class GameScene
         group.SetActive(false);
         gc.cutinCameraGroup = group;
     }
+
+    /// <summary>
+    /// Display quality in the match: the lane's full and light looks and its gloss for the switch, the covering filter
+    /// of the switch and the first-run probe, and the quality menu in the pause dialog.
+    /// </summary>
+    static void BuildQuality(GameController gc, LaneScene lane, MatchUi ui)
+    {
+        var surface = lane.Root.transform.Find("LaneSurface")?.GetComponent<Renderer>();
+        gc.laneModels = surface != null ? [surface] : [];
+        gc.laneMaterials = [lane.Stage.laneMaterial, lane.Stage.laneLowMaterial];
+        gc.lanePlanarReflection = lane.Reflection;
+
+        var cover = UiKit.Canvas("QualityFilterCanvas", Result.SortingOrder + 20);
+        var filter = UiKit.Node("QualityChangeFilter", cover.transform).FillParent();
+        var dark = filter.gameObject.AddComponent<Image>();
+        dark.color = Theme.Filter;
+        dark.raycastTarget = true;
+        gc.qualityChangeFilter = filter.gameObject.AddComponent<CanvasGroup>();
+        filter.gameObject.SetActive(false);
+
+        var dialog = ui.GiveUpDialog;
+        dialog.frame.sizeDelta += new Vector2(0, QualityRowHeight);
+        var row = UiKit.Node("QualityRow", dialog.body).Band(300, 84);
+        UiKit.PickLabel(row, "画質", "Quality", Theme.BodySize, Theme.Ink, bold: true).rectTransform.Fill(Vector2.Zero, new Vector2(-300, 0));
+        var well = UiKit.Node("QualityDropdown", row).Place(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(280, 84));
+        var face = well.gameObject.AddComponent<Image>().Rounded(Theme.SmallRadius);
+        face.color = Theme.Well;
+        var caption = UiKit.Label(well, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, name: "Caption");
+        caption.rectTransform.Fill(new Vector2(22, 0), new Vector2(-60, 0));
+        var arrow = UiKit.Node("Arrow", well).Place(new Vector2(1, 0.5f), new Vector2(-32, 0), new Vector2(32, 32)).gameObject.AddComponent<Image>();
+        arrow.sprite = Pinvarra.Engine.UI.Sprites.SpriteRegistry.TryGet(Pinvarra.Engine.UI.Sprites.BuiltinSprites.ArrowDown, out var s) ? s : null;
+        arrow.color = Theme.Primary;
+        arrow.raycastTarget = false;
+        var menu = well.gameObject.AddComponent<Dropdown>();
+        menu.targetGraphic = face;
+        menu.captionText = caption;
+        menu.itemHeight = 72;
+        menu.listColor = Theme.Paper;
+        menu.listBorderColor = Theme.PaperEdge;
+        menu.itemTextColor = Theme.Ink;
+        menu.selectedItemColor = Theme.Well;
+        menu.onValueChanged.AddListener(_ => gc.QualityDropdownChange());
+        gc.qualityDropdown = menu;
+    }
+
+    const float QualityRowHeight = 130f;
 }

@@ -57,6 +57,7 @@ public static partial class GameScene
         BuildStands(gc, lane);
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);
+        BuildQuality(gc, lane, gc.ui);
         gc.onlineUi = OnlineMatchUi.Build(gc);
         if (GameController.ChosenKind() == GameController.MatchKind.Bot) gc.timerView = TurnTimerView.Build(gc.ui.Canvas.transform);
         if (GameController.ChosenKind() == GameController.MatchKind.Tutorial)
@@ -65,6 +66,8 @@ public static partial class GameScene
             gc.tutorialInitialize = gc.tutorialManager.TutorialInitialize;
         }
         controllerObject.SetActive(true);
+        gc.QualitySetting(QualityManager.NowQuality, true);
+        gc.QualityDropdownInit();
         return Current = gc;
     }
 

@@ -6,7 +6,10 @@ using Raylib_cs;
 
 namespace Pinvarra.Desktop.Tests.Match;
 
-/// <summary>A solo match in the real window, thrown with the pointer from the first ball to the result.</summary>
+/// <summary>
+/// Matches in the real window: a solo match thrown with the pointer to its result, two players' banners and sheet,
+/// and a two-sided match's staging.
+/// </summary>
 [Collection("Window")]
 public sealed class MatchWindowTests : WindowTestBase
 {
@@ -113,5 +116,63 @@ public sealed class MatchWindowTests : WindowTestBase
         Shot("match-sheet-en.png");
         Assert.Equal("9", gc.scoreManager!.totalScorePlayer2Text!.text);
         Assert.Equal("X", gc.scoreManager.throwScorePlayer1List[0].text);
+    }
+
+    void Bowl(GameController gc, int pins)
+    {
+        foreach (var pin in gc.pins.Where(p => p.gameObject.activeSelf && !p.drop).Take(pins)) pin.drop = true;
+        gc.resetStart = true;
+        gc.StartCoroutine(gc.ThrowEndReset(true, pins, false, false));
+    }
+
+    // A two-sided match's staging: the opening cut-in, the header portraits, the pause dialog with its quality menu,
+    // a strike's reaction on the bowler camera and the result screen over both bowlers' result poses.
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void Cut_in_reaction_and_result_poses(Language.LANGUAGE language, string tag)
+    {
+        SaveData.LanguageKey = (int)language;
+        Language.NowLanguage = language;
+        SaveData.UserName = "Hanako";
+        AudioDevice.Current = new NullAudioDevice();
+        var gc = GameScene.Build();
+        gc.pointerDrives = false;
+        Frames(10);
+
+        gc.CutinCall();
+        Frames(50);
+        Assert.True(gc.cutinCameraGroup!.activeSelf);
+        Shot($"match-cutin-{tag}.png");
+        gc.CutinEnd();
+        Frames(40);
+        Assert.Equal(1f, gc.ui!.uiParentCanvasGroup!.alpha);
+        Shot($"match-header-{tag}.png");
+
+        gc.GiveUpDialogOpen();
+        Frames(40);
+        Shot($"match-pause-{tag}.png");
+        TextFit.AssertNothingCutOrOverlapping(gc.ui.GiveUpDialog.gameObject.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!);
+        gc.ui.GiveUpDialog.dialog.Close();
+        Frames(40);
+
+        Bowl(gc, 10);
+        Frames(45);
+        Assert.True(gc.characters[0]!.NowAnimating, "player 1 cheers the strike");
+        Shot($"match-reaction-{tag}.png");
+        for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+
+        // Player 2 takes the match 3 balls later by the totals: the rest of the balls go straight to the score store.
+        var score = gc.scoreManager!;
+        foreach (var (frame, ball, pins) in new[] { (1, 0, 3), (1, 1, 4), (2, 0, 2), (2, 1, 1) }) score.ScoreCheck(true, frame, ball, pins);
+        foreach (var (frame, ball, pins) in new[] { (0, 0, 10), (1, 0, 10), (2, 0, 10), (2, 1, 10), (2, 2, 10) }) score.ScoreCheck(false, frame, ball, pins);
+        gc.gameEnd = true;
+        gc.ResultAction(0, false, false);
+        for (int i = 0; i < 1500 && !gc.result!.IsEnd; i++) Frames();
+        Assert.True(gc.result!.IsEnd);
+        Assert.Equal(1, gc.finalResult);
+        Frames(10);
+        Shot($"match-result-two-{tag}.png");
+        TextFit.AssertNothingCutOrOverlapping(gc.result.GetComponent<Pinvarra.Engine.UI.Canvas>()!);
     }
 }

@@ -167,4 +167,24 @@ public sealed class MatchPresentationTests : IDisposable
         Assert.Null(b.parent);
         Assert.Equal((new Vector3(2, 2, 2), Vector3.One), (a.localScale, b.localScale));
     }
+
+    [Fact]
+    public void The_pause_dialogs_quality_menu_switches_the_lane_look_behind_the_filter()
+    {
+        QualityManager.NowQuality = Quality.Normal;
+        Start();
+        var menu = gc.qualityDropdown!;
+        var lane = gc.laneModels.Single();
+        Assert.Equal("Normal", menu.captionText!.text);
+        Assert.Same(gc.laneMaterials[0], lane.sharedMaterial);
+        Assert.True(gc.lanePlanarReflection!.enabled);
+
+        gc.GiveUpDialogOpen();
+        menu.value = (int)Quality.Low;
+        Assert.Equal(Quality.Low, QualityManager.NowQuality);
+        Assert.Same(gc.laneMaterials[1], lane.sharedMaterial);
+        Assert.False(gc.lanePlanarReflection.enabled);
+        Assert.True(gc.qualityChangeFilter!.gameObject.activeSelf, "the switch hides behind the filter");
+        Assert.True(host.StepUntil(() => !gc.qualityChangeFilter.gameObject.activeSelf, 60));
+    }
 }

@@ -44,6 +44,7 @@ public sealed class MatchTests : IDisposable
         Assert.True(host.StepUntil(() => gc.result!.Step > 0, 60), "the result screen opens");
         Assert.Equal(0f, gc.ui!.uiParentCanvasGroup!.alpha);
         Assert.True(gc.resultCamera!.gameObject.activeSelf);
+        Assert.False(gc.player!.canvasCamera!.enabled, "the throw layer goes with the interface");
     }
 
     int Standing => gc.pins.Count(p => p.gameObject.activeSelf && !p.drop);

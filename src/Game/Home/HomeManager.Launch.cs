@@ -80,6 +80,9 @@ public sealed partial class HomeManager
             }
             return;
         }
+        // The match tutorial already asked for a name, so the name dialog that ends the home tutorial never opens
+        // for a normal player: its last guide's match ends it here instead, or it would come back on every visit.
+        if (SaveData.TutorialEnd == 0 && SaveData.TutorialPlayNumber >= 18) EndHomeTutorial();
         if (SaveData.OnlinePlayIdCount < BotGamesBeforeOnline || NetworkManagerCustom.Instance == null)
         {
             if (botWait == null) botWait = StartCoroutine(BotMatchingWait());

@@ -462,16 +462,18 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         NameChanged?.Invoke();
         if (justMatching)
         {
-            if (SaveData.TutorialEnd == 0)
-            {
-                if (tutorialParent != null) tutorialParent.TutorialEnd();
-                else
-                {
-                    SaveData.TutorialPlayNumber = 19;
-                    SaveData.TutorialEnd = 1;
-                }
-            }
+            if (SaveData.TutorialEnd == 0) EndHomeTutorial();
             FindInternetMatch();
+        }
+    }
+
+    void EndHomeTutorial()
+    {
+        if (tutorialParent != null) tutorialParent.TutorialEnd();
+        else
+        {
+            SaveData.TutorialPlayNumber = 19;
+            SaveData.TutorialEnd = 1;
         }
     }
 

@@ -83,8 +83,8 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
         HomeTutorial(tag);
 
-        // The same player comes back once every tutorial is behind them.
-        SaveData.TutorialEnd = 1;
+        // The same player comes back with every tutorial behind them.
+        Assert.Equal(1, SaveData.TutorialEnd);
         SceneChange.FadeInOut(SceneName.Load);
         Until(() => Scene == "Home" && !SceneLoader.IsActive, "a returning player goes Home");
         var home = HomeManager.Instance!;
@@ -198,10 +198,10 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         }, () => Shot("home-tutorial-box-" + tag + ".png"));
         Assert.Equal(0, BoxManager.BoxIDs[0]);
         Assert.Equal(1, SaveData.OpenBoxCount);
-        // The name chosen in the match tutorial stands: the first online match asks for none and goes straight to
-        // the bot wait, the match guide staying for the next visit.
+        // The name chosen in the match tutorial stands: the first online match asks for none, ends the home tutorial
+        // and goes straight to the bot wait.
         Assert.False(home.registerNameDialog!.activeSelf, "the name from the match tutorial stands");
-        Assert.Equal((18, 0), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
         Frames(20);
         Shot("home-tutorial-end-" + tag + ".png");
         home.MatchingCancelButton();

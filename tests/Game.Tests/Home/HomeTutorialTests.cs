@@ -272,7 +272,7 @@ public sealed class HomeTutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_named_player_goes_straight_to_matchmaking_and_sees_the_match_guide_again_next_visit()
+    public void A_named_player_goes_straight_to_matchmaking_and_the_tutorial_ends_there()
     {
         SaveData.UserName = "Named";
         SaveData.CoinCount = 150;
@@ -280,14 +280,11 @@ public sealed class HomeTutorialTests : IDisposable
         TapGuide(11);
         Assert.True(Home.BotWaiting);
         Assert.False(Home.registerNameDialog!.activeSelf);
-        Assert.Equal((18, 0), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
-        f.Host.Step();
-        Assert.True(Tutorial.registerCloseButton!.activeSelf);
+        // No name dialog will ever end it for this player, so the first match does, committed at once.
+        Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        PlayerPrefs.Load();
+        Assert.Equal(1, SaveData.TutorialEnd);
         Home.MatchingCancelButton();
-
-        // The next visit shows guide 11 again.
-        Tutorial.Initialize();
-        Assert.Equal(11, Tutorial.ShownGuide);
     }
 
     [Fact]

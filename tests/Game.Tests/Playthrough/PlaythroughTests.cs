@@ -41,7 +41,7 @@ public sealed class PlaythroughTests : IDisposable
         WalkHomeTutorial();
 
         // Next time every tutorial is behind them.
-        SaveData.TutorialEnd = 1;
+        Assert.Equal(1, SaveData.TutorialEnd);
         SceneChange.FadeInOut(SceneName.Load);
         Assert.Equal("Home", f.BootToEnd());
         Assert.Equal(id, SaveData.GenerateId);
@@ -163,11 +163,10 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(1, SaveData.OpenBoxCount);
         Assert.Equal(2, SaveData.BallLevelLoad(1));
         Assert.True(SaveData.CoinCount > coins - 250, "the box's coins paid the level-up");
-        Assert.Equal(18, SaveData.TutorialPlayNumber);
-        // The name chosen in the match tutorial stands: the first online match asks for none and goes straight to
-        // the bot wait, the match guide staying for the next visit.
+        // The name chosen in the match tutorial stands: the first online match asks for none, ends the home tutorial
+        // and goes straight to the bot wait.
         Assert.False(home.registerNameDialog!.activeSelf);
-        Assert.Equal((18, 0), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
+        Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
         Assert.True(home.BotWaiting);
         home.MatchingCancelButton();
         f.Host.Step(30);

@@ -52,6 +52,10 @@ public static partial class GameScene
         marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
         gc.frameChenge = marker;
         gc.ui = BuildInterface(gc, score, marker);
+        // The gauge and the gauge ball go with the operation interface: never over a rolling ball or a close-up.
+        var shows = gc.ui.operation.AddComponent<ShowsWith>();
+        shows.targets = input.Visuals;
+        if (input.Player.gaugeGuideArrowU != null) shows.hiddenWith = [input.Player.gaugeGuideArrowU];
         gc.battleReward = controllerObject.AddComponent<Pinvarra.Game.Home.BattleReward>();
         BuildResultScreen(gc, controllerObject.transform);
         BuildStands(gc, lane);

@@ -13,6 +13,8 @@ public sealed class ThrowScene
     public required GaugeMove Gauge;
     public required PunipuniController Punipuni;
     public required Canvas Canvas;
+    /// <summary>The gauge and the gauge ball: shown only while the match's operation interface is.</summary>
+    public required GameObject[] Visuals;
 }
 
 /// <summary>
@@ -139,7 +141,10 @@ public static class ThrowBuilder
         player.gaugeGuideArrowU = guide.gameObject;
         foreach (var t in root.transform.SelfAndDescendants()) if (t.gameObject.GetComponent<Canvas>() == null && t.GetComponent<RectTransform>() == null) t.gameObject.layer = ThrowLayer;
         puni.Build();
-        return new ThrowScene { Root = root, CanvasCamera = cam, Player = player, Gauge = gauge, Punipuni = puni, Canvas = canvas };
+        return new ThrowScene
+        {
+            Root = root, CanvasCamera = cam, Player = player, Gauge = gauge, Punipuni = puni, Canvas = canvas, Visuals = [gaugeRoot, rest],
+        };
     }
 
     static GameObject Node(string name, Transform parent, Vector3 at)

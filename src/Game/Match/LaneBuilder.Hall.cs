@@ -240,7 +240,7 @@ public static partial class LaneBuilder
         var check = new GameObject("MeshCheck", root).AddComponent<MeshCheck>();
         check.oilObject = overlay;
         check.texture2D = texture;
-        check.oilColor = new Color(0.1f, 0.45f, 1f);
+        check.oilColor = MatchArt.OilBlue;
         return check;
     }
 

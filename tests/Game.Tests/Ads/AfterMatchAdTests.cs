@@ -1,8 +1,6 @@
 using Pinvarra.Engine;
-using Pinvarra.Engine.UI;
 using Pinvarra.Game.Ads;
 using Pinvarra.Game.Foundation;
-using Pinvarra.Game.Home;
 using Pinvarra.Game.Match;
 using Pinvarra.Game.Shell;
 using Pinvarra.Game.Tests.Home;
@@ -26,30 +24,6 @@ public sealed class AfterMatchAdTests : IDisposable
         f.Dispose();
     }
 
-    void Tap(Transform target)
-    {
-        var at = UIGeometry.ScreenBounds((RectTransform)target).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
-    /// <summary>From Home into a solo game, its balls into the score store, the match end, and the result run to its buttons.</summary>
-    Result PlayToTheResult()
-    {
-        Tap(GameObject.Find("One Play Button")!.transform);
-        Assert.True(f.Boot.Until(() => f.Boot.Scene == "Game" && !SceneLoader.IsActive), f.Boot.Tail());
-        var gc = GameController.Instance!;
-        Assert.NotNull(AdInterstitial.Instance);
-        gc.pointerDrives = false;
-        gc.scoreManager!.ScoreCheck(true, 0, 0, 7);
-        gc.gameEnd = true;
-        gc.ResultAction(0, false, false);
-        var result = gc.result!;
-        Assert.True(f.Boot.Until(() => result.Step >= 3, 300));
-        f.Boot.Host.Tap(360, 640);
-        Assert.True(f.Boot.Until(() => result.IsEnd, 1500), "the result runs to its buttons");
-        return result;
-    }
-
     [Theory]
     // online matches played -> whether the interstitial comes on the way home (the server's list starts it at 3)
     [InlineData(2, false)]
@@ -59,11 +33,12 @@ public sealed class AfterMatchAdTests : IDisposable
         f.Start();
         Assert.Equal(3, ServerSave.AdInterstitialPlayCount);
         SaveData.OnlinePlayIdCount = played;
-        var result = PlayToTheResult();
+        var result = f.SoloGameToTheResult();
+        Assert.NotNull(AdInterstitial.Instance);
         Assert.True(f.Boot.Until(() => ads.Calls.Any(c => c.Action == "load" && c.UnitId == Pinvarra.Game.Assets.AdAssets.AfterMatchUnit), 10),
             "the Game scene loads its interstitial as it starts");
 
-        Tap(result.exitButton!.transform);
+        f.Tap(result.exitButton!.transform);
         if (!shows)
         {
             Assert.True(f.Boot.Until(() => f.Boot.Scene == "Home" && !SceneLoader.IsActive), f.Boot.Tail());

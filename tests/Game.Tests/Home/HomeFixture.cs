@@ -36,5 +36,40 @@ sealed class HomeFixture : IDisposable
 
     public void Step(int frames = 1) => Boot.Host.Step(frames);
 
+    /// <summary>Taps the middle of a widget through the pointer.</summary>
+    public void Tap(Transform target)
+    {
+        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)target).center;
+        Boot.Host.Tap(at.X, at.Y);
+    }
+
+    /// <summary>
+    /// From Home's solo button into the Game scene; one ball of <paramref name="pins"/> into the score store, the match end
+    /// as the frames end it, and the result screen run to its buttons.
+    /// </summary>
+    public Pinvarra.Game.Match.Result SoloGameToTheResult(int pins = 7)
+    {
+        Tap(GameObject.Find("One Play Button")!.transform);
+        Assert.True(Boot.Until(() => Boot.Scene == "Game" && !SceneLoader.IsActive), Boot.Tail());
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        gc.pointerDrives = false;
+        gc.scoreManager!.ScoreCheck(true, 0, 0, pins);
+        gc.gameEnd = true;
+        gc.ResultAction(0, false, false);
+        var result = gc.result!;
+        Assert.True(Boot.Until(() => result.Step >= 3, 300));
+        Boot.Host.Tap(360, 640);
+        Assert.True(Boot.Until(() => result.IsEnd, 1500), "the result runs to its buttons");
+        return result;
+    }
+
+    /// <summary>The result's way home, back to a started home screen.</summary>
+    public HomeManager LeaveTheResult(Pinvarra.Game.Match.Result result)
+    {
+        Tap(result.exitButton!.transform);
+        Assert.True(Boot.Until(() => Boot.Scene == "Home" && !SceneLoader.IsActive && Home.dataBaseLoadEnd), Boot.Tail());
+        return Home;
+    }
+
     public void Dispose() => Boot.Dispose();
 }

@@ -161,6 +161,7 @@ public partial class CoinShopManager : Behaviour
         Show(success);
         Changed?.Invoke();
         GameHistory.InsertDiamondUse("コイン購入", 0, price, SaveData.Diamond, 0, "");
+        Engagement.ShopAnalytics.Purchase(ProductName[pack], ItemName[pack], price, diamonds: true);
         return true;
     }
 

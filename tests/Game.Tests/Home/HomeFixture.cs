@@ -36,6 +36,24 @@ sealed class HomeFixture : IDisposable
 
     public void Step(int frames = 1) => Boot.Host.Step(frames);
 
+    /// <summary>A returning player with one locked box in the first slot, at Home with the box unlocking.</summary>
+    public HomeManager HomeWithAnUnlockingBox()
+    {
+        string id = Boot.RegisterOnServer();
+        SaveData.GenerateId = id;
+        using (var http = new HttpClient())
+            http.PostAsync(Boot.Server.BaseUrl + "/Box/UpdateRewardBox", new FormUrlEncodedContent(
+                [new("generateId", id), new("boxRewardSt", "1,0,0,0_0,0,0,0_")])).GetAwaiter().GetResult().EnsureSuccessStatusCode();
+        var home = Start();
+        Assert.Equal(1, BoxManager.BoxIDs[0]);
+        Tap(GameObject.Find("Box Slot 1")!.transform);
+        Step(30);
+        Tap(GameObject.Find("Unlock Start Button")!.transform);
+        Assert.True(Boot.Until(() => BoxManager.OpenCountDown, 600), Boot.Tail());
+        Step(40);
+        return home;
+    }
+
     /// <summary>Taps the middle of a widget through the pointer.</summary>
     public void Tap(Transform target)
     {

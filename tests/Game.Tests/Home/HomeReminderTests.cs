@@ -14,30 +14,12 @@ public sealed class HomeReminderTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    /// <summary>A returning player with one locked box in the first slot, at Home with the box unlocking.</summary>
-    HomeManager HomeWithAnUnlockingBox()
-    {
-        string id = f.Boot.RegisterOnServer();
-        SaveData.GenerateId = id;
-        using (var http = new HttpClient())
-            http.PostAsync(f.Boot.Server.BaseUrl + "/Box/UpdateRewardBox", new FormUrlEncodedContent(
-                [new("generateId", id), new("boxRewardSt", "1,0,0,0_0,0,0,0_")])).GetAwaiter().GetResult().EnsureSuccessStatusCode();
-        var home = f.Start();
-        Assert.Equal(1, BoxManager.BoxIDs[0]);
-        f.Tap(GameObject.Find("Box Slot 1")!.transform);
-        f.Step(30);
-        f.Tap(GameObject.Find("Unlock Start Button")!.transform);
-        Assert.True(f.Boot.Until(() => BoxManager.OpenCountDown, 600), f.Boot.Tail());
-        f.Step(40);
-        return home;
-    }
-
     [Theory]
     [InlineData(false, "1")]
     [InlineData(true, "")]
     public void Leaving_home_with_a_box_unlocking_schedules_its_reminder_unless_the_switch_is_off(bool switchOff, string expected)
     {
-        var home = HomeWithAnUnlockingBox();
+        var home = f.HomeWithAnUnlockingBox();
         Assert.Equal(1, SaveData.ConfigNotificatioin);
         if (switchOff)
         {

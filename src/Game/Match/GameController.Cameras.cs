@@ -26,45 +26,34 @@ public partial class GameController
     public const float CutAwaySpeed = 3f, CutAwayWaitRange = 1f;
 
     /// <summary>The launch: the throw camera takes a side turn and follows the ball.</summary>
-    void ThrowShotStart()
-    {
-        var cam = lane?.ThrowCamera;
-        if (cam == null || ball == null) return;
-        cam.Initialize(ThrowCameraRange, false, false);
-        cam.TargetSet(ball.transform, CutAwaySpeed, CutAwayWaitRange);
-        ShowCamera(cam, true);
-    }
+    void ThrowShotStart() => CutAwayStart(lane?.ThrowCamera, ThrowCameraRange, false);
 
-    void ThrowShotEnd()
-    {
-        var cam = lane?.ThrowCamera;
-        if (cam == null) return;
-        if (cam.started) cam.TransformReset();
-        ShowCamera(cam, false);
-    }
+    void ThrowShotEnd() => CutAwayEnd(lane?.ThrowCamera);
 
     /// <summary>The hit time: the hit camera takes one of its angles on the rack and follows the ball.</summary>
-    void HitCutAwayStart()
-    {
-        var hit = lane?.HitCamera;
-        if (hit == null || ball == null) return;
-        hit.Initialize(0f, false, true);
-        hit.TargetSet(ball.transform, CutAwaySpeed, CutAwayWaitRange);
-        ShowCamera(hit, true);
-    }
+    void HitCutAwayStart() => CutAwayStart(lane?.HitCamera, 0f, true);
 
-    void HideHitCamera()
-    {
-        var hit = lane?.HitCamera;
-        if (hit == null) return;
-        if (hit.started) hit.TransformReset();
-        ShowCamera(hit, false);
-    }
+    void HideHitCamera() => CutAwayEnd(lane?.HitCamera);
 
     /// <summary>Both cut-aways off, back to the follow camera.</summary>
     void HideCutAways()
     {
         ThrowShotEnd();
         HideHitCamera();
+    }
+
+    void CutAwayStart(MotionCamera? cam, float range, bool isHit)
+    {
+        if (cam == null || ball == null) return;
+        cam.Initialize(range, false, isHit);
+        cam.TargetSet(ball.transform, CutAwaySpeed, CutAwayWaitRange);
+        ShowCamera(cam, true);
+    }
+
+    static void CutAwayEnd(MotionCamera? cam)
+    {
+        if (cam == null) return;
+        if (cam.started) cam.TransformReset();
+        ShowCamera(cam, false);
     }
 }

@@ -93,6 +93,7 @@ public partial class GameController
         ui.ResultTotals[1].text = InvariantText.Format(scoreManager?.AllScorePlayer2() ?? 0);
         ui.ResultNames[0].text = ui.Names[0].text;
         ui.ResultNames[1].text = ui.Names[1].text;
+        if (result != null) ui.ShowSheetFrames(result.boardStrips);
     }
 
     /// <summary>The online side's bookkeeping of a match that ended by its score: 0 win, 1 loss, 2 draw.</summary>

@@ -56,7 +56,8 @@ public partial class GameController
         if (isOnePersonPlay) OnePlayerResult();
         else if (IsRewarded)
         {
-            resultCoin = win ? 2 * BattleReward.BetCoin : 0;
+            // What the rewards pay back: twice the stake for a win, the stake itself for a draw.
+            resultCoin = win ? 2 * BattleReward.BetCoin : resultNumber == 2 ? BattleReward.BetCoin : 0;
             var reward = battleReward ?? BattleReward.Instance;
             if (resultNumber == 2)
             {
@@ -75,8 +76,8 @@ public partial class GameController
                 reward?.LoseBattleReward();
                 sendResult = 1;
             }
-            // What the lane really moved, after its clamp at 0 and at its cap.
-            resultRate = resultNumber == 2 ? 0 : BattleReward.RateChange;
+            // What the lane really moved, after its clamp at 0 and at its cap (a draw adds a quarter of a win).
+            resultRate = BattleReward.RateChange;
         }
         SendHistory();
         if (isOnePersonPlay && SaveData.TutorialEnd == 0 && SaveData.TutorialPlayNumber <= 6)

@@ -19,8 +19,11 @@ public static partial class GameScene
         result.onExit = gc.TitleButton;
         result.onScore = () => gc.ui?.ScoreSheet.SetActive(true);
         result.resultCharacterAnimation = gc.ResultCharacterAnimation;
-        // Stamps are an online greeting: the button shows only once a stamp panel is there to open.
-        result.stampButton?.SetActive(false);
+        // Stamps greet the other side: the result offers them against the computer and online.
+        var kind = GameController.ChosenKind();
+        result.stampButton?.SetActive(kind is GameController.MatchKind.Bot or GameController.MatchKind.Online);
+        // The result sheet is built on the result's board template, whose copy stands on the result panel.
+        result.UseForResultSheet(gc.scoreManager!);
         gc.result = result;
     }
 

@@ -253,7 +253,7 @@ public static partial class GameScene
         UiKit.Button(quit.body, "", ButtonLook.Danger, GameController.GoHome, "QuitYes").Bilingual("やめる", "Quit")
             .rectTransform.Band(170, Theme.ButtonHeight, 60);
 
-        var (sheet, resultTotals, resultNames, resultRows) = BuildScoreSheet(score);
+        var (sheet, resultTotals, resultNames, resultRows, resultFrames) = BuildScoreSheet();
         return new MatchUi
         {
             Canvas = canvas, LaneTitle = title, Names = names, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
@@ -261,12 +261,15 @@ public static partial class GameScene
             BallChangeButton = ballButton, oilButton = oil.gameObject, OilImage = oil.transform.Find("Face/Icon")!.GetComponent<Image>()!,
             GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
             strikeEffects = effects, ScoreSheet = sheet, ResultTotals = resultTotals,
-            ResultNames = resultNames, ResultRows = resultRows, BallChange = ballChange, GiveUpDialog = quit, uiParentCanvasGroup = group,
+            ResultNames = resultNames, ResultRows = resultRows, ResultFrames = resultFrames, BallChange = ballChange, GiveUpDialog = quit, uiParentCanvasGroup = group,
         };
     }
 
-    /// <summary>The whole score sheet of both sides, opened from the result screen's score button over it.</summary>
-    static (GameObject, Text[], Text[], GameObject[]) BuildScoreSheet(ScoreManager score)
+    /// <summary>How much larger the score sheet shows the result's frames.</summary>
+    const float SheetZoom = 1.15f;
+
+    /// <summary>The whole score sheet of both sides, larger, opened from the result screen's score button over it.</summary>
+    static (GameObject, Text[], Text[], GameObject[], RectTransform[]) BuildScoreSheet()
     {
         var canvas = UiKit.Canvas("ScoreSheetCanvas", Result.SortingOrder + 5);
         var root = UiKit.Node("ScoreSheet", canvas.transform).FillParent();
@@ -282,44 +285,26 @@ public static partial class GameScene
         var totals = new Text[2];
         var names = new Text[2];
         var rows = new GameObject[2];
-        var templates = new Text[4];
+        var frames = new RectTransform[2];
         for (int side = 0; side < 2; side++)
         {
             var row = UiKit.Box(panel.transform, "ResultRow" + (side + 1), Theme.Well, 20);
             row.rectTransform.TopLeft(new Vector2(24, 80 + side * 190), new Vector2(632, 170));
             rows[side] = row.gameObject;
             names[side] = UiKit.Label(row.transform, "", Theme.BodySize, side == 0 ? Theme.Primary : Theme.Secondary, TextAnchor.MiddleLeft, true, "ResultName");
-            names[side].rectTransform.TopLeft(new Vector2(18, 8), new Vector2(400, 40));
-            for (int f = 0; f < 3; f++)
-            {
-                int balls = f == 2 ? 3 : 2;
-                var box = UiKit.Box(row.transform, "ResultFrame" + f, Theme.Paper, 12);
-                box.rectTransform.TopLeft(new Vector2(18 + f * (2 * BallStep + FrameExtra) - 4, 52), new Vector2(balls * BallStep + 8, 106));
-            }
-            var ballCell = UiKit.Label(row.transform, "", Theme.BodySize + 4, Theme.Ink, bold: true, name: "ResultThrowCell");
-            ballCell.rectTransform.TopLeft(new Vector2(14, 54), new Vector2(BallStep / 0.8f, 44 / 0.8f));
-            var frameCell = UiKit.Label(row.transform, "", Theme.HeadingSize, Theme.Ink, bold: true, name: "ResultFrameCell");
-            frameCell.rectTransform.TopLeft(new Vector2(18, 100), new Vector2(2 * BallStep / 0.8f, 48 / 0.8f));
-            ballCell.gameObject.SetActive(false);
-            frameCell.gameObject.SetActive(false);
-            templates[side] = ballCell;
-            templates[2 + side] = frameCell;
+            names[side].rectTransform.TopLeft(new Vector2(18, 5), new Vector2(400, 46));
+            // The side's frames: a copy of the result sheet's, put here when the match is over.
+            frames[side] = UiKit.Node("ResultFrames", row.transform);
+            frames[side].TopLeft(new Vector2(18, 52), new Vector2(Result.StripWidth * SheetZoom, Result.StripHeight * SheetZoom));
             var totalBox = UiKit.Box(row.transform, "ResultTotalBox", side == 0 ? Theme.Primary : Theme.Secondary, 18);
             totalBox.rectTransform.TopLeft(new Vector2(480, 52), new Vector2(136, 106));
             totals[side] = UiKit.Label(totalBox.transform, "0", Theme.TitleSize + 8, Theme.OnColour, bold: true, name: "ResultTotal").Outlined();
             totals[side].rectTransform.FillParent();
         }
-        score.resultThrowScorePlayer1Text = templates[0];
-        score.resultThrowScorePlayer2Text = templates[1];
-        score.resultFrameScorePlayer1Text = templates[2];
-        score.resultFrameScorePlayer2Text = templates[3];
-        score.resultThrowScoreInterval = BallStep;
-        score.resultThrowFrameInterval = BallStep + FrameExtra;
-        score.resultFrameScoreInterval = FrameStep;
         UiKit.Button(panel.transform, "", ButtonLook.Neutral, () => root.gameObject.SetActive(false), "SheetCloseButton").Bilingual("とじる", "Close")
             .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(320, Theme.ButtonHeight));
         root.gameObject.SetActive(false);
-        return (root.gameObject, totals, names, rows);
+        return (root.gameObject, totals, names, rows, frames);
     }
 
     static GameObject Banner(Transform root, string name, string ja, string en, Color colour)

@@ -165,51 +165,35 @@ public static partial class LaneBuilder
         follow.Initialize();
 
         // The bowler camera stands down the lane looking back at the foul line; its parent turns it to one side.
-        var bowlerParent = new GameObject("BowlerCameraParent", root);
-        bowlerParent.transform.position = new Vector3(0f, 0f, 0.2f);
-        var bowlerObject = new GameObject("BowlerCamera", bowlerParent.transform);
-        bowlerObject.transform.localPosition = new Vector3(0f, 1.0f, 2.6f);
-        bowlerObject.transform.localRotation = Quat.Euler(12f, 180f, 0f);
-        var bowlerCam = bowlerObject.AddComponent<Camera>();
-        bowlerCam.fieldOfView = 45f;
-        bowlerCam.depth = 1;
-        bowlerCam.clearFlags = CameraClearFlags.SolidColor;
-        bowlerCam.backgroundColor = cam.backgroundColor;
-        bowlerCam.cullingMask = ~(1 << HeaderLayer);
-        bowlerCam.enabled = false;
-        var bowler = bowlerObject.AddComponent<MotionCamera>();
-
+        var bowler = CutAwayCamera(root, "BowlerCamera", new Vector3(0f, 0f, 0.2f), new Vector3(0f, 1.0f, 2.6f), new Vector3(12f, 180f, 0f), 45f, 1,
+            ~(1 << HeaderLayer), cam.backgroundColor);
         // The throw camera stands low down the lane from the bowler; at the launch it swings to a side and chases the ball.
-        var throwParent = new GameObject("ThrowCameraParent", root);
-        throwParent.transform.position = bowlerParent.transform.position;
-        var throwObject = new GameObject("ThrowCamera", throwParent.transform);
-        throwObject.transform.localPosition = new Vector3(0f, 0.6f, 3.4f);
-        throwObject.transform.localRotation = Quat.Euler(6f, 180f, 0f);
-        var throwCam = throwObject.AddComponent<Camera>();
-        throwCam.fieldOfView = 60f;
-        throwCam.depth = 1;
-        throwCam.clearFlags = CameraClearFlags.SolidColor;
-        throwCam.backgroundColor = cam.backgroundColor;
-        throwCam.cullingMask = ~(1 << HeaderLayer);
-        throwCam.enabled = false;
-        var throwing = throwObject.AddComponent<MotionCamera>();
-
+        var throwing = CutAwayCamera(root, "ThrowCamera", new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0.6f, 3.4f), new Vector3(6f, 180f, 0f), 60f, 1,
+            ~(1 << HeaderLayer), cam.backgroundColor);
         // The hit camera looks down on the rack from just in front of it; its parent at the rack takes one of five
         // angles. Near and above the kickbacks, so that even the widest angle sees the whole rack over them.
-        var hitParent = new GameObject("HitCameraParent", root);
-        hitParent.transform.position = new Vector3(0f, 0f, HeadPinZ + 0.4f);
-        var hitObject = new GameObject("HitCamera", hitParent.transform);
-        hitObject.transform.localPosition = new Vector3(0f, 0.95f, -1.9f);
-        hitObject.transform.localRotation = Quat.Euler(16f, 0f, 0f);
-        var hitCam = hitObject.AddComponent<Camera>();
-        hitCam.fieldOfView = 56f;
-        hitCam.depth = 2;
-        hitCam.clearFlags = CameraClearFlags.SolidColor;
-        hitCam.backgroundColor = cam.backgroundColor;
-        hitCam.cullingMask = ~((1 << CharacterLayer) | (1 << HeaderLayer));
-        hitCam.enabled = false;
-        var hit = hitObject.AddComponent<MotionCamera>();
+        var hit = CutAwayCamera(root, "HitCamera", new Vector3(0f, 0f, HeadPinZ + 0.4f), new Vector3(0f, 0.95f, -1.9f), new Vector3(16f, 0f, 0f), 56f, 2,
+            ~((1 << CharacterLayer) | (1 << HeaderLayer)), cam.backgroundColor);
         return (follow, bowler, throwing, hit);
+    }
+
+    /// <summary>A cut-away camera, switched off, under a parent of its own (named after it) that carries its side turn.</summary>
+    static MotionCamera CutAwayCamera(Transform root, string name, Vector3 parentAt, Vector3 localPosition, Vector3 localAngles, float fieldOfView,
+        int depth, int cullingMask, Color background)
+    {
+        var parent = new GameObject(name + "Parent", root);
+        parent.transform.position = parentAt;
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = localPosition;
+        go.transform.localRotation = Quat.Euler(localAngles.X, localAngles.Y, localAngles.Z);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.depth = depth;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = background;
+        cam.cullingMask = cullingMask;
+        cam.enabled = false;
+        return go.AddComponent<MotionCamera>();
     }
 
     static ShadowTracker BuildShadow(Transform root, Ball ball)

@@ -35,6 +35,8 @@ public sealed class MatchUi
     public required Text[] ResultTotals;
     public required Text[] ResultNames;
     public required GameObject[] ResultRows;
+    /// <summary>Where the sheet shows each side's frames: a copy of the result sheet's, once the match is over.</summary>
+    public required RectTransform[] ResultFrames;
     /// <summary>The ball-change dialog: the owned balls, their stats, and the change handed to the match.</summary>
     public required BallChangeManager BallChange;
     public required DialogParts GiveUpDialog;
@@ -51,6 +53,22 @@ public sealed class MatchUi
         var panel = (RectTransform)ResultRows[0].transform.parent!;
         panel.sizeDelta = new Vector2(panel.sizeDelta.X, 440f);
         ScorePanels[0].anchoredPosition = new Vector2(ScorePanels[0].anchoredPosition.X, -GameScene.PanelTop - 40);
+    }
+
+    /// <summary>Puts a copy of each side's result frames (built on the result's board template) into its row of the sheet.</summary>
+    public void ShowSheetFrames(RectTransform[] strips)
+    {
+        for (int side = 0; side < ResultFrames.Length && side < strips.Length; side++)
+        {
+            var holder = ResultFrames[side];
+            if (holder.childCount > 0) continue;
+            var copy = (RectTransform)EngineObject.Instantiate(strips[side].gameObject, holder).transform;
+            copy.anchorMin = copy.anchorMax = copy.pivot = new Vector2(0.5f, 0.5f);
+            copy.anchoredPosition = Vector2.Zero;
+            float zoom = holder.rect.width / Math.Max(1f, strips[side].rect.width);
+            copy.localScale = new Vector3(zoom, zoom, 1f);
+            copy.gameObject.SetActive(true);
+        }
     }
 
     public void HeaderInit(GameController controller)

@@ -12,7 +12,16 @@ namespace Pinvarra.Game.Match;
 public partial class Result
 {
     public const int SortingOrder = 60;
-    const float BandWidth = 640, BandHeight = 170, BoardHeight = 180;
+    const float BandWidth = 640, BandHeight = 150, BoardHeight = 2 * RowHeight + RowGap;
+
+    /// <summary>A row of the score board: the name over the frames, the total beside them.</summary>
+    public const float RowWidth = 600, RowHeight = 124, RowGap = 8;
+    /// <summary>The result sheet's spacings: ball cells, a frame's step (its two balls and the gap), frame cells.</summary>
+    public const float SheetBall = 52, SheetFrame = 60, SheetFrameCell = SheetBall + SheetFrame;
+    /// <summary>The frames of one side, as wide as two two-ball frames and the three-ball last one.</summary>
+    public const float StripWidth = 2 * SheetFrameCell + 3 * SheetBall, StripHeight = 86;
+    /// <summary>Where a row's frames start, from its left edge, and where they sit under its name.</summary>
+    const float StripLeft = 14, StripTop = 34;
 
     /// <summary>The buttons: back Home (or on, after the tutorial's practice game), the score sheet and the stamps.</summary>
     public Button? exitButton, scoreSheetButton, stampPanelButton;
@@ -50,7 +59,7 @@ public partial class Result
         r.pravtice = practice.gameObject;
         r.pravtice.SetActive(false);
 
-        var sides = UiKit.Node("Result Players", main).Place(new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(BandWidth, 2 * BandHeight + 24));
+        var sides = UiKit.Node("Result Players", main).Place(new Vector2(0.5f, 1), new Vector2(0, -372), new Vector2(BandWidth, 2 * BandHeight + 24));
         r.resultPlayerParentAnimator = sides.gameObject.AddComponent<Animator>();
         r.resultPlayerParentAnimator.runtimeAnimatorController = EntryController("ResultPlayersIn", 0.45f);
         r.onePlayAnim1 = EntryController("ResultPlayerSoloIn", 0.45f);
@@ -58,23 +67,28 @@ public partial class Result
         r.resultPlayer1 = BuildSide(sides, "Result Player1", BandHeight / 2 + 12, Theme.Primary);
         r.resultPlayer2 = BuildSide(sides, "Result Player2", -BandHeight / 2 - 12, Theme.Secondary);
 
-        var board = UiKit.Node("Score Board Position", main).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(BandWidth, BoardHeight));
+        // The score board: each side's row with its name and total; the frames come as a copy of the board template
+        // (below), which the match fills with the sheet's cells.
+        var board = UiKit.Node("Score Board Position", main).Place(new Vector2(0.5f, 1), new Vector2(0, -686), new Vector2(BandWidth, BoardHeight + 24));
         r.scoreBoardGeneratePosition = board;
         var rows = UiKit.Panel(board, "Score Rows");
         rows.rectTransform.FillParent();
         for (int i = 0; i < 2; i++)
         {
-            var row = UiKit.Node("Row" + InvariantText.Format(i + 1), rows.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, i == 0 ? 40 : -40), new Vector2(BandWidth - 40, 70));
-            UiKit.Box(row, "Stripe", i == 0 ? Theme.Well : Theme.Paper, 14).rectTransform.FillParent();
-            var chip = UiKit.Box(row, "Chip", i == 0 ? Theme.Primary : Theme.Secondary, 10);
-            chip.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(16, 48));
-            var name = UiKit.Label(row, "", Theme.BodySize, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Name");
-            name.rectTransform.Fill(new Vector2(44, 0), new Vector2(-16, 0));
+            var row = UiKit.Node("Row" + InvariantText.Format(i + 1), rows.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, RowY(i)), new Vector2(RowWidth, RowHeight));
+            UiKit.Box(row, "Stripe", Theme.Well, 14).rectTransform.FillParent();
+            var accent = i == 0 ? Theme.Primary : Theme.Secondary;
+            UiKit.Box(row, "Chip", accent, 6).rectTransform.TopLeft(new Vector2(StripLeft, 9), new Vector2(12, 20));
+            var name = UiKit.Label(row, "", Theme.SmallSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true, name: "Name");
+            name.rectTransform.TopLeft(new Vector2(StripLeft + 20, 2), new Vector2(StripWidth - 20, 32));
             r.resultScoreNameText[i] = name;
-            r.rowTotals[i] = UiKit.Label(row, "", Theme.HeadingSize, Theme.Ink, TextAnchor.MiddleRight, bold: true, name: "Total");
-            r.rowTotals[i]!.rectTransform.Fill(new Vector2(220, 0), new Vector2(-20, 0));
+            var totalBox = UiKit.Box(row, "Total Box", accent, 16);
+            totalBox.rectTransform.TopLeft(new Vector2(StripLeft + StripWidth + 16, StripTop - 22), new Vector2(RowWidth - StripWidth - 2 * StripLeft - 16, StripHeight + 22));
+            UiKit.PickLabel(totalBox.transform, "合計", "Total", Theme.SmallSize - 4, Theme.OnColour, bold: true).rectTransform.Band(2, 26);
+            r.rowTotals[i] = UiKit.Label(totalBox.transform, "", Theme.TitleSize, Theme.OnColour, bold: true, name: "Total").Outlined();
+            r.rowTotals[i]!.rectTransform.Fill(new Vector2(0, 0), new Vector2(0, -24));
         }
-
+        BuildBoardTemplate(r, root);
         // The rewards panel: coins, the box won and the trophy count.
         var items = UiKit.Node("Item Result", root).Place(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(BandWidth, 210));
         r.itemResultDialog = items.gameObject.AddComponent<CanvasGroup>();
@@ -156,10 +170,10 @@ public partial class Result
     /// </summary>
     void SoloLayout()
     {
-        if (rowTotals[0]?.transform.parent is RectTransform row)
+        if (resultScoreNameText[0]?.transform.parent is RectTransform row)
         {
             row.anchoredPosition = new Vector2(row.anchoredPosition.X, 0f);
-            if (row.parent is RectTransform rows) rows.sizeDelta = new Vector2(rows.sizeDelta.X, SoloBoardHeight - BoardHeight);
+            if (row.parent is RectTransform rows) rows.sizeDelta = new Vector2(rows.sizeDelta.X, SoloBoardHeight - BoardHeight - 24);
         }
         if (resultPlayer1?.totalScoreText?.transform.parent is Transform holder)
         {
@@ -168,7 +182,17 @@ public partial class Result
         }
     }
 
-    const float SoloBoardHeight = 100f;
+    const float SoloBoardHeight = RowHeight + 16;
+
+    /// <summary>The solo board's copy: player 1's frames move to the one row in the middle, player 2's go.</summary>
+    void SoloBoard()
+    {
+        if (scoreBoard == null) return;
+        var strips = scoreBoard.GetComponentsInChildren<RectTransform>(true).Where(t => t.name.StartsWith("Frames", StringComparison.Ordinal)).ToArray();
+        if (strips.Length < 2) return;
+        strips[0].anchoredPosition -= new Vector2(0f, RowY(0));
+        strips[1].gameObject.SetActive(false);
+    }
 
     /// <summary>The totals of the two score-board rows, in the order of their name labels.</summary>
     public Text?[] rowTotals = new Text?[2];
@@ -178,6 +202,61 @@ public partial class Result
         if (newLaneNameText == null || lane < 0 || lane >= MstDatas.StageMsts.Length) return;
         var row = MstDatas.StageMsts[lane];
         newLaneNameText.text = Theme.Pick(row.nameJpn, row.nameEng);
+    }
+
+    /// <summary>The centre height of score-board row <paramref name="i"/> (player 1's row above).</summary>
+    static float RowY(int i) => i == 0 ? (RowHeight + RowGap) / 2 : -(RowHeight + RowGap) / 2;
+
+    /// <summary>
+    /// The board template (kept hidden): one strip of frames a side, laid to fall on the rows' frame places when it is
+    /// copied onto the board, with the sheet's cell templates of both sides.
+    /// </summary>
+    static void BuildBoardTemplate(Result r, RectTransform root)
+    {
+        var template = UiKit.Node("Score Board", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BandWidth, BoardHeight + 24));
+        r.boardStrips = new RectTransform[2];
+        var templates = new Text[4];
+        for (int side = 0; side < 2; side++)
+        {
+            float x = -RowWidth / 2 + StripLeft + StripWidth / 2, y = RowY(side) + RowHeight / 2 - StripTop - StripHeight / 2;
+            var strip = UiKit.Node("Frames" + InvariantText.Format(side + 1), template).Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(StripWidth, StripHeight));
+            for (int f = 0; f < 3; f++)
+            {
+                float width = (f == 2 ? 3 : 2) * SheetBall;
+                var box = UiKit.Box(strip, "Frame" + InvariantText.Format(f + 1), Theme.Paper, 10);
+                box.rectTransform.TopLeft(new Vector2(f * SheetFrameCell, 0), new Vector2(width, StripHeight));
+                UiKit.Box(box.transform, "Line", Theme.PaperEdge, 0).rectTransform.Band(38, 2, 4);
+            }
+            // The cells are copied at 80 %: the templates are drawn a quarter larger.
+            var ball = UiKit.Label(strip, "", Theme.BodySize + 4, Theme.Ink, bold: true, name: "Result Throw Cell");
+            ball.rectTransform.Place(new Vector2(0, 1), new Vector2(SheetBall / 2, -19), new Vector2(SheetBall / ResultCellScale, 44 / ResultCellScale));
+            var frame = UiKit.Label(strip, "", Theme.HeadingSize + 4, Theme.Ink, bold: true, name: "Result Frame Cell");
+            frame.rectTransform.Place(new Vector2(0, 1), new Vector2(SheetBall, -62), new Vector2(2 * SheetBall / ResultCellScale, 46 / ResultCellScale));
+            ball.gameObject.SetActive(false);
+            frame.gameObject.SetActive(false);
+            templates[side] = ball;
+            templates[2 + side] = frame;
+            r.boardStrips[side] = strip;
+        }
+        r.sheetTemplates = templates;
+        r.scoreBoardOrignal = template.gameObject;
+        template.gameObject.SetActive(false);
+    }
+
+    /// <summary>The uniform scale the result sheet gives its cells.</summary>
+    public const float ResultCellScale = 0.8f;
+
+    /// <summary>Has <paramref name="score"/> build its result sheet on this screen's board template, at its spacings.</summary>
+    public void UseForResultSheet(ScoreManager score)
+    {
+        score.resultThrowScorePlayer1Text = sheetTemplates[0];
+        score.resultThrowScorePlayer2Text = sheetTemplates[1];
+        score.resultFrameScorePlayer1Text = sheetTemplates[2];
+        score.resultFrameScorePlayer2Text = sheetTemplates[3];
+        score.resultThrowScoreInterval = SheetBall;
+        score.resultThrowFrameInterval = SheetFrame;
+        score.resultFrameScoreInterval = SheetFrameCell;
+        score.resultScoresTextScale = ResultCellScale;
     }
 
     static ResultPlayer BuildSide(RectTransform parent, string name, float y, Color accent)
@@ -204,7 +283,7 @@ public partial class Result
         p.winnerIconText = UiKit.Label(p.winnerIcon.transform, "", Theme.SmallSize + 2, Theme.OnColour, bold: true, name: "Outcome").Outlined();
         p.winnerIconText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 40));
 
-        var holder = UiKit.Node("Total Holder", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-40, -30), new Vector2(10, 10));
+        var holder = UiKit.Node("Total Holder", band).Place(new Vector2(0.5f, 0.5f), new Vector2(-40, -36), new Vector2(10, 10));
         p.totalScoreText = UiKit.Label(holder, "0", 76, Theme.Ink, bold: true, name: "Total").Outlined(Color.white);
         p.totalScoreText.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 116));
         return p;

@@ -37,6 +37,10 @@ public partial class Result : Behaviour
     public Image? resultBoxTypeImage;
     public List<Sprite?> resultBoxTypeSpriteList = [];
     public GameObject? scoreBoardOrignal;
+    /// <summary>The board template's frames of player 1 and player 2, where the sheet's cells are built.</summary>
+    public RectTransform[] boardStrips = [];
+    /// <summary>The sheet's cell templates: player 1's and player 2's ball cell, then their frame cells.</summary>
+    public Text[] sheetTemplates = [];
     public Transform? scoreBoardGeneratePosition;
     public GameObject? newLaneOpenDialog;
     public Image? newLaneOpenLogoImage;
@@ -135,10 +139,12 @@ public partial class Result : Behaviour
         }
         arrowSkip = true;
         GenerateScoreBoard();
+        if (solo) SoloBoard();
         bool win = (player1 && resultNumber == 0) || (!player1 && resultNumber == 1);
         LocalWin = win;
-        if (resultNumber == 2) plusRate = 0;
+        // A draw shows the trophies it added, like a win or a loss shows its own: what is shown is what was applied.
         ShownRateChange = plusRate;
+        bool gain = win || plusRate > 0;
         resultPlayer1?.Initialize(SideState(resultNumber, 0), playerName1, scoreManager.AllScorePlayer1(), solo);
         if (!solo) resultPlayer2?.Initialize(SideState(resultNumber, 1), playerName2, scoreManager.AllScorePlayer2(), false);
         else resultPlayer2?.gameObject.SetActive(false);
@@ -149,10 +155,10 @@ public partial class Result : Behaviour
             if (rowTotals[0] != null) rowTotals[0]!.text = InvariantText.Format(player1 ? total1 : total2);
             if (rowTotals[1] != null) rowTotals[1]!.text = InvariantText.Format(player1 ? total2 : total1);
         }
-        if (solo && rowTotals.Length > 1) rowTotals[1]?.transform.parent?.gameObject.SetActive(false);
+        if (solo && resultScoreNameText.Length > 1) resultScoreNameText[1]?.transform.parent?.gameObject.SetActive(false);
         resultPlusRateText?.gameObject.SetActive(false);
         resultPlusRateLoseText?.gameObject.SetActive(false);
-        Text? rateChangeText = win ? resultPlusRateText : resultPlusRateLoseText;
+        Text? rateChangeText = gain ? resultPlusRateText : resultPlusRateLoseText;
         if (matchEvent != null) matchEvent._description = MatchDescription(GameController.ChosenKind(), win, resultNumber, player1 ? total1 : total2);
         if (resultCanvasGroup != null)
         {
@@ -204,7 +210,7 @@ public partial class Result : Behaviour
         if (!itemsShown) itemResultDialog?.gameObject.SetActive(false);
         int count = SaveData.AllRate - plusRate;
         int remaining = plusRate;
-        string sign = win ? "+" : "-";
+        string sign = gain ? "+" : "-";
         if (resultRateText != null) resultRateText.text = InvariantText.Format(count);
         if (plusRate != 0 && rateChangeText != null)
         {
@@ -223,11 +229,11 @@ public partial class Result : Behaviour
         {
             Step = 9;
             if (resultRateText != null) resultRateText.color = Theme.Gold;
-            while (win ? remaining >= 1 : remaining < 0)
+            while (gain ? remaining >= 1 : remaining < 0)
             {
                 yield return WaitTime(0.02f);
-                count += win ? 1 : -1;
-                remaining += win ? -1 : 1;
+                count += gain ? 1 : -1;
+                remaining += gain ? -1 : 1;
                 if (resultRateText != null) resultRateText.text = InvariantText.Format(count);
                 if (rateChangeText != null) rateChangeText.text = sign + InvariantText.Format(Math.Abs(remaining));
             }

@@ -189,5 +189,12 @@ public sealed class MatchWindowTests : WindowTestBase
         Frames(10);
         Shot($"match-result-two-{tag}.png");
         TextFit.AssertNothingCutOrOverlapping(gc.result.GetComponent<Pinvarra.Engine.UI.Canvas>()!);
+
+        // The score button opens the same frames larger.
+        Tap(CenterOf(gc.result.scoreSheetButton!.transform));
+        Frames(10);
+        Assert.True(gc.ui.ScoreSheet.activeInHierarchy);
+        Shot($"match-result-sheet-{tag}.png");
+        TextFit.AssertNothingCutOrOverlapping(gc.ui.ScoreSheet.transform);
     }
 }

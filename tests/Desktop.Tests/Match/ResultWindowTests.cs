@@ -31,7 +31,15 @@ public sealed class ResultWindowTests : WindowTestBase
         var result = Result.Build(new Pinvarra.Engine.GameObject("Game").transform);
         result.SetName(win ? "Hanako" : "Rival Bot", win ? "Rival Bot" : "Hanako");
         Frames(2);
-        var scores = new ScoreManager { player1FrameScore = [20, 17, 26], player2FrameScore = [9, 18, 12] };
+        // Player 1: a strike, a spare, then strike, 9 and 1; player 2: 7 2, 9 and a miss, 3 4.
+        var scores = new ScoreManager
+        {
+            maxRound = 3,
+            player1Scores = [[10, 0], [5, 5], [10, 9, 1]], player1FrameScore = [20, 20, 20],
+            player2Scores = [[7, 2], [9, -1], [3, 4, 0]], player2FrameScore = [9, 9, 7],
+        };
+        result.UseForResultSheet(scores);
+        scores.ResultTextIns();
         // The local player threw first after a win, second after a loss: player 1 won both times.
         result.ResultActive(win, 0, win ? 200 : 0, win ? 5 : -3, win ? 2 : 0, scores);
         for (int i = 0; i < 1200 && !result.IsEnd; i++) Frames();

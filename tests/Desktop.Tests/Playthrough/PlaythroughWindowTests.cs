@@ -288,10 +288,23 @@ public sealed class PlaythroughWindowTests : WindowTestBase
             Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
             if (ball == 0)
             {
-                Frames(40);
+                // The launch from a side, then the pins in a close-up at the hit time.
+                Frames(20);
                 Shot("match-solo-throw-" + tag + ".png");
+                var hit = gc.lane!.HitCamera.GetComponent<Pinvarra.Engine.Camera>()!;
+                Until(() => hit.enabled, "the hit time cuts to the pins", 400);
+                Frames(25);
+                Shot("match-solo-hit-" + tag + ".png");
             }
             Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), "the ball is counted", 3000);
+            if (ball == 0 && !gc.GetGameEnd)
+            {
+                // The pinsetter lifts the standing pins off the lane before it sets them down again.
+                var deck = gc.lane!.PinSetter.transform.Find("Deck")!;
+                Until(() => !gc.pinSettingClone!.gameObject.activeSelf && deck.localPosition.Y > 1.2f, "the pinsetter lifts the pins", 300);
+                Shot("match-solo-pinsetter-" + tag + ".png");
+                Until(() => !gc.lane.PinSetterAnimator.enabled, "the pinsetter sets the pins down", 300);
+            }
             Frames(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");

@@ -216,4 +216,93 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal(33, SaveData.HighScore);
         Assert.Equal((11, 0), (SaveData.MissionBattleCount, SaveData.MissionBattleWinCount));
     }
+
+    /// <summary>The texts of a frames strip's cells of one kind, left to right.</summary>
+    static string Cells(Transform strip, string kind) => string.Join("|", strip.GetComponentsInChildren<Pinvarra.Engine.UI.Text>(true)
+        .Where(t => t.gameObject.name.StartsWith(kind, StringComparison.Ordinal) && t.gameObject.name.EndsWith("Cell", StringComparison.Ordinal) && t.gameObject.activeSelf)
+        .OrderBy(t => t.rectTransform.anchoredPosition.X).Select(t => t.text));
+
+    [Theory]
+    [InlineData(GameController.MatchKind.Bot, true)]
+    [InlineData(GameController.MatchKind.Bot, false)]
+    [InlineData(GameController.MatchKind.Solo, true)]
+    public void The_result_panel_shows_each_side_frame_by_frame_in_the_row_of_its_name(GameController.MatchKind kind, bool localFirst)
+    {
+        Open(kind, localFirst);
+        bool solo = kind == GameController.MatchKind.Solo;
+        Finish(Total45, solo ? Nothing : Total40);
+        Assert.True(f.Until(() => gc.result!.Step >= 2, 60));
+        var result = gc.result!;
+        var board = result.scoreBoard;
+        Assert.NotNull(board);
+        Assert.Same(result.scoreBoardGeneratePosition, board!.transform.parent);
+        var score = gc.scoreManager!;
+        var strips = board.GetComponentsInChildren<RectTransform>(true).Where(t => t.name.StartsWith("Frames", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, strips.Length);
+        for (int side = 0; side < (solo ? 1 : 2); side++)
+        {
+            var strip = strips[side];
+            Assert.True(strip.gameObject.activeInHierarchy);
+            // The same marks and running totals as the match's own sheet.
+            var balls = side == 0 ? score.throwScorePlayer1List : score.throwScorePlayer2List;
+            var frames = side == 0 ? score.frameScorePlayer1List : score.frameScorePlayer2List;
+            Assert.Equal(string.Join("|", balls.Select(c => c.text)), Cells(strip, "Result Throw"));
+            Assert.Equal(string.Join("|", frames.Select(c => c.text)), Cells(strip, "Result Frame"));
+            // In the row that bears this side's name.
+            var row = result.resultScoreNameText.First(n => n!.text == gc.ui!.Names[side].text)!.transform.parent!;
+            var rowBox = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)row);
+            var stripBox = Pinvarra.Engine.UI.UIGeometry.ScreenBounds(strip);
+            Assert.True(rowBox.yMin <= stripBox.yMin && stripBox.yMax <= rowBox.yMax && rowBox.xMin <= stripBox.xMin && stripBox.xMax <= rowBox.xMax,
+                $"side {side + 1}'s frames {stripBox} lie in its row {rowBox}");
+        }
+        if (solo) Assert.False(strips[1].gameObject.activeInHierarchy);
+        // The score sheet behind the score button shows the same frames, larger.
+        if (!solo)
+            for (int side = 0; side < 2; side++)
+                Assert.Equal(Cells(strips[side], "Result Throw"), Cells(gc.ui!.ResultFrames[side], "Result Throw"));
+    }
+
+    [Fact]
+    public void A_draw_shows_what_it_gave_the_stake_back_and_the_trophies_it_added()
+    {
+        Open(GameController.MatchKind.Bot);
+        int before = SaveData.AllRate;
+        Finish(Total45, Total45);
+        Assert.Equal(2, gc.finalResult);
+        Assert.Equal(1000, SaveData.CoinCount);                 // the stake taken, then given back
+        Assert.Equal(BattleReward.BetCoin, gc.resultCoin);
+        int added = MstDatas.StageMsts[0].getRate / 4;
+        Assert.True(added > 0);
+        Assert.Equal(before + added, SaveData.AllRate);
+        Assert.Equal(added, gc.resultRate);
+        var result = gc.result!;
+        bool counted = false;
+        Assert.True(f.Until(() =>
+        {
+            counted |= result.Step == 9 && result.resultPlusRateText!.gameObject.activeSelf && result.resultPlusRateText.text.StartsWith('+');
+            return result.IsEnd;
+        }, 3000));
+        Assert.Equal(added, result.ShownRateChange);
+        Assert.Equal("+" + InvariantText.Format(BattleReward.BetCoin), result.resultCoinText!.text);
+        Assert.True(counted, "the trophies added count up on the gain text");
+        Assert.Equal(InvariantText.Format(SaveData.AllRate), result.resultRateText!.text);
+        Assert.False(result.resultPlusRateLoseText!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(GameController.MatchKind.Bot, true)]
+    [InlineData(GameController.MatchKind.Solo, false)]
+    [InlineData(GameController.MatchKind.TwoPlayers, false)]
+    public void The_stamp_button_comes_with_the_results_against_another_side(GameController.MatchKind kind, bool shown)
+    {
+        Open(kind);
+        Finish(Total45, kind == GameController.MatchKind.Solo ? Nothing : Total40);
+        Assert.True(f.Until(() => gc.result!.IsEnd, 3000));
+        Assert.Equal(shown, gc.result!.stampButton!.activeInHierarchy);
+        if (!shown) return;
+        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)gc.result.stampButton.transform).center;
+        f.Host.Tap(at.X, at.Y);
+        f.Host.Step(5);
+        Assert.True(gc.onlineUi!.stamps.stampDialog!.activeInHierarchy, "the stamp button opens the stamps over the result");
+    }
 }

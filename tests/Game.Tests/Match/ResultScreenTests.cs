@@ -99,16 +99,30 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_draw_shows_no_trophy_count_and_goes_straight_to_the_buttons()
+    public void A_draw_counts_up_the_trophies_it_added_on_the_gain_text_without_a_winner()
     {
-        SaveData.AllRate = 50;
-        Run(player1: true, resultNumber: 2, coin: 0, rate: 3, box: 0, Totals(40, 40), win: false);
-        Assert.Equal(0, result.ShownRateChange);
-        Assert.DoesNotContain(frames, f => f.step is 9 or 10 or 11);
-        Assert.Equal("50", result.resultRateText!.text);
+        SaveData.AllRate = 53; // granted already: 50 before the match
+        Run(player1: true, resultNumber: 2, coin: 100, rate: 3, box: 0, Totals(40, 40));
+        Assert.Equal(3, result.ShownRateChange);
+        Assert.Equal("+100", result.resultCoinText!.text);
+        var counting = frames.Where(f => f.step >= 7 && f.change != "").ToList();
+        Assert.Equal(("50", "+3"), (counting.First().rate, counting.First().change));
+        Assert.Equal("53", result.resultRateText!.text);
         Assert.False(result.resultPlusRateLoseText!.gameObject.activeSelf);
+        Assert.False(result.resultBoxTypeImage!.transform.parent!.gameObject.activeSelf);
         Assert.Equal((ResultPlayer.IconDraw, ResultPlayer.IconDraw), (result.resultPlayer1!.IconIndex, result.resultPlayer2!.IconIndex));
         Assert.False(result.resultPlayer1.winEffect!.activeSelf || result.resultPlayer2.winEffect!.activeSelf);
+        Assert.False(result.LocalWin);
+    }
+
+    [Fact]
+    public void A_draw_that_added_nothing_goes_straight_to_the_buttons()
+    {
+        SaveData.AllRate = 50;
+        Run(player1: true, resultNumber: 2, coin: 100, rate: 0, box: 0, Totals(40, 40), win: false);
+        Assert.DoesNotContain(frames, f => f.step is 9 or 10 or 11);
+        Assert.Equal("50", result.resultRateText!.text);
+        Assert.False(result.resultPlusRateText!.gameObject.activeSelf || result.resultPlusRateLoseText!.gameObject.activeSelf);
     }
 
     [Fact]

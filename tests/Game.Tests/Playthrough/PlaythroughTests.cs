@@ -245,7 +245,16 @@ public sealed class PlaythroughTests : IDisposable
             Assert.True(f.Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300));
             f.Host.PointerUp(360, 140);
             Assert.True(f.Until(() => gc.ball!.GetThrow, 300), "the release throws the ball");
+            var hit = gc.lane!.HitCamera.GetComponent<Camera>()!;
+            if (ball == 0) Assert.True(f.Until(() => hit.enabled, 400), "the hit time cuts to the pins");
             Assert.True(f.Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000));
+            if (ball == 0 && !gc.GetGameEnd)
+            {
+                // The pinsetter resets the lane: the pins go up on the deck and come down again.
+                Assert.True(f.Until(() => !gc.pinSettingClone!.gameObject.activeSelf, 200), "the pinsetter lifts the pins");
+                Assert.True(f.Until(() => !gc.lane.PinSetterAnimator.enabled, 300), "the pinsetter sets the pins down");
+                Assert.True(gc.pinSettingClone!.gameObject.activeSelf);
+            }
             f.Host.Step(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");

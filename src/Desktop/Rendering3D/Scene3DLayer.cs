@@ -224,10 +224,19 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     void DrawCamera(EngineCamera cam, PixelRect part, int surfaceWidth, int surfaceHeight, bool onScreen)
     {
         var (px, pyTop, pw, ph) = (part.x, part.yTop, part.width, part.height);
+        // A camera drawn over others clears and draws only where its items reach (nothing when it has none).
+        var (sx, sy, sw, sh) = (px, pyTop, pw, ph);
+        if (drawList.drawnArea is { } reach)
+        {
+            int x0 = (int)MathF.Floor(reach.xMin * pw), x1 = (int)MathF.Ceiling(reach.xMax * pw);
+            int y0 = (int)MathF.Floor(reach.yMin * ph), y1 = (int)MathF.Ceiling(reach.yMax * ph);
+            if (x1 <= x0 || y1 <= y0) return;
+            (sx, sy, sw, sh) = (px + x0, pyTop + ph - y1, x1 - x0, y1 - y0);
+        }
         string? section = FrameProfile.enabled ? cam.gameObject.name + ": " : null;
         if (section != null) FrameProfile.Mark("3D before " + section.TrimEnd(' ', ':'));
-        Raylib.BeginScissorMode(px, pyTop, pw, ph);
-        Clear(cam, px, pyTop, pw, ph);
+        Raylib.BeginScissorMode(sx, sy, sw, sh);
+        Clear(cam, sx, sy, sw, sh);
         Rlgl.DrawRenderBatchActive();
         if (section != null) FrameProfile.Mark(section + "clear");
 

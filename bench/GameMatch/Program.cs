@@ -221,27 +221,31 @@ static string LoadAverage()
 static (Action off, Action on) Hide(Func<IEnumerable<Renderer>> which)
 {
     var hidden = new List<Renderer>();
-    return (() =>
+    void Off()
     {
         hidden.Clear();
         foreach (var r in which()) if (r.enabled) { r.enabled = false; hidden.Add(r); }
-    }, () =>
+    }
+    void On()
     {
         foreach (var r in hidden) r.enabled = true;
-    });
+    }
+    return (Off, On);
 }
 
 static (Action off, Action on) Switch<T>(Func<IEnumerable<T>> which) where T : Behaviour
 {
     var switched = new List<T>();
-    return (() =>
+    void Off()
     {
         switched.Clear();
         foreach (var b in which()) if (b.enabled) { b.enabled = false; switched.Add(b); }
-    }, () =>
+    }
+    void On()
     {
         foreach (var b in switched) b.enabled = true;
-    });
+    }
+    return (Off, On);
 }
 
 static (string, Action, Action) Variant(string name, (Action off, Action on) s) => (name, s.off, s.on);

@@ -217,22 +217,7 @@ static string LoadAverage()
     catch (IOException) { return "unknown"; }
 }
 
-// A switch of renderers: off, then back to what each was.
-static (Action off, Action on) Hide(Func<IEnumerable<Renderer>> which)
-{
-    var hidden = new List<Renderer>();
-    void Off()
-    {
-        hidden.Clear();
-        foreach (var r in which()) if (r.enabled) { r.enabled = false; hidden.Add(r); }
-    }
-    void On()
-    {
-        foreach (var r in hidden) r.enabled = true;
-    }
-    return (Off, On);
-}
-
+// A switch of behaviours (renderers, cameras, canvases): off, then back to what each was.
 static (Action off, Action on) Switch<T>(Func<IEnumerable<T>> which) where T : Behaviour
 {
     var switched = new List<T>();
@@ -265,10 +250,10 @@ if (mode == "parts")
     {
         ("the whole match", () => { }, () => { }),
         ("without anti-aliasing", () => QualitySettings.antiAliasing = 0, () => QualitySettings.antiAliasing = samples),
-        Variant("without the hall", Hide(() => Under("Hall"))),
-        Variant("without the bowlers", Hide(() => gc.characters.Where(c => c != null).SelectMany(c => c!.GetComponentsInChildren<Renderer>(true)))),
+        Variant("without the hall", Switch<Renderer>(() => Under("Hall"))),
+        Variant("without the bowlers", Switch<Renderer>(() => gc.characters.Where(c => c != null).SelectMany(c => c!.GetComponentsInChildren<Renderer>(true)))),
         Variant("without the interface", Switch<Canvas>(Canvas.RootCanvases)),
-        Variant("without the pinsetter's pins", Hide(() => gc.lane!.PinSetterPins.SelectMany(p => p.GetComponentsInChildren<Renderer>(true)))),
+        Variant("without the pinsetter's pins", Switch<Renderer>(() => gc.lane!.PinSetterPins.SelectMany(p => p.GetComponentsInChildren<Renderer>(true)))),
         Variant("without the header portraits", Switch<Camera>(PortraitCameras)),
         Variant("without the throw layer's camera", Switch<Camera>(() => [gc.player!.canvasCamera!])),
     };

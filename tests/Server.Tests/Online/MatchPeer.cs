@@ -58,6 +58,33 @@ public sealed class MatchPeer : IDisposable
         gc.Throw();
     }
 
+    /// <summary>This device may bowl now: its turn, both devices on the same throw, the clock running.</summary>
+    public bool MayThrow => Gc is { ball: not null, gameEnd: false, netPlay: true, NetworkGameStarted: true, IsNetworkMyTurn: true,
+        IsBallReady: true, throwMoveCheck: false, isAllThrow: false, resetStart: false } gc && gc.Flow.initNetworkTime;
+
+    /// <summary>The resting ball's world x on this device.</summary>
+    public float BallX => Gc?.ball?.transform.position.X ?? float.NaN;
+
+    /// <summary>Where the ball is on this device's screen (pixels, y up).</summary>
+    public float[] BallOnScreen()
+    {
+        var gc = Gc!;
+        var p = gc.lane!.CameraMove.GetMainCamera!.WorldToScreenPoint(gc.ball!.transform.position);
+        return [p.X, p.Y];
+    }
+
+    /// <summary>The centre of a named screen control (pixels, y up).</summary>
+    public float[] ControlOnScreen(string name)
+    {
+        var rt = (RectTransform)GameObject.Find(name)!.transform;
+        var c = Pinvarra.Engine.UI.UIGeometry.ScreenBounds(rt).center;
+        return [c.X, c.Y];
+    }
+
+    public void PointerDown(float x, float y) => host.PointerDown(x, y);
+    public void Pointer(float x, float y) => host.Pointer(x, y);
+    public void PointerUp(float x, float y) => host.PointerUp(x, y);
+
     /// <summary>The network drops under this device: it sees its line go, with no network left.</summary>
     public void Cut()
     {

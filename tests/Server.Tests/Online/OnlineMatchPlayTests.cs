@@ -69,6 +69,42 @@ public sealed class OnlineMatchPlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_watcher_sees_the_thrower_drag_the_ball_and_slide_it_with_the_buttons()
+    {
+        var (a, b) = Meet();
+        rig.StepUntil(() => (bool)a.MayThrow || (bool)b.MayThrow, "one side may bowl", 2000);
+        dynamic thrower = (bool)a.MayThrow ? a : b, watcher = (bool)a.MayThrow ? b : a;
+
+        // The finger takes the ball and holds right of where it took it: the ball slides right on both screens.
+        float start = (float)watcher.BallX;
+        float[] at = thrower.BallOnScreen();
+        thrower.PointerDown(at[0], at[1]);
+        rig.Step();
+        for (int i = 0; i < 24; i++)
+        {
+            thrower.Pointer(at[0] + 80, at[1]);
+            rig.Step();
+        }
+        Assert.True((float)thrower.BallX > start + 0.05f, "the drag slides the thrower's ball");
+        Assert.True((float)watcher.BallX > start + 0.05f, "the watcher's ball follows the drag before it ends");
+        thrower.PointerUp(at[0] + 80, at[1]);
+        rig.StepUntil(() => Math.Abs((float)watcher.BallX - (float)thrower.BallX) < 1e-4f, "the drag's end puts both balls at one place");
+        rig.Step(10);
+        Assert.Equal((float)thrower.BallX, (float)watcher.BallX, 4);
+
+        // The slide button held: the watcher's ball slides left with it and stops where the thrower's stopped.
+        float before = (float)watcher.BallX;
+        float[] left = thrower.ControlOnScreen("SlideLeft");
+        thrower.PointerDown(left[0], left[1]);
+        for (int i = 0; i < 16; i++) rig.Step();
+        Assert.True((float)watcher.BallX < before - 0.05f, "the watcher's ball slides while the button is held");
+        thrower.PointerUp(left[0], left[1]);
+        rig.Step(10);
+        Assert.Equal((float)thrower.BallX, (float)watcher.BallX, 4);
+        Assert.True((bool)thrower.MayThrow, "placing the ball throws nothing");
+    }
+
     [Theory]
     [InlineData("opening")]
     [InlineData("mid-throw")]

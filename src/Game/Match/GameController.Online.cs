@@ -591,6 +591,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     }
 
     void IOnlineFlowHost.ShowDisconnect(string text) => onlineUi?.ShowDisconnect(text);
+    void IOnlineFlowHost.ShowResigned(string text) => onlineUi?.ShowResigned(text);
 
     void IOnlineFlowHost.ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)
     {

@@ -27,6 +27,7 @@ public sealed class OnlineMatchUi
     public required Button resignButton;
     public required DialogOpenClose resignDialog, disconnectDialog, retryDialog, waitingDialog, successDialog;
     public required Text disconnectText;
+    public required PickText disconnectTitle;
     public required EnemyPopUp enemyPopUp;
     public required GameObject resultControls;
 
@@ -108,8 +109,14 @@ public sealed class OnlineMatchUi
         bubble.SetActive(true);
     }
 
-    public void ShowDisconnect(string text)
+    public void ShowDisconnect(string text) => Notice("通信", "Connection", text);
+
+    /// <summary>The opponent resigned: the same card as a lost line, titled and worded as a resignation.</summary>
+    public void ShowResigned(string text) => Notice("投了", "Resignation", text);
+
+    void Notice(string titleJa, string titleEn, string text)
     {
+        disconnectTitle.Set(titleJa, titleEn);
         disconnectText.text = text;
         if (!disconnectDialog.gameObject.activeSelf) disconnectDialog.Open();
     }
@@ -221,12 +228,12 @@ public sealed class OnlineMatchUi
             .rectTransform.Fill(new Vector2(140, 0), new Vector2(-20, 0));
         ready.gameObject.SetActive(false);
 
-        var disconnect = Message(dialogs, "Disconnect Dialog", "通信", "Connection", new Vector2(600, 420), out var disconnectText);
-        var retry = Message(dialogs, "Retry Dialog", "再戦", "Rematch", new Vector2(600, 380), out var retryText);
+        var disconnect = Message(dialogs, "Disconnect Dialog", "通信", "Connection", new Vector2(600, 420), out var disconnectText, out var disconnectTitle);
+        var retry = Message(dialogs, "Retry Dialog", "再戦", "Rematch", new Vector2(600, 380), out var retryText, out _);
         retryText.gameObject.AddComponent<PickText>().Set("再戦を申し込みました。\n相手の返事を待っています。", "Rematch requested.\nWaiting for your opponent's answer.");
-        var waiting = Message(dialogs, "Waiting Dialog", "マッチング", "Matching", new Vector2(600, 380), out var waitingText);
+        var waiting = Message(dialogs, "Waiting Dialog", "マッチング", "Matching", new Vector2(600, 380), out var waitingText, out _);
         waitingText.gameObject.AddComponent<PickText>().Set("対戦相手を探しています…", "Looking for an opponent…");
-        var success = Message(dialogs, "Success Dialog", "マッチング", "Matching", new Vector2(600, 380), out var successText);
+        var success = Message(dialogs, "Success Dialog", "マッチング", "Matching", new Vector2(600, 380), out var successText, out _);
         successText.gameObject.AddComponent<PickText>().Set("対戦相手が見つかりました!", "Opponent found!");
 
         // The result screen: greetings, the rematch controls and the opponent pop-up, over the result panel.
@@ -255,7 +262,7 @@ public sealed class OnlineMatchUi
             userGreetingText = own, enemyGreetingText = theirsResult, enemyGreetingGameText = theirsInGame,
             readyFilter = ready.gameObject, resignButton = resignButton, resignDialog = resign.dialog,
             disconnectDialog = disconnect, retryDialog = retry, waitingDialog = waiting, successDialog = success,
-            disconnectText = disconnectText, enemyPopUp = pop, resultControls = controls.gameObject,
+            disconnectText = disconnectText, disconnectTitle = disconnectTitle, enemyPopUp = pop, resultControls = controls.gameObject,
         };
     }
 
@@ -286,10 +293,10 @@ public sealed class OnlineMatchUi
         return text;
     }
 
-    static DialogOpenClose Message(Transform parent, string name, string titleJa, string titleEn, Vector2 size, out Text text)
+    static DialogOpenClose Message(Transform parent, string name, string titleJa, string titleEn, Vector2 size, out Text text, out PickText title)
     {
         var d = UiKit.Dialog(parent, name, Theme.Pick(titleJa, titleEn), size);
-        d.title.gameObject.AddComponent<PickText>().Set(titleJa, titleEn);
+        title = d.title.gameObject.AddComponent<PickText>().Set(titleJa, titleEn);
         text = UiKit.Label(d.body, "", Theme.BodySize, Theme.Ink, name: "Message");
         text.rectTransform.Band(20, size.Y - 250);
         UiKit.Button(d.body, "", ButtonLook.Primary, d.dialog.Close, "OK Button").Bilingual("OK", "OK")

@@ -130,6 +130,12 @@ public sealed class MatchPeer : IDisposable
     public bool VersusShown => Gc?.onlineUi?.versus.activeSelf ?? false;
     public bool DisconnectShown => Gc?.onlineUi?.disconnectDialog.gameObject.activeSelf ?? false;
 
+    /// <summary>The title and text of the card that tells of a lost line or a resignation.</summary>
+    public string[] Notice => Gc?.onlineUi is { } ui ? [ui.disconnectTitle.GetComponent<Pinvarra.Engine.UI.Text>()!.text, ui.disconnectText.text] : [];
+
+    /// <summary>What the card says for a resignation and for the opponent's lost line, in this game's language.</summary>
+    public string[] NoticeTexts => [OnlineRules.ResignedText, OnlineRules.DisconnectText(false, true)];
+
     public string[] Lines()
     {
         lock (lines) return lines.ToArray();

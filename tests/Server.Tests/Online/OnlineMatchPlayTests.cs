@@ -105,6 +105,33 @@ public sealed class OnlineMatchPlayTests : IDisposable
         Assert.True((bool)thrower.MayThrow, "placing the ball throws nothing");
     }
 
+    [Fact]
+    public void A_resignation_through_the_resign_button_is_told_as_a_resignation_and_ends_the_match_once()
+    {
+        var (a, b) = Meet();
+        rig.StepUntil(() => (bool)a.MayThrow || (bool)b.MayThrow, "one side may bowl", 2000);
+        dynamic quitter = (bool)a.MayThrow ? a : b, other = (bool)a.MayThrow ? b : a;
+        foreach (string control in new[] { "Resign Button", "Resign Yes" })
+        {
+            float[] at = quitter.ControlOnScreen(control);
+            quitter.PointerDown(at[0], at[1]);
+            rig.Step();
+            quitter.PointerUp(at[0], at[1]);
+            rig.Step(3);
+        }
+        rig.StepUntil(() => (bool)other.MatchEnded, "the other side ends the match");
+        rig.Step(100);
+
+        Assert.Equal(["1 True False"], (string[])quitter.Endings);
+        Assert.Equal(["0 True False"], (string[])other.Endings);
+        Assert.True((bool)other.DisconnectShown);
+        string[] notice = other.Notice, texts = other.NoticeTexts;
+        Assert.Equal(texts[0], notice[1]);
+        Assert.NotEqual(texts[1], notice[1]);
+        Assert.Equal("投了", notice[0]);
+        Assert.False((bool)quitter.DisconnectShown, "the one who resigned is told nothing of a lost line");
+    }
+
     [Theory]
     [InlineData("opening")]
     [InlineData("mid-throw")]
@@ -126,6 +153,7 @@ public sealed class OnlineMatchPlayTests : IDisposable
         {
             Assert.Equal(1, (int)p.MatchEndCount);
             Assert.True((bool)p.DisconnectShown);
+            Assert.NotEqual(((string[])p.NoticeTexts)[0], ((string[])p.Notice)[1]);
             // An early end moves no counters.
             Assert.Equal(0, (int)p.OnlineCountAll);
         }

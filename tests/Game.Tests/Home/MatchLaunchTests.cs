@@ -73,6 +73,26 @@ public sealed class MatchLaunchTests : IDisposable
         Assert.Equal(dialog == "" && !expectMaintenance, home.BotWaiting);
     }
 
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "点検は15時まで", "点検は15時まで")]
+    [InlineData(Language.LANGUAGE.English, "点検は15時まで", "Closed until 3 pm")]
+    [InlineData(Language.LANGUAGE.English, "", null)]
+    public void Under_maintenance_the_online_button_shows_the_servers_own_text_in_the_players_language(Language.LANGUAGE language, string ja, string? shown)
+    {
+        f.Boot.Answer("General/GetGeneralList", "{\"eof\":true,\"error\":\"\",\"serverDateTime\":\"2026-12-26 10:00:00\",\"generalList\":"
+            + "[{\"id\":8,\"int1\":1,\"int2\":1,\"string1\":\"" + ja + "\",\"string2\":\"Closed until 3 pm\"}]}");
+        SaveData.LanguageKey = (int)language;
+        var home = Home();
+        SaveData.CoinCount = 500;
+        home.OnLinePlayCheck();
+        Assert.True(home.maintenanceDialog!.activeSelf);
+        Assert.False(home.BotWaiting);
+        var server = home.maintenanceDialog.GetComponent<Pinvarra.Game.Shell.MaintenanceManager>()!.serverText!;
+        // Without the server's text the notice keeps its own line alone.
+        Assert.Equal(shown != null, server.gameObject.activeSelf);
+        if (shown != null) Assert.Equal(shown, server.text);
+    }
+
     [Fact]
     public void A_player_without_a_name_names_themselves_and_the_launch_goes_on_and_a_blank_name_is_none()
     {

@@ -535,30 +535,6 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     /// <summary>The result screen's step for an online or bot match that ended by its score.</summary>
     partial void NetworkResultStart(int result) => NetworkResult(result);
 
-    /// <summary>Once the game-end dialog is up: the opponent's rematch request shows the pop-up.</summary>
-    public void NetworkGameEndUpdate()
-    {
-        if (!gameEndDialogShown || onlineUi == null) return;
-        if (NetworkManagerCustom.GetEnemyRetry() && !onlineUi.enemyPopUp.gameObject.activeSelf) onlineUi.enemyPopUp.Initialize(false);
-    }
-
-    /// <summary>Asks the opponent for a rematch with the same two players.</summary>
-    public void NetworkRetry()
-    {
-        NetworkPlayer.SetReady(false);
-        NetworkPlayer.SetRetry(true);
-        onlineUi?.retryDialog.Open();
-    }
-
-    /// <summary>A rematch against someone else: this room is left and a new matching run starts from here.</summary>
-    public void NetworkRetryAnother()
-    {
-        NetworkManagerCustom.FriendReset();
-        var manager = NetworkManagerCustom.Instance;
-        manager?.Disconnect();
-        manager?.FindInternetMatch();
-    }
-
     // ---- what the clock and the endings ask of this controller ----
 
     bool IOnlineFlowHost.IsOnline => netPlay;

@@ -1,6 +1,7 @@
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Online;
 
 namespace Pinvarra.Game.Tests.Home;
 
@@ -91,6 +92,33 @@ public sealed class MatchLaunchTests : IDisposable
         // Without the server's text the notice keeps its own line alone.
         Assert.Equal(shown != null, server.gameObject.activeSelf);
         if (shown != null) Assert.Equal(shown, server.text);
+    }
+
+    [Theory]
+    [InlineData(0, "coins")]
+    [InlineData(99, "coins")]
+    [InlineData(100, "matching")]
+    public void New_rival_from_a_result_screen_presses_the_online_button_once_home_is_up_with_its_checks_and_its_cancel(int coins, string shown)
+    {
+        MatchLaunch.RequestOnlineOnArrival();
+        SaveData.CoinCount = coins;
+        SaveData.OnlinePlayIdCount = 3;
+        var home = Home();
+        Assert.Equal(shown == "coins", home.coinFailureDialog!.activeSelf);
+        Assert.Equal(shown == "matching", home.matchingParent!.activeSelf);
+        if (shown == "matching")
+        {
+            var cancel = home.matchingParent.transform.Find("Frame/Body/Cancel Button")!;
+            var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)cancel).center;
+            f.Boot.Host.Tap(at.X, at.Y);
+            f.Step(10);
+            Assert.False(home.matchingParent.activeSelf);
+        }
+        f.Boot.Host.RunFor(20f);
+        Assert.Equal("Home", f.Boot.Scene);
+        Assert.Equal(coins, SaveData.CoinCount);
+        // Once only: the next visit to Home starts nothing.
+        Assert.False(MatchLaunch.TakeOnlineOnArrival());
     }
 
     [Fact]

@@ -40,7 +40,20 @@ public sealed class MatchPeer : IDisposable
 
     GameController? Gc => GameController.Instance is { IsDestroyed: false } gc ? gc : null;
 
-    public void Step() => host.Step(Frame);
+    GameController? lastGame;
+
+    /// <summary>Game scenes this device has played in (a rematch loads a new one).</summary>
+    public int Matches { get; private set; }
+
+    public void Step()
+    {
+        host.Step(Frame);
+        if (Gc is { } gc && gc != lastGame)
+        {
+            lastGame = gc;
+            Matches++;
+        }
+    }
 
     public void FindInternetMatch() => manager.FindInternetMatch();
 
@@ -72,6 +85,9 @@ public sealed class MatchPeer : IDisposable
         var p = gc.lane!.CameraMove.GetMainCamera!.WorldToScreenPoint(gc.ball!.transform.position);
         return [p.X, p.Y];
     }
+
+    /// <summary>A named control is on screen.</summary>
+    public bool ControlShown(string name) => GameObject.Find(name) != null;
 
     /// <summary>The centre of a named screen control (pixels, y up).</summary>
     public float[] ControlOnScreen(string name)
@@ -125,6 +141,24 @@ public sealed class MatchPeer : IDisposable
     }
 
     public int OnlineCountAll => SaveData.OnlineCountAll;
+    public int Coins { get => SaveData.CoinCount; set => SaveData.CoinCount = value; }
+
+    /// <summary>The coins the last result paid out (twice the stake for a win).</summary>
+    public int ResultCoin => Gc?.resultCoin ?? 0;
+
+    public string Room => NetworkManagerCustom.FinalRoomName;
+
+    /// <summary>The result screen's opponent pop-up: "" while hidden, else "retry" or "left".</summary>
+    public string PopUp => Gc?.onlineUi?.enemyPopUp is { } p && p.gameObject.activeSelf ? (p.disconnect ? "left" : "retry") : "";
+
+    /// <summary>The rematch notice's English text while it is shown, else "".</summary>
+    public string RematchNotice => Gc?.onlineUi is { } ui && ui.rematchNoticeDialog.gameObject.activeSelf ? ui.rematchNoticeText.en : "";
+
+    /// <summary>The rematch request waits for the opponent's answer.</summary>
+    public bool RematchWaiting => Gc?.onlineUi?.retryDialog.gameObject.activeSelf ?? false;
+
+    /// <summary>Takes the request a "New rival" left for the next home screen.</summary>
+    public bool TakeOnlineOnArrival() => MatchLaunch.TakeOnlineOnArrival();
     public int OnlineCountWin => SaveData.OnlineCountWin;
     public string[] Names => Gc?.ui?.Names.Select(n => n.text).ToArray() ?? [];
     public bool VersusShown => Gc?.onlineUi?.versus.activeSelf ?? false;

@@ -35,6 +35,31 @@ public sealed class OnlineMatchPlayTests : IDisposable
         Assert.True(done(), "never happened: " + what + "\nhost: " + Tail(a) + "\njoiner: " + Tail(b));
     }
 
+    const string RematchButton = "OnlineResultCanvas/Result Controls/Retry Button";
+    const string PopUpRematchButton = "OnlineResultCanvas/Enemy Pop Up/Retry Button";
+    const string NoticeOk = "OnlineDialogCanvas/Rematch Notice Dialog/Frame/Body/OK Button";
+
+    /// <summary>A press and a release on a control of <paramref name="peer"/>'s screen, while both games run.</summary>
+    void Tap(object peer, string control)
+    {
+        dynamic p = peer;
+        float[] at = p.ControlOnScreen(control);
+        p.PointerDown(at[0], at[1]);
+        rig.Step();
+        p.PointerUp(at[0], at[1]);
+        rig.Step(2);
+    }
+
+    /// <summary>Two games that met and played their first match to its end by the score.</summary>
+    (dynamic host, dynamic joiner) FirstMatchPlayed()
+    {
+        var (a, b) = Meet();
+        a.Coins = b.Coins = 1000;
+        Play((object)a, (object)b, () => (bool)a.ResultCounted && (bool)b.ResultCounted, "the first match ends by its score on both");
+        rig.StepUntil(() => (bool)a.ControlShown("Exit Button") && (bool)b.ControlShown("Exit Button"), "the result screens end with their buttons");
+        return (a, b);
+    }
+
     static string Tail(dynamic p) => string.Join("\n  ", ((string[])p.Lines()).TakeLast(25));
 
     [Fact]
@@ -130,6 +155,78 @@ public sealed class OnlineMatchPlayTests : IDisposable
         Assert.NotEqual(texts[1], notice[1]);
         Assert.Equal("投了", notice[0]);
         Assert.False((bool)quitter.DisconnectShown, "the one who resigned is told nothing of a lost line");
+    }
+
+    [Fact]
+    public void Both_asking_for_a_rematch_play_a_second_match_in_the_same_room_to_the_same_sheet_with_the_stake_taken_again()
+    {
+        var (a, b) = FirstMatchPlayed();
+        string room = (string)a.Room;
+        int coinsA = (int)a.Coins, coinsB = (int)b.Coins;
+
+        Tap((object)a, RematchButton);
+        rig.StepUntil(() => (string)b.PopUp == "retry", "the other side hears of the request");
+        Assert.True((bool)a.RematchWaiting);
+        Assert.Equal(1, (int)a.Matches);
+        Tap((object)b, PopUpRematchButton);
+        Play((object)a, (object)b, () => (int)a.Matches == 2 && (int)b.Matches == 2 && (bool)a.ResultCounted && (bool)b.ResultCounted,
+            "the second match ends by its score on both");
+
+        Assert.Equal((string)a.Sheet, (string)b.Sheet);
+        Assert.Equal(room, (string)a.Room);
+        Assert.Equal(room, (string)b.Room);
+        Assert.Equal((string[])a.Names, (string[])b.Names);
+        foreach (dynamic p in new[] { a, b })
+        {
+            Assert.Equal(1, (int)p.MatchEndCount);
+            Assert.Empty((string[])p.Endings);
+            Assert.Equal(2, (int)p.OnlineCountAll);
+        }
+        // The first lane's stake is 100: taken again at the second start, paid back twice to a winner.
+        Assert.Equal(coinsA - 100 + (int)a.ResultCoin, (int)a.Coins);
+        Assert.Equal(coinsB - 100 + (int)b.ResultCoin, (int)b.Coins);
+    }
+
+    [Theory]
+    [InlineData("Exit Button")]
+    [InlineData("Retry Another Button")]
+    public void One_asks_the_other_leaves_and_the_asker_is_told_once_then_goes_home(string leaveBy)
+    {
+        var (a, b) = FirstMatchPlayed();
+        Tap((object)a, RematchButton);
+        rig.StepUntil(() => (string)b.PopUp == "retry", "the other side hears of the request");
+        Tap((object)b, leaveBy);
+        rig.StepUntil(() => ((string)a.RematchNotice).Length > 0, "the asker is told");
+        rig.StepUntil(() => (string)b.Scene == "Home", "the one who left is Home");
+        rig.Step(100);
+
+        Assert.Contains("no rematch", (string)a.RematchNotice, StringComparison.Ordinal);
+        Assert.False((bool)a.RematchWaiting);
+        Assert.Equal(1, ((string[])a.Lines()).Count(l => l == "対戦相手が退出"));
+        Assert.Equal("", (string)a.PopUp);
+        // "New rival" leaves its request for the home screen, which presses the online button there.
+        Assert.Equal(leaveBy == "Retry Another Button", (bool)b.TakeOnlineOnArrival());
+        Tap((object)a, NoticeOk);
+        rig.StepUntil(() => (string)a.Scene == "Home", "the asker goes Home");
+        Assert.Equal(1, (int)a.Matches);
+    }
+
+    [Fact]
+    public void A_rematch_the_coins_cannot_stake_is_refused_here_and_never_asked_and_a_leaver_shows_in_the_pop_up()
+    {
+        var (a, b) = FirstMatchPlayed();
+        a.Coins = 99;
+        Tap((object)a, RematchButton);
+        rig.Step(60);
+        Assert.Contains("100", (string)a.RematchNotice);
+        Assert.False((bool)a.RematchWaiting);
+        Assert.Equal("", (string)b.PopUp);
+
+        Tap((object)b, "Exit Button");
+        rig.StepUntil(() => (string)a.PopUp == "left", "the one who stays sees the opponent left");
+        rig.Step(60);
+        Assert.Equal(1, ((string[])a.Lines()).Count(l => l == "対戦相手が退出"));
+        Assert.Equal(99, (int)a.Coins);
     }
 
     [Theory]

@@ -99,7 +99,12 @@ public sealed class OnlineMatchPlayTests : IDisposable
     {
         var (a, b) = Meet();
         rig.StepUntil(() => (bool)a.MayThrow || (bool)b.MayThrow, "one side may bowl", 2000);
+        dynamic first = (bool)a.MayThrow ? a : b;
+        // The side that throws second places its ball on its first turn, once the camera is back behind the ball.
+        Play((object)a, (object)b, () => !(bool)first.LocalTurn && ((bool)a.MayThrow || (bool)b.MayThrow), "the second side's turn");
         dynamic thrower = (bool)a.MayThrow ? a : b, watcher = (bool)a.MayThrow ? b : a;
+        rig.Step(40);
+        Assert.True((bool)thrower.MayThrow);
 
         // The finger takes the ball and holds right of where it took it: the ball slides right on both screens.
         float start = (float)watcher.BallX;

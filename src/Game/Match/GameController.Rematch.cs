@@ -95,13 +95,24 @@ public partial class GameController
         NetworkManagerCustom.Instance?.StartRematch();
     }
 
-    /// <summary>The opponent left after the match: an asker hears there is no rematch and goes Home; the others see it in the pop-up.</summary>
+    /// <summary>
+    /// The opponent left after the match: an asker hears there is no rematch and goes Home; the others see it in the
+    /// pop-up. When it was this device's own line that went, the player is told so instead.
+    /// </summary>
     void OpponentLeft()
     {
         opponentLeftTold = true;
-        Debug.Log("対戦相手が退出");
         if (onlineUi == null) return;
         onlineUi.retryButton.gameObject.SetActive(false);
+        if (NetworkManagerCustom.Instance?.OwnLineLost ?? false)
+        {
+            Debug.Log("自分の接続が切れた");
+            onlineUi.retryDialog.Close();
+            onlineUi.enemyPopUp.gameObject.SetActive(false);
+            onlineUi.ShowDisconnect(OnlineRules.DisconnectText(true, true));
+            return;
+        }
+        Debug.Log("対戦相手が退出");
         if (!rematchAsked)
         {
             onlineUi.enemyPopUp.Initialize(true);

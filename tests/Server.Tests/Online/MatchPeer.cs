@@ -72,8 +72,11 @@ public sealed class MatchPeer : IDisposable
     }
 
     /// <summary>This device may bowl now: its turn, both devices on the same throw, the clock running.</summary>
-    public bool MayThrow => Gc is { ball: not null, gameEnd: false, netPlay: true, NetworkGameStarted: true, IsNetworkMyTurn: true,
-        IsBallReady: true, throwMoveCheck: false, isAllThrow: false, resetStart: false } gc && gc.Flow.initNetworkTime;
+    public bool MayThrow => Gc is
+    {
+        ball: not null, gameEnd: false, netPlay: true, NetworkGameStarted: true, IsNetworkMyTurn: true,
+        IsBallReady: true, throwMoveCheck: false, isAllThrow: false, resetStart: false
+    } gc && gc.Flow.initNetworkTime;
 
     /// <summary>The resting ball's world x on this device.</summary>
     public float BallX => Gc?.ball?.transform.position.X ?? float.NaN;
@@ -167,8 +170,8 @@ public sealed class MatchPeer : IDisposable
     /// <summary>The title and text of the card that tells of a lost line or a resignation.</summary>
     public string[] Notice => Gc?.onlineUi is { } ui ? [ui.disconnectTitle.GetComponent<Pinvarra.Engine.UI.Text>()!.text, ui.disconnectText.text] : [];
 
-    /// <summary>What the card says for a resignation and for the opponent's lost line, in this game's language.</summary>
-    public string[] NoticeTexts => [OnlineRules.ResignedText, OnlineRules.DisconnectText(false, true)];
+    /// <summary>What the card says for a resignation, for the opponent's lost line and for this device's own, in this game's language.</summary>
+    public string[] NoticeTexts => [OnlineRules.ResignedText, OnlineRules.DisconnectText(false, true), OnlineRules.DisconnectText(true, true)];
 
     public string[] Lines()
     {

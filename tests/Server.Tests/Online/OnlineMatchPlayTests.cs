@@ -92,6 +92,11 @@ public sealed class OnlineMatchPlayTests : IDisposable
             Assert.Empty((string[])p.Endings);
             Assert.Equal(1, (int)p.OnlineCountAll);
         }
+        // Each is told what happened: the one that stayed sees its opponent gone, the one cut off its own line lost.
+        Assert.Equal("left", (string)a.PopUp);
+        Assert.True((bool)b.DisconnectShown);
+        Assert.Equal(((string[])b.NoticeTexts)[2], ((string[])b.Notice)[1]);
+        Assert.Equal("", (string)b.PopUp);
     }
 
     [Fact]

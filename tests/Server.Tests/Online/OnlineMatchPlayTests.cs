@@ -245,6 +245,7 @@ public sealed class OnlineMatchPlayTests : IDisposable
     public void The_joiner_losing_its_connection_ends_the_match_once_on_each_side_with_the_host_the_winner(string when)
     {
         var (a, b) = Meet();
+        a.Coins = b.Coins = 1000;
         if (when == "mid-throw")
             Play((object)a, (object)b, () => (int)a.Throws + (int)b.Throws >= 3 && (bool)a.BallOnItsPath, "a ball on its way, a few throws in");
         else Assert.False((bool)b.Started);
@@ -264,5 +265,9 @@ public sealed class OnlineMatchPlayTests : IDisposable
             // An early end moves no counters.
             Assert.Equal(0, (int)p.OnlineCountAll);
         }
+        // The first lane's stake is 100, taken once whether or not the match had started: the winner has twice it
+        // back, the loser keeps the loss.
+        Assert.Equal(1100, (int)a.Coins);
+        Assert.Equal(900, (int)b.Coins);
     }
 }

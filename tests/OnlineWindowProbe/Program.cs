@@ -47,6 +47,8 @@ public static class Program
             GameAssets.Register();
             Assets.Register(QM.Url.AssetName, QM.Url.Local(port));
             NetworkManagerCustom.EnsureManager();
+            // The ads stand-in of the desktop game: the interstitial on the way home from a result covers the window.
+            AdsPlatform.Current = new Pinvarra.Desktop.Ads.DesktopAds();
             SaveData.LanguageKey = tag == "ja" ? (int)Language.LANGUAGE.Japanese : (int)Language.LANGUAGE.English;
             GameScenes.Start();
             Until(() => Scene == "Game" && !SceneLoader.IsActive, "the tutorial hand-off", 6000);
@@ -100,12 +102,14 @@ public static class Program
                 Frames(20);
                 Shot("left");
                 Tap(Control("OnlineDialogCanvas/Rematch Notice Dialog/Frame/Body/OK Button")!);
+                PastTheInterstitial();
                 Until(() => Scene == "Home" && !SceneLoader.IsActive, "Home after the rematch fell through", 2000);
             }
             else
             {
                 Until(() => second.onlineUi!.enemyPopUp.gameObject.activeSelf, "the second rematch request", 2000);
                 Tap(Control("Retry Another Button")!);
+                PastTheInterstitial();
                 Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance?.matchingParent?.activeSelf == true,
                     "the matching panel for a new rival", 6000);
                 Frames(20);
@@ -230,6 +234,16 @@ public static class Program
     }
 
     static GameObject? Control(string nameOrPath) => GameObject.Find(nameOrPath);
+
+    /// <summary>Leaving a result may show the interstitial: its Close is pressed once its countdown allows.</summary>
+    static void PastTheInterstitial()
+    {
+        Pinvarra.Desktop.Ads.AdOverlayView? Ad() => GameObject.FindObjectOfType<Pinvarra.Desktop.Ads.AdOverlayView>();
+        Until(() => Scene == "Home" || Ad() != null, "Home or the interstitial", 2000);
+        if (Ad() is not { CloseButton: { } close }) return;
+        Until(() => close.interactable, "the interstitial's countdown", 2000);
+        Tap(close);
+    }
 
     static string Sheet(GameController gc)
     {

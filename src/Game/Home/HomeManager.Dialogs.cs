@@ -31,10 +31,8 @@ public sealed partial class HomeManager
         Buttons(full.parts, ("やめる", "Not now", ButtonLook.Neutral, full.parts.dialog.Close), ("対戦する", "Play", ButtonLook.Primary, home.BoxSlotMaxBattke));
         home.boxSlotMaxDialog = full.parts.gameObject;
 
-        var maintenance = Message(parent, "Maintenance Dialog", "メンテナンス中", "Maintenance",
-            "ただいまオンライン対戦は\nメンテナンス中です。\nしばらくお待ちください。", "Online play is under maintenance.\nPlease try again a little later.");
-        Buttons(maintenance.parts, ("OK", "OK", ButtonLook.Primary, maintenance.parts.dialog.Close));
-        home.maintenanceDialog = maintenance.parts.gameObject;
+        // The notice carries the server's own maintenance text when its settings gave one.
+        home.maintenanceDialog = MaintenanceManager.Build(parent).gameObject;
 
         var update = Message(parent, "Update Dialog", "アップデート", "Update",
             "新しいバージョンがあります。\nオンライン対戦をするには\nアップデートしてください。", "A new version is out.\nPlease update the game\nto play online.");

@@ -12,7 +12,7 @@ public sealed partial class HomeManager
     public const int BotGamesBeforeOnline = 3;
 
     /// <summary>Accepted full-slot warnings after which the warning is no longer shown.</summary>
-    public const int BoxSlotWarningsShown = 5;
+    public const int BoxSlotWarningsShown = OnlineLaunchCheck.BoxSlotWarningsShown;
 
     /// <summary>A bot wait is running behind the matching panel.</summary>
     public bool BotWaiting => botWait != null;
@@ -29,7 +29,7 @@ public sealed partial class HomeManager
         }
         BattleReward.BetCoin = betCoin;
         Debug.Log("Bet: " + InvariantText.Format(betCoin));
-        if (BoxManager.BoxIDs.Any(id => id == 0) || SaveData.BoxSlotMaxCheck >= BoxSlotWarningsShown)
+        if (!OnlineLaunchCheck.SlotWarningDue)
         {
             FindInternetMatch();
             return;
@@ -38,12 +38,7 @@ public sealed partial class HomeManager
     }
 
     /// <summary>The selected lane's bet, and whether the coins cover it.</summary>
-    public bool CoinBetCheck(out int betCoin)
-    {
-        int index = Math.Clamp(SaveData.StageSelect, 0, MstDatas.StageMsts.Length - 1);
-        betCoin = MstDatas.StageMsts[index].betCoin;
-        return SaveData.CoinCount >= betCoin;
-    }
+    public bool CoinBetCheck(out int betCoin) => OnlineLaunchCheck.CoinsCover(out betCoin);
 
     /// <summary>The continue button of the full-slot warning.</summary>
     public void BoxSlotMaxBattke()
@@ -56,17 +51,18 @@ public sealed partial class HomeManager
     /// <summary>The online checks, then the bot wait for new players or the matchmaker.</summary>
     public void FindInternetMatch()
     {
-        if (SaveData.OnlineMaintenance == 1 || string.IsNullOrEmpty(SaveData.GenerateId))
+        var block = OnlineLaunchCheck.Online();
+        if (block == OnlineLaunchCheck.Block.Maintenance)
         {
             OpenDialog(maintenanceDialog);
             return;
         }
-        if (GameController.OnlineLocalVersion < SaveData.OnlineServerVersion)
+        if (block == OnlineLaunchCheck.Block.Update)
         {
             OpenDialog(updateDialog);
             return;
         }
-        if (string.IsNullOrWhiteSpace(SaveData.UserName))
+        if (block == OnlineLaunchCheck.Block.Name)
         {
             justMatching = true;
             OpenDialog(registerNameDialog);

@@ -143,6 +143,7 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
     IEnumerator StartUp()
     {
+        bool launchOnline = MatchLaunch.TakeOnlineOnArrival();
         GameController.OnlineMode = false;
         MainManager.Loading(true, 30);
         pageController?.transform.parent?.gameObject.SetActive(false);
@@ -205,6 +206,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         if (dailyOpenCheck && SaveData.DailySaleOpenCheck == 1) StartCoroutine(DailySaleOpne());
         MainManager.Loading(false, 30);
         nonTouchFilter?.SetActive(false);
+        // "New rival" from a result screen: the lane's online button, pressed for the player.
+        if (launchOnline) OnLinePlayCheck();
     }
 
     void Initialize()

@@ -19,8 +19,21 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     public int stampCount;
     public Vector2 enemyTouchPos, receiveEnemyPos, moveEnemyStartPos;
 
-    /// <summary>The current operation code of the slide buttons.</summary>
+    /// <summary>The operation the held touch is relayed with, or the last slide-button code sent.</summary>
     public int operationSendNumber;
+
+    /// <summary>
+    /// Operation codes of the touch relay: the throw touch (its points are fractions of the screen), the ball drag
+    /// and its end, and the slide buttons' presses and releases (their points are the ball's world place).
+    /// </summary>
+    public const int OperationTouch = 0, OperationDrag = 1, OperationDragEnd = 2,
+        OperationRightStart = 3, OperationRightEnd = 4, OperationLeftStart = 5, OperationLeftEnd = 6;
+
+    /// <summary>A touch of the local turn is held and goes to the other device every 0.12 s.</summary>
+    bool touchRelayOpen;
+
+    /// <summary>The arrow keys held on the last frame, so their presses and releases relay like the slide buttons.</summary>
+    bool keySlideRight, keySlideLeft;
 
     /// <summary>A point confirmation that waits for the replayed ball to end its run.</summary>
     public Action? throwGetAction;
@@ -142,17 +155,22 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         if (!netPlay || player == null) return;
         if (IsNetworkMyTurn)
         {
-            if (!player.touchStart)
+            KeySlideRelay();
+            // The relay holds while its touch does: the throw touch until it is let go or cancelled, the drag until it ends.
+            bool held = operationSendNumber == OperationDrag ? ballMoveCheck : player.touchStart;
+            if (!touchRelayOpen || !held)
             {
+                touchRelayOpen = false;
                 touchRelayTime = 0;
                 return;
             }
             touchRelayTime += Time.deltaTime;
             if (touchRelayTime < TouchRelaySeconds) return;
             touchRelayTime = 0;
-            TapOperationSend(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), 0);
+            TapOperationSend(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), operationSendNumber);
             return;
         }
+        keySlideRight = keySlideLeft = false;
         enemyMoveTime += Time.deltaTime;
         enemyTouchPos = Vector2.Lerp(moveEnemyStartPos, receiveEnemyPos, Math.Clamp(enemyMoveTime / TouchRelaySeconds, 0, 1));
     }
@@ -272,6 +290,35 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         if (!OnlineMode) return;
         operationSendNumber = number;
         TapOperationSend(Vector2.Zero, number);
+    }
+
+    /// <summary>Opens the touch relay with <paramref name="operation"/> and sends the touch at once.</summary>
+    void OpenTouchRelay(Vector2 touch, int operation)
+    {
+        if (!Sends) return;
+        touchRelayOpen = true;
+        touchRelayTime = 0;
+        operationSendNumber = operation;
+        TapOperationSend(touch, operation);
+    }
+
+    /// <summary>Closes the touch relay with a zero touch of <paramref name="operation"/>.</summary>
+    void CloseTouchRelay(int operation)
+    {
+        touchRelayOpen = false;
+        operationSendNumber = operation;
+        TapOperationSend(Vector2.Zero, operation);
+    }
+
+    /// <summary>The ball slides with the arrow keys too (the ball reads them itself): their edges go out as the buttons' codes.</summary>
+    void KeySlideRelay()
+    {
+        bool free = ball != null && !ball.throwCheck && !ball.throwEnd && !throwMoveCheck;
+        bool right = free && Input.GetKey(KeyCode.RightArrow), left = free && Input.GetKey(KeyCode.LeftArrow);
+        if (right != keySlideRight) ButtonBallMoveSend(right ? OperationRightStart : OperationRightEnd);
+        if (left != keySlideLeft) ButtonBallMoveSend(left ? OperationLeftStart : OperationLeftEnd);
+        keySlideRight = right;
+        keySlideLeft = left;
     }
 
     public void TapOperationReceive(string text)
@@ -488,30 +535,6 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     /// <summary>The result screen's step for an online or bot match that ended by its score.</summary>
     partial void NetworkResultStart(int result) => NetworkResult(result);
 
-    /// <summary>Once the game-end dialog is up: the opponent's rematch request shows the pop-up.</summary>
-    public void NetworkGameEndUpdate()
-    {
-        if (!gameEndDialogShown || onlineUi == null) return;
-        if (NetworkManagerCustom.GetEnemyRetry() && !onlineUi.enemyPopUp.gameObject.activeSelf) onlineUi.enemyPopUp.Initialize(false);
-    }
-
-    /// <summary>Asks the opponent for a rematch with the same two players.</summary>
-    public void NetworkRetry()
-    {
-        NetworkPlayer.SetReady(false);
-        NetworkPlayer.SetRetry(true);
-        onlineUi?.retryDialog.Open();
-    }
-
-    /// <summary>A rematch against someone else: this room is left and a new matching run starts from here.</summary>
-    public void NetworkRetryAnother()
-    {
-        NetworkManagerCustom.FriendReset();
-        var manager = NetworkManagerCustom.Instance;
-        manager?.Disconnect();
-        manager?.FindInternetMatch();
-    }
-
     // ---- what the clock and the endings ask of this controller ----
 
     bool IOnlineFlowHost.IsOnline => netPlay;
@@ -544,6 +567,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     }
 
     void IOnlineFlowHost.ShowDisconnect(string text) => onlineUi?.ShowDisconnect(text);
+    void IOnlineFlowHost.ShowResigned(string text) => onlineUi?.ShowResigned(text);
 
     void IOnlineFlowHost.ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)
     {

@@ -56,6 +56,9 @@ public partial class GameController
         if (isOnePersonPlay) OnePlayerResult();
         else if (IsRewarded)
         {
+            // A match that ends before it started (a disconnect or the limit before the start) has not taken its stake
+            // yet: it is taken now, so a win pays back twice what was staked, never twice what was not.
+            TakeStake();
             // What the rewards pay back: twice the stake for a win, the stake itself for a draw.
             resultCoin = win ? 2 * BattleReward.BetCoin : resultNumber == 2 ? BattleReward.BetCoin : 0;
             var reward = battleReward ?? BattleReward.Instance;

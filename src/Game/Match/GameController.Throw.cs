@@ -21,7 +21,7 @@ public partial class GameController
         if (OnlineMode && !IsBallReady) return;
         if (!IsNetworkMyTurn && !Offline) return;
         player?.FlickThrowDown(touch);
-        if (OnlineMode) TapOperationSend(touch, 0);
+        if (OnlineMode) OpenTouchRelay(touch, OperationTouch);
     }
 
     /// <summary>The finger leaves the throw area: a pull under way becomes the release.</summary>
@@ -29,7 +29,7 @@ public partial class GameController
     {
         if (gameEnd) return;
         player?.FlickThrowUp(false);
-        if (OnlineMode) TapOperationSend(Vector2.Zero, 0);
+        if (OnlineMode) CloseTouchRelay(OperationTouch);
     }
 
     public void FlickGageStart() => gaugeMove?.ArrowActiveChange(true, IsNetworkMyTurn);
@@ -41,6 +41,7 @@ public partial class GameController
     {
         if (OnlineMode && !IsBallReady) return;
         if (ball != null) ball.xthrowPower -= difference;
+        if (OnlineMode) CloseTouchRelay(OperationTouch);
         Throw();
     }
 
@@ -294,6 +295,8 @@ public partial class GameController
         if (!BallUnderPointer(touch)) return;
         ballMoveCheck = true;
         player?.BallMoveCheck(true, touch, false);
+        // The other device drags its ball along: the relay carries the drag while the finger holds it.
+        if (OnlineMode) OpenTouchRelay(touch, OperationDrag);
     }
 
     bool BallUnderPointer(Vector2 touch)
@@ -315,12 +318,33 @@ public partial class GameController
     {
         ballMoveCheck = false;
         player?.BallMoveCheck(false, Vector2.Zero, false);
+        // The drag's end puts the other device's ball where this one stopped.
+        if (OnlineMode) CloseTouchRelay(OperationDragEnd);
     }
 
-    public void RightMoveStart() { if (!throwMoveCheck) ball?.RightMoveStart(); }
-    public void RightMoveEnd() { ball?.RightMoveEnd(); BallMoveEnd(); }
-    public void LeftMoveStart() { if (!throwMoveCheck) ball?.LeftMoveStart(); }
-    public void LeftMoveEnd() { ball?.LeftMoveEnd(); BallMoveEnd(); }
+    public void RightMoveStart() => SlideStart(true);
+    public void RightMoveEnd() => SlideEnd(true);
+    public void LeftMoveStart() => SlideStart(false);
+    public void LeftMoveEnd() => SlideEnd(false);
+
+    // The slide buttons (and the arrow keys): the other device slides its ball along and, at the end, takes this
+    // one's place.
+    void SlideStart(bool right)
+    {
+        if (throwMoveCheck || ball == null) return;
+        if (right) ball.RightMoveStart();
+        else ball.LeftMoveStart();
+        ButtonBallMoveSend(right ? OperationRightStart : OperationLeftStart);
+    }
+
+    void SlideEnd(bool right)
+    {
+        if (right) ball?.RightMoveEnd();
+        else ball?.LeftMoveEnd();
+        ballMoveCheck = false;
+        player?.BallMoveCheck(false, Vector2.Zero, false);
+        ButtonBallMoveSend(right ? OperationRightEnd : OperationLeftEnd);
+    }
 
     // ---- ball change ----
 

@@ -27,8 +27,23 @@ public sealed class OnlineMatchUi
     public required Button resignButton;
     public required DialogOpenClose resignDialog, disconnectDialog, retryDialog, waitingDialog, successDialog;
     public required Text disconnectText;
+    public required PickText disconnectTitle;
     public required EnemyPopUp enemyPopUp;
     public required GameObject resultControls;
+
+    /// <summary>The result screen's rematch button; it goes once the opponent has left.</summary>
+    public required Button retryButton;
+
+    /// <summary>What the rematch tells the player: a check it failed, or the opponent gone; its OK may lead on.</summary>
+    public required DialogOpenClose rematchNoticeDialog;
+    public required PickText rematchNoticeTitle, rematchNoticeText;
+    public required Button rematchNoticeButton;
+
+    /// <summary>The full-slot warning before a rematch: not now, or rematch anyway.</summary>
+    public required DialogOpenClose rematchSlotsDialog;
+
+    /// <summary>What the rematch notice's OK does after closing it (nothing when unset).</summary>
+    public Action? rematchNoticeOk;
 
     /// <summary>Seconds the versus banner stays up.</summary>
     public const float VersusSeconds = 2.2f;
@@ -108,10 +123,56 @@ public sealed class OnlineMatchUi
         bubble.SetActive(true);
     }
 
-    public void ShowDisconnect(string text)
+    public void ShowDisconnect(string text) => Notice("通信", "Connection", text);
+
+    /// <summary>The opponent resigned: the same card as a lost line, titled and worded as a resignation.</summary>
+    public void ShowResigned(string text) => Notice("投了", "Resignation", text);
+
+    void Notice(string titleJa, string titleEn, string text)
     {
+        disconnectTitle.Set(titleJa, titleEn);
         disconnectText.text = text;
         if (!disconnectDialog.gameObject.activeSelf) disconnectDialog.Open();
+    }
+
+    /// <summary>Tells the player about the rematch; <paramref name="ok"/> runs when the notice's OK is pressed.</summary>
+    public void ShowRematchNotice((string ja, string en) title, (string ja, string en) text, Action? ok = null)
+    {
+        rematchNoticeTitle.Set(title.ja, title.en);
+        rematchNoticeText.Set(text.ja, text.en);
+        rematchNoticeOk = ok;
+        if (!rematchNoticeDialog.gameObject.activeSelf) rematchNoticeDialog.Open();
+    }
+
+    /// <summary>Why a rematch cannot be asked for: the check of Home's online button that failed.</summary>
+    public void ShowRematchRefused(Home.OnlineLaunchCheck.Block block, int betCoin)
+    {
+        string bet = InvariantText.Format(betCoin);
+        switch (block)
+        {
+            case Home.OnlineLaunchCheck.Block.Coins:
+                ShowRematchNotice(("コイン不足", "Not enough coins"), ("コインが足りません。\n再戦には " + bet + " コイン必要です。",
+                    "Not enough coins.\nA rematch needs " + bet + " coins."));
+                break;
+            case Home.OnlineLaunchCheck.Block.Maintenance:
+                string ja = "ただいまオンライン対戦は\nメンテナンス中です。", en = "Online matches are closed\nfor maintenance.";
+                // The server's own words, when its settings gave them.
+                if (!string.IsNullOrEmpty(Shell.MaintenanceManager.MessageString))
+                {
+                    ja += "\n" + Shell.MaintenanceManager.MessageString;
+                    en += "\n" + Shell.MaintenanceManager.MessageStringEN;
+                }
+                ShowRematchNotice(("メンテナンス", "Maintenance"), (ja, en));
+                break;
+            case Home.OnlineLaunchCheck.Block.Update:
+                ShowRematchNotice(("アップデート", "Update"), ("新しいバージョンがあります。\nオンライン対戦をするには\nアップデートしてください。",
+                    "A new version is out.\nPlease update the game\nto play online."));
+                break;
+            default:
+                ShowRematchNotice(("名前の登録", "Your name"), ("ホームで名前を登録してから\n対戦してください。",
+                    "Register your name at Home\nbefore you play online."));
+                break;
+        }
     }
 
     /// <summary>
@@ -221,12 +282,12 @@ public sealed class OnlineMatchUi
             .rectTransform.Fill(new Vector2(140, 0), new Vector2(-20, 0));
         ready.gameObject.SetActive(false);
 
-        var disconnect = Message(dialogs, "Disconnect Dialog", "通信", "Connection", new Vector2(600, 420), out var disconnectText);
-        var retry = Message(dialogs, "Retry Dialog", "再戦", "Rematch", new Vector2(600, 380), out var retryText);
+        var disconnect = Message(dialogs, "Disconnect Dialog", "通信", "Connection", new Vector2(600, 420), out var disconnectText, out var disconnectTitle, out _);
+        var retry = Message(dialogs, "Retry Dialog", "再戦", "Rematch", new Vector2(600, 380), out var retryText, out _, out _);
         retryText.gameObject.AddComponent<PickText>().Set("再戦を申し込みました。\n相手の返事を待っています。", "Rematch requested.\nWaiting for your opponent's answer.");
-        var waiting = Message(dialogs, "Waiting Dialog", "マッチング", "Matching", new Vector2(600, 380), out var waitingText);
+        var waiting = Message(dialogs, "Waiting Dialog", "マッチング", "Matching", new Vector2(600, 380), out var waitingText, out _, out _);
         waitingText.gameObject.AddComponent<PickText>().Set("対戦相手を探しています…", "Looking for an opponent…");
-        var success = Message(dialogs, "Success Dialog", "マッチング", "Matching", new Vector2(600, 380), out var successText);
+        var success = Message(dialogs, "Success Dialog", "マッチング", "Matching", new Vector2(600, 380), out var successText, out _, out _);
         successText.gameObject.AddComponent<PickText>().Set("対戦相手が見つかりました!", "Opponent found!");
 
         // The result screen: greetings, the rematch controls and the opponent pop-up, over the result panel.
@@ -238,6 +299,22 @@ public sealed class OnlineMatchUi
         resultRow.gameObject.SetActive(false);
         var theirsResult = Bubble(controls, "Enemy Greeting", new Vector2(238, 140), OnlineVsProfile.Red);
         var again = UiKit.Button(controls, "", ButtonLook.Primary, gc.NetworkRetry, "Retry Button", Theme.SmallSize, 18).Bilingual("再戦", "Rematch");
+        var rematchNotice = Message(dialogs, "Rematch Notice Dialog", "再戦", "Rematch", new Vector2(600, 420), out var rematchText, out var rematchTitle,
+            out var rematchOk);
+        var rematchTextPick = rematchText.gameObject.AddComponent<PickText>();
+        var slots = UiKit.Dialog(dialogs, "Rematch Slots Dialog", Theme.Pick("ボックスがいっぱい", "Box slots full"), new Vector2(620, 470));
+        slots.title.gameObject.AddComponent<PickText>().Set("ボックスがいっぱい", "Box slots full");
+        UiKit.PickLabel(slots.body, "ボックスの枠がいっぱいです。\n勝ってもボックスはもらえません。\nそれでも再戦しますか？",
+            "All four box slots are full.\nA win will bring no box.\nRematch anyway?", Theme.BodySize, Theme.Ink, name: "Line")
+            .rectTransform.Fill(new Vector2(0, Theme.ButtonHeight + 30), new Vector2(0, -20));
+        UiKit.Button(slots.body, "", ButtonLook.Neutral, slots.dialog.Close, "Not now Button", 28).Bilingual("やめる", "Not now")
+            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-140, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
+        UiKit.Button(slots.body, "", ButtonLook.Primary, () =>
+        {
+            slots.dialog.Close();
+            gc.RematchSlotsAccepted();
+        }, "Rematch Button", 28).Bilingual("再戦する", "Rematch")
+            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(140, 10 + Theme.ButtonHeight / 2), new Vector2(250, Theme.ButtonHeight));
         again.rectTransform.Place(new Vector2(0, 1), new Vector2(78, -86), new Vector2(136, 64));
         var another = UiKit.Button(controls, "", ButtonLook.Secondary, gc.NetworkRetryAnother, "Retry Another Button", Theme.SmallSize - 2, 18)
             .Bilingual("別の相手", "New rival");
@@ -247,7 +324,7 @@ public sealed class OnlineMatchUi
         // Over the result's score board, where it is seen at once.
         ((RectTransform)pop.transform).Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(600, 230));
 
-        return new OnlineMatchUi
+        var ui = new OnlineMatchUi
         {
             timer = timer.gameObject, timerFill = fill, timerLabel = label, timerDial = dial.rectTransform, countdownText = countdown,
             versus = versus.gameObject, profilePlayer1 = p1, profilePlayer2 = p2, stamps = stamps, stampCanvas = stampCanvas,
@@ -255,8 +332,12 @@ public sealed class OnlineMatchUi
             userGreetingText = own, enemyGreetingText = theirsResult, enemyGreetingGameText = theirsInGame,
             readyFilter = ready.gameObject, resignButton = resignButton, resignDialog = resign.dialog,
             disconnectDialog = disconnect, retryDialog = retry, waitingDialog = waiting, successDialog = success,
-            disconnectText = disconnectText, enemyPopUp = pop, resultControls = controls.gameObject,
+            disconnectText = disconnectText, disconnectTitle = disconnectTitle, enemyPopUp = pop, resultControls = controls.gameObject,
+            retryButton = again, rematchNoticeDialog = rematchNotice, rematchNoticeTitle = rematchTitle, rematchNoticeText = rematchTextPick,
+            rematchNoticeButton = rematchOk, rematchSlotsDialog = slots.dialog,
         };
+        ui.rematchNoticeButton.onClick.AddListener(() => ui.rematchNoticeOk?.Invoke());
+        return ui;
     }
 
     static void BuildGreetingRow(RectTransform row, GameController gc, float height = 68)
@@ -286,14 +367,15 @@ public sealed class OnlineMatchUi
         return text;
     }
 
-    static DialogOpenClose Message(Transform parent, string name, string titleJa, string titleEn, Vector2 size, out Text text)
+    static DialogOpenClose Message(Transform parent, string name, string titleJa, string titleEn, Vector2 size, out Text text, out PickText title,
+        out Button ok)
     {
         var d = UiKit.Dialog(parent, name, Theme.Pick(titleJa, titleEn), size);
-        d.title.gameObject.AddComponent<PickText>().Set(titleJa, titleEn);
+        title = d.title.gameObject.AddComponent<PickText>().Set(titleJa, titleEn);
         text = UiKit.Label(d.body, "", Theme.BodySize, Theme.Ink, name: "Message");
         text.rectTransform.Band(20, size.Y - 250);
-        UiKit.Button(d.body, "", ButtonLook.Primary, d.dialog.Close, "OK Button").Bilingual("OK", "OK")
-            .rectTransform.Band(size.Y - 210, Theme.ButtonHeight, 90);
+        ok = UiKit.Button(d.body, "", ButtonLook.Primary, d.dialog.Close, "OK Button").Bilingual("OK", "OK");
+        ok.rectTransform.Band(size.Y - 210, Theme.ButtonHeight, 90);
         return d.dialog;
     }
 }

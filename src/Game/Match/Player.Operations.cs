@@ -119,9 +119,10 @@ public sealed partial class Player
         ballMove = drag;
     }
 
+    /// <summary>The thrower's ball place; a ball already released keeps its path.</summary>
     void PlaceBall(Vector2 p)
     {
-        if (ball == null) return;
+        if (ball == null || ball.throwCheck || ball.throwEnd) return;
         var at = ball.transform.position;
         ball.transform.position = new Vector3(p.X, p.Y, at.Z);
         ball.PredictionPosCheck();

@@ -57,6 +57,9 @@ public partial class NetworkManagerCustom
         Disconnect();
     }
 
+    /// <summary>This device's own network went (or changed) since the room was joined or created.</summary>
+    public bool OwnLineLost => !ConnectionUnchanged();
+
     /// <summary>True when the device's network looks as it did when the room was joined or created.</summary>
     bool ConnectionUnchanged()
     {

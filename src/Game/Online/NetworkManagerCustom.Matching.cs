@@ -9,7 +9,7 @@ namespace Pinvarra.Game.Online;
 /// <summary>Listing, choosing, creating and joining rooms, and the routines that wait for the match.</summary>
 public partial class NetworkManagerCustom
 {
-    /// <summary>Starts a matching run (Home's online play, the rematch against another player).</summary>
+    /// <summary>Starts a matching run (Home's online play, also when "New rival" on a result screen pressed it).</summary>
     public void FindInternetMatch()
     {
         isMatchingWaitUse = false;
@@ -386,21 +386,24 @@ public partial class NetworkManagerCustom
     {
         GameController.OnlineMode = false;
         ForceDisconnect();
-        if (MatchLaunch.Home is { } home) home.BotGameButton();
-        else BotLaunchFromHere();
         isSente = System.Random.Shared.Next(0, 2) == 0;
-        Debug.Log("BotGame Start");
+        if (MatchLaunch.Home is { } home)
+        {
+            home.BotGameButton();
+            Debug.Log("BotGame Start");
+        }
+        else BotLaunchFromHere();
     }
 
     /// <summary>
-    /// The bot match when no home screen is there to start it (a new run begun from the Game scene): the same
-    /// launch the home screen would make, with the stake of the last launch: the bot flag on and the fade to the
-    /// Game scene.
+    /// No home screen is there to start the bot match: a match needs the checks of Home's online button behind it
+    /// (the coins for its stake above all), so the player goes Home, where the online button starts afresh.
     /// </summary>
     static void BotLaunchFromHere()
     {
-        GameController.BotStartFlg = true;
-        SceneChange.FadeInOut(SceneName.Game);
+        Debug.Log("BotGame: ホーム画面がないのでホームへ");
+        GameController.BotStartFlg = false;
         Time.timeScale = 1f;
+        SceneChange.FadeInOut(SceneName.Home);
     }
 }

@@ -145,6 +145,21 @@ public partial class NetworkPlayer
     public static void SetNowTurn(int nowTurn) { if (ClientActive(nameof(SetNowTurn))) Live?.CallCmdNowTurn(nowTurn); }
     public static void SetBowlingInitData(string b) { if (ClientActive(nameof(SetBowlingInitData))) Live?.CallCmdBowlingInitData(b); }
 
+    /// <summary>
+    /// Clears what one match published (the name, the opening data, the stats, the throw counter, the opening's end and
+    /// a forced result), so that the next match on the same line never reads the last one's values. The rematch flag
+    /// stays until the next match starts, so the other device sees both requests.
+    /// </summary>
+    public static void ClearMatchData()
+    {
+        SetUserName("");
+        SetOtherData("");
+        SetBowlingInitData("");
+        SetNowTurn(0);
+        SetEnemyRank(-1);
+        SetEnemyForceResult(-1);
+    }
+
     // ---- issuing each command ----
 
     public void CallCmdPosTapOperation(string s) => CallCmd(kCmdCmdPosTapOperation, "CmdPosTapOperation", w => w.Write(s));

@@ -43,6 +43,9 @@ public interface IOnlineFlowHost
     /// <summary>Shows the disconnect dialog with its text.</summary>
     void ShowDisconnect(string text);
 
+    /// <summary>Tells the player that the opponent resigned.</summary>
+    void ShowResigned(string text);
+
     /// <summary>The timer's look: shown or hidden, its fill, the countdown text (null hides it), whose turn it shows.</summary>
     void ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn);
 
@@ -281,7 +284,8 @@ public sealed class OnlineMatchFlow
     {
         if (networkResign && !gameEndOnline)
         {
-            if (!host.GameEnd) host.ShowDisconnect(OnlineRules.DisconnectText(false, true));
+            // A resignation is told as one: the line is fine, the opponent gave the match up.
+            if (!host.GameEnd) host.ShowResigned(OnlineRules.ResignedText);
             GameEndOnline(0, true, false);
         }
         if (networkDisconnect != -1 && !gameEndOnline) GameEndOnline(networkDisconnect, false, true);

@@ -61,6 +61,9 @@ public static class OnlineRules
         }
     }
 
+    /// <summary>What the player is told when the opponent resigned, in the player's language.</summary>
+    public static string ResignedText => Localization.GetText("OnlineEnemyResigned");
+
     /// <summary>The disconnect message, in the player's language.</summary>
     public static string DisconnectText(bool isMyDisconnect, bool isGameStarted) => (isGameStarted, isMyDisconnect) switch
     {

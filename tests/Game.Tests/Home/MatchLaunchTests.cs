@@ -1,6 +1,7 @@
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Online;
 
 namespace Pinvarra.Game.Tests.Home;
 
@@ -71,6 +72,53 @@ public sealed class MatchLaunchTests : IDisposable
         Assert.Equal(expectMaintenance, home.maintenanceDialog!.activeSelf);
         Assert.Equal(dialog == "update", home.updateDialog!.activeSelf);
         Assert.Equal(dialog == "" && !expectMaintenance, home.BotWaiting);
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "点検は15時まで", "点検は15時まで")]
+    [InlineData(Language.LANGUAGE.English, "点検は15時まで", "Closed until 3 pm")]
+    [InlineData(Language.LANGUAGE.English, "", null)]
+    public void Under_maintenance_the_online_button_shows_the_servers_own_text_in_the_players_language(Language.LANGUAGE language, string ja, string? shown)
+    {
+        f.Boot.Answer("General/GetGeneralList", "{\"eof\":true,\"error\":\"\",\"serverDateTime\":\"2026-12-26 10:00:00\",\"generalList\":"
+            + "[{\"id\":8,\"int1\":1,\"int2\":1,\"string1\":\"" + ja + "\",\"string2\":\"Closed until 3 pm\"}]}");
+        SaveData.LanguageKey = (int)language;
+        var home = Home();
+        SaveData.CoinCount = 500;
+        home.OnLinePlayCheck();
+        Assert.True(home.maintenanceDialog!.activeSelf);
+        Assert.False(home.BotWaiting);
+        var server = home.maintenanceDialog.GetComponent<Pinvarra.Game.Shell.MaintenanceManager>()!.serverText!;
+        // Without the server's text the notice keeps its own line alone.
+        Assert.Equal(shown != null, server.gameObject.activeSelf);
+        if (shown != null) Assert.Equal(shown, server.text);
+    }
+
+    [Theory]
+    [InlineData(0, "coins")]
+    [InlineData(99, "coins")]
+    [InlineData(100, "matching")]
+    public void New_rival_from_a_result_screen_presses_the_online_button_once_home_is_up_with_its_checks_and_its_cancel(int coins, string shown)
+    {
+        MatchLaunch.RequestOnlineOnArrival();
+        SaveData.CoinCount = coins;
+        SaveData.OnlinePlayIdCount = 3;
+        var home = Home();
+        Assert.Equal(shown == "coins", home.coinFailureDialog!.activeSelf);
+        Assert.Equal(shown == "matching", home.matchingParent!.activeSelf);
+        if (shown == "matching")
+        {
+            var cancel = home.matchingParent.transform.Find("Frame/Body/Cancel Button")!;
+            var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)cancel).center;
+            f.Boot.Host.Tap(at.X, at.Y);
+            f.Step(10);
+            Assert.False(home.matchingParent.activeSelf);
+        }
+        f.Boot.Host.RunFor(20f);
+        Assert.Equal("Home", f.Boot.Scene);
+        Assert.Equal(coins, SaveData.CoinCount);
+        // Once only: the next visit to Home starts nothing.
+        Assert.False(MatchLaunch.TakeOnlineOnArrival());
     }
 
     [Fact]

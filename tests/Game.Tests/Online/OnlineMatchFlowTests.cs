@@ -29,6 +29,7 @@ public sealed class OnlineMatchFlowTests : IDisposable
         public void OpeningEnded() => Calls.Add("opening ended");
         public void ClosePauseDialog() => Calls.Add("close pause");
         public void ShowDisconnect(string text) => Calls.Add("disconnect: " + text);
+        public void ShowResigned(string text) => Calls.Add("resigned: " + text);
         public void ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)
         {
             TimerShown = shown;
@@ -146,7 +147,7 @@ public sealed class OnlineMatchFlowTests : IDisposable
         flow.networkDisconnect = 1;
         flow.CheckEndings();
         flow.GameEndOnline(1, false, true);
-        Assert.Equal(["disconnect: " + OnlineRules.DisconnectText(false, true), "result 0 True False"], game.Calls);
+        Assert.Equal(["resigned: " + OnlineRules.ResignedText, "result 0 True False"], game.Calls);
         Assert.Single(flow.Endings);
 
         game.IsLocalTurn = true;

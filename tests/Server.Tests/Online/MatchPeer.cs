@@ -40,7 +40,20 @@ public sealed class MatchPeer : IDisposable
 
     GameController? Gc => GameController.Instance is { IsDestroyed: false } gc ? gc : null;
 
-    public void Step() => host.Step(Frame);
+    GameController? lastGame;
+
+    /// <summary>Game scenes this device has played in (a rematch loads a new one).</summary>
+    public int Matches { get; private set; }
+
+    public void Step()
+    {
+        host.Step(Frame);
+        if (Gc is { } gc && gc != lastGame)
+        {
+            lastGame = gc;
+            Matches++;
+        }
+    }
 
     public void FindInternetMatch() => manager.FindInternetMatch();
 
@@ -57,6 +70,39 @@ public sealed class MatchPeer : IDisposable
         gc.ball.yTorque = torque;
         gc.Throw();
     }
+
+    /// <summary>This device may bowl now: its turn, both devices on the same throw, the clock running.</summary>
+    public bool MayThrow => Gc is
+    {
+        ball: not null, gameEnd: false, netPlay: true, NetworkGameStarted: true, IsNetworkMyTurn: true,
+        IsBallReady: true, throwMoveCheck: false, isAllThrow: false, resetStart: false
+    } gc && gc.Flow.initNetworkTime;
+
+    /// <summary>The resting ball's world x on this device.</summary>
+    public float BallX => Gc?.ball?.transform.position.X ?? float.NaN;
+
+    /// <summary>Where the ball is on this device's screen (pixels, y up).</summary>
+    public float[] BallOnScreen()
+    {
+        var gc = Gc!;
+        var p = gc.lane!.CameraMove.GetMainCamera!.WorldToScreenPoint(gc.ball!.transform.position);
+        return [p.X, p.Y];
+    }
+
+    /// <summary>A named control is on screen.</summary>
+    public bool ControlShown(string name) => GameObject.Find(name) != null;
+
+    /// <summary>The centre of a named screen control (pixels, y up).</summary>
+    public float[] ControlOnScreen(string name)
+    {
+        var rt = (RectTransform)GameObject.Find(name)!.transform;
+        var c = Pinvarra.Engine.UI.UIGeometry.ScreenBounds(rt).center;
+        return [c.X, c.Y];
+    }
+
+    public void PointerDown(float x, float y) => host.PointerDown(x, y);
+    public void Pointer(float x, float y) => host.Pointer(x, y);
+    public void PointerUp(float x, float y) => host.PointerUp(x, y);
 
     /// <summary>The network drops under this device: it sees its line go, with no network left.</summary>
     public void Cut()
@@ -98,10 +144,34 @@ public sealed class MatchPeer : IDisposable
     }
 
     public int OnlineCountAll => SaveData.OnlineCountAll;
+    public int Coins { get => SaveData.CoinCount; set => SaveData.CoinCount = value; }
+
+    /// <summary>The coins the last result paid out (twice the stake for a win).</summary>
+    public int ResultCoin => Gc?.resultCoin ?? 0;
+
+    public string Room => NetworkManagerCustom.FinalRoomName;
+
+    /// <summary>The result screen's opponent pop-up: "" while hidden, else "retry" or "left".</summary>
+    public string PopUp => Gc?.onlineUi?.enemyPopUp is { } p && p.gameObject.activeSelf ? (p.disconnect ? "left" : "retry") : "";
+
+    /// <summary>The rematch notice's English text while it is shown, else "".</summary>
+    public string RematchNotice => Gc?.onlineUi is { } ui && ui.rematchNoticeDialog.gameObject.activeSelf ? ui.rematchNoticeText.en : "";
+
+    /// <summary>The rematch request waits for the opponent's answer.</summary>
+    public bool RematchWaiting => Gc?.onlineUi?.retryDialog.gameObject.activeSelf ?? false;
+
+    /// <summary>Takes the request a "New rival" left for the next home screen.</summary>
+    public bool TakeOnlineOnArrival() => MatchLaunch.TakeOnlineOnArrival();
     public int OnlineCountWin => SaveData.OnlineCountWin;
     public string[] Names => Gc?.ui?.Names.Select(n => n.text).ToArray() ?? [];
     public bool VersusShown => Gc?.onlineUi?.versus.activeSelf ?? false;
     public bool DisconnectShown => Gc?.onlineUi?.disconnectDialog.gameObject.activeSelf ?? false;
+
+    /// <summary>The title and text of the card that tells of a lost line or a resignation.</summary>
+    public string[] Notice => Gc?.onlineUi is { } ui ? [ui.disconnectTitle.GetComponent<Pinvarra.Engine.UI.Text>()!.text, ui.disconnectText.text] : [];
+
+    /// <summary>What the card says for a resignation, for the opponent's lost line and for this device's own, in this game's language.</summary>
+    public string[] NoticeTexts => [OnlineRules.ResignedText, OnlineRules.DisconnectText(false, true), OnlineRules.DisconnectText(true, true)];
 
     public string[] Lines()
     {

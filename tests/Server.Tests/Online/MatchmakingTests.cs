@@ -126,15 +126,18 @@ public sealed class MatchingEndTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_home_screen_the_bot_fallback_starts_the_bot_match_itself()
+    public void Without_a_home_screen_the_bot_fallback_starts_no_unchecked_match_and_goes_home()
     {
         dynamic me = rig.Peer("from-the-game-scene");
         me.LeaveHome();
         me.FindInternetMatch();
         rig.StepUntil(() => (bool)me.IsHosting, "hosting");
-        rig.StepUntil(() => (bool)me.BotStartFlg, "the bot match", 16 * 60 + 30);
-        rig.StepUntil(() => (string)me.Scene == "Game", "the Game scene");
+        rig.StepUntil(() => ((string[])me.Lines()).Contains("BotGame: ホーム画面がないのでホームへ"), "the fallback", 16 * 60 + 30);
+        rig.Step(120);
+        Assert.False((bool)me.BotStartFlg);
         Assert.False((bool)me.OnlineMode);
+        Assert.Equal("Home", (string)me.Scene);
+        rig.StepUntil(() => rig.Listed().Count == 0, "the room is gone");
     }
 
     static string Room(string host) => Pinvarra.Game.Online.NetworkManagerCustom.BuildRoomName(host, 0, 0, 0, 0, 0);

@@ -1,4 +1,5 @@
 using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
@@ -12,6 +13,13 @@ public sealed class HomeStartUpTests : IDisposable
     readonly HomeFixture f = new();
 
     public void Dispose() => f.Dispose();
+
+    void Tap(Transform? target)
+    {
+        Assert.NotNull(target);
+        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
+        f.Boot.Host.Tap(at.X, at.Y);
+    }
 
     static string Version(int v) => "{\"eof\":true,\"error\":\"\",\"serverDateTime\":\"2026/12/26 10:00:00\",\"dataBaseVersion\":{\"i\":" + v + "}}";
 
@@ -91,6 +99,44 @@ public sealed class HomeStartUpTests : IDisposable
         f.Step(10);
         Assert.True(f.Boot.Until(() => !SceneLoader.IsActive, 300));
         Assert.Equal(scene, f.Boot.Scene);
+    }
+
+    [Fact]
+    public void A_return_without_a_recorded_departure_keeps_the_home_screen()
+    {
+        // The window was minimised while the scene loaded: Home hears the return but never the departure.
+        var home = f.Start();
+        GameLoop.RaisePause(false);
+        f.Step(120);
+        Assert.Equal("Home", f.Boot.Scene);
+        Assert.False(SceneLoader.IsActive);
+        Assert.Same(home, HomeManager.Instance);
+
+        // A real stay still counts from its own departure.
+        GameLoop.RaisePause(true);
+        home.backGroundTime = DateTime.Now.AddSeconds(-HomeManager.BackgroundLimitSeconds - 1);
+        GameLoop.RaisePause(false);
+        Assert.True(f.Boot.Until(() => f.Boot.Scene == "Load", 300));
+    }
+
+    [Fact]
+    public void A_language_change_in_the_middle_of_a_visit_opens_no_further_lane()
+    {
+        // Trophies enough for the second and third lanes: a visit opens one of them.
+        SaveData.AllRate = 200;
+        SaveData.DailySaleOpenCheck = 1;
+        var home = f.Start();
+        Assert.Equal(1, SaveData.StageMax);
+        Tap(GameObject.Find("Setting Button")?.transform);
+        f.Step(30);
+        Assert.True(home.settingDialog!.gameObject.activeSelf);
+        var before = Language.NowLanguage;
+        Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
+        f.Step(5);
+        Assert.NotEqual(before, Language.NowLanguage);
+        Assert.Equal(1, SaveData.StageMax);
+        Assert.True(home.stageManager!.stageSelectNodes[2].isLock);
+        Assert.False(home.stageManager.stageSelectNodes[1].isLock);
     }
 
     [Fact]

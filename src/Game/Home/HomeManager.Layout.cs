@@ -87,7 +87,7 @@ public sealed partial class HomeManager
     void LanguageRefresh()
     {
         foreach (var c in Canvas.RootCanvases()) PickText.Refresh(c.gameObject);
-        stageManager?.Initialize();
+        stageManager?.NodesWrite();
     }
 
     /// <summary>The camera's viewport over the open middle of the screen (between header and lane cards).</summary>

@@ -324,13 +324,20 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
     // --- the background ---
 
+    /// <summary>A departure to the background was recorded in <see cref="backGroundTime"/> and has not come back yet.</summary>
+    bool inBackground;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
             backGroundTime = DateTime.Now;
+            inBackground = true;
             return;
         }
+        // A return only counts after a departure this visit saw (a window minimised while the scene loaded is none).
+        if (!inBackground) return;
+        inBackground = false;
         BackgroundReturn(DateTime.Now);
     }
 

@@ -140,6 +140,19 @@ public sealed class HomeStartUpTests : IDisposable
     }
 
     [Fact]
+    public void The_header_shows_the_saved_counts_from_the_first_frame_and_the_saved_hair_colour_logs_no_error()
+    {
+        (SaveData.AllRate, SaveData.CoinCount, SaveData.Diamond, SaveData.HearColorNumber) = (20, 300, 100, 2);
+        f.Start(waitForStartUp: false);
+        var header = GameObject.Find("Header")!.transform;
+        string Count(string path) => header.Find(path)!.GetComponent<Text>()!.text;
+        Assert.Equal(("20", "300", "100"), (Count("Profile Button/Face/Rate Text"), Count("Coin Counter/Count"), Count("Diamond Counter/Count")));
+        Assert.True(f.Boot.Until(() => f.Home.dataBaseLoadEnd));
+        Assert.DoesNotContain(f.Boot.Lines, l => l.text.Contains(Pinvarra.Game.Match.Character.ModelInformation.HairColourFailureLog, StringComparison.Ordinal));
+        Assert.Equal(2, Pinvarra.Game.Match.PlayerParameter.MyHearColor);
+    }
+
+    [Fact]
     public void The_back_key_toggles_the_exit_dialog_unless_a_dialog_is_up_and_tabs_refuse_repeats_and_moves()
     {
         var home = f.Start();

@@ -174,9 +174,10 @@ public static class BoxHomeLayout
 
         info.nowOpen = ModePanel(body, "Now Open", out var now);
         info.nowOpenTimeText = UiKit.Label(now, "", Theme.BodySize, Theme.Ink, bold: true, name: "Now Open Time");
-        info.nowOpenTimeText.rectTransform.TopLeft(new Vector2(0, -48), new Vector2(560, 36));
-        info.nowOpenUnlockGage = UiKit.Bar(now, Theme.Secondary, "Unlock Gauge", 20);
-        info.nowOpenUnlockGage.rectTransform.TopLeft(new Vector2(40, -12), new Vector2(480, 20));
+        info.nowOpenTimeText.rectTransform.TopLeft(new Vector2(0, -84), new Vector2(560, 36));
+        info.nowOpenUnlockGage = UiKit.Bar(now, Theme.Secondary, "Unlock Gauge", 24);
+        // The bar is the fill's grandparent: it is the bar that takes the place between the time and the button.
+        ((RectTransform)info.nowOpenUnlockGage.transform.parent!.parent!).TopLeft(new Vector2(60, -42), new Vector2(440, 24));
         info.nowOpenUseDiaText = DiamondButton(now, info, "いますぐあける", "Open now");
 
         info.purchase = ModePanel(body, "Purchase", out var buy);

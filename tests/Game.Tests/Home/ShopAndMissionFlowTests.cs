@@ -116,6 +116,29 @@ public sealed class ShopAndMissionFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_packs_are_named_in_the_language_on_show()
+    {
+        SaveData.LanguageKey = (int)Language.LANGUAGE.English;
+        var home = f.Start();
+        var coins = home.shopManager!.coinShopManager!;
+        Tap(GameObject.Find("Coin Counter")?.transform.Find("Plus Button"));
+        f.Step(40);
+        string[] Names() => coins.coinShopButtonList.Select(b => b.nameText!.text).ToArray();
+        Assert.Equal(CoinShopManager.ItemNameEng, Names());
+        Tap(coins.coinShopButtonList[1].transform.Find("Card/Buy Button"));
+        f.Step(30);
+        Assert.Equal("Bag of coins", coins.confirmNameText!.text);
+        coins.confirmDialog!.Close();
+        f.Step(30);
+
+        Tap(GameObject.Find("Setting Button")?.transform);
+        f.Step(30);
+        Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
+        f.Step(5);
+        Assert.Equal(CoinShopManager.ItemName, Names());
+    }
+
+    [Fact]
     public void A_box_of_the_box_shop_is_bought_through_its_information_and_opens_at_once()
     {
         SaveData.StageMax = 1;

@@ -75,8 +75,12 @@ public sealed partial class HomeManager
         cancel.AddRange(canvas.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject));
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);
+        if (home.rewardBox?.boxOpenPerformance != null) cancel.Add(home.rewardBox.boxOpenPerformance.gameObject);
         home.exitCancelObjectList = cancel;
-        if (home.pageController != null) home.pageController.autoScrollCancelObject = [.. cancel, block.gameObject];
+        // The carousel also holds still under each tutorial guide (a guide lets through only its own button); a
+        // guide stays switched on in a hidden overlay, so the back key, which reads the objects' own flags, leaves them out.
+        var guides = home.tutorialParent?.tutorialGuides.Where(g => g != null).Select(g => g!.gameObject) ?? [];
+        if (home.pageController != null) home.pageController.autoScrollCancelObject = [.. cancel, .. guides, block.gameObject];
 
         home.settingDialog!.LanguageChanged += home.LanguageRefresh;
         AdReward.Create(holder.transform);
@@ -159,7 +163,11 @@ public sealed partial class HomeManager
         }
         sm.stageSelectNodes = nodes.ToArray();
         sm.stageSprite = sprites.ToArray();
-        pc.pageList = nodes.Select(n => (RectTransform)n.transform).ToList();
+        // The lane cards are the carousel's pages; the generator hands them over when the scene starts. It sits on
+        // the home page, which stays shown while the start-up hides the carousel, so it runs before the first jump.
+        var generator = homePage.gameObject.AddComponent<PageGenerator>();
+        generator.pageController = pc;
+        generator.pageList = nodes.Select(n => (RectTransform)n.transform).ToList();
         home.stageManager = sm;
         home.pageController = pc;
 

@@ -219,6 +219,9 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
             pageController.JumpPage(stageSelect, true);
             pageController.MoveObj();
             pageController.transform.parent?.gameObject.SetActive(true);
+            // From here the centred card is the selected lane, however it came to the middle.
+            pageController.PageChanged -= LaneCentred;
+            pageController.PageChanged += LaneCentred;
         }
         RefreshLaneButtons();
         NetworkManagerCustom.FriendReset();
@@ -421,6 +424,17 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public void StageSelectChange(bool stageUp)
     {
         stageManager?.StageSelectChenge(stageUp);
+        RefreshLaneButtons();
+    }
+
+    /// <summary>
+    /// The carousel centred <paramref name="page"/>: that lane is the one Play and practice start. Swipes and arrows
+    /// have stepped the lane with the page already; a tapped page dot jumps, and the lane follows here.
+    /// </summary>
+    void LaneCentred(int page)
+    {
+        if (page < 0 || page >= MstDatas.StageMsts.Length || SaveData.StageSelect == page) return;
+        SaveData.StageSelect = page;
         RefreshLaneButtons();
     }
 

@@ -99,7 +99,6 @@ public static class BoxHomeLayout
             badge.rectTransform.Place(Vector2.One, new Vector2(-10, -10), new Vector2(28, 28));
             badge.gameObject.SetActive(false);
             home.giftWinodw.newIconList.Add(badge.gameObject);
-            giftButton.GetComponent<Button>()?.onClick.AddListener(home.giftWinodw.ClickOpenButton);
         }
         if (home.boxManager != null)
         {

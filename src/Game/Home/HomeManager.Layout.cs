@@ -222,7 +222,7 @@ public sealed partial class HomeManager
         var widgets = UiKit.Node("Stage Widgets", canvas).Fill(new Vector2(0, Theme.ScreenHeight - StageBottom + 24), new Vector2(0, -HeaderHeight));
         home.stageWidgets = widgets.gameObject;
         SideButton(widgets, HomeArt.Scroll, "ミッション", "Missions", new Vector2(70, 80), () => home.missionDialog?.GetComponent<DialogOpenClose>()?.Open(), "Mission Button");
-        SideButton(widgets, HomeArt.Gift, "プレゼント", "Presents", new Vector2(70, 210), () => home.giftDialog?.GetComponent<DialogOpenClose>()?.Open(), "Gift Button");
+        SideButton(widgets, HomeArt.Gift, "プレゼント", "Presents", new Vector2(70, 210), home.OpenPresents, "Gift Button");
         BoxHomeLayout.BuildSideBoxes(home, widgets, new Vector2(185, 80), new Vector2(535, 80));
         var solo = SideButton(widgets, ThemeSprites.Pin, "練習", "Practice", new Vector2(650, 80), home.OnePlayGameButton, "One Play Button");
         home.onePlayButton = solo;

@@ -392,7 +392,47 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         OpenDialog(coinFailureDialog);
     }
 
-    public void DiamondFailure(int useDiamond) => OpenDialog(diamondFailureDialog);
+    /// <summary>The diamond-shortage notice's amount text and its missions button (off once the day's missions are all done).</summary>
+    public Text? diamondFailureText;
+    public Button? diamondMissionButton;
+
+    /// <summary>Says how many diamonds are missing and offers the missions and the presents, which give them.</summary>
+    public void DiamondFailure(int useDiamond)
+    {
+        int missing = Math.Max(1, useDiamond - SaveData.Diamond);
+        if (diamondFailureText != null)
+        {
+            string ja = "ダイヤがあと " + InvariantText.Format(missing) + " 個たりません。\nミッションやプレゼントでもらえます。";
+            string en = "You need " + InvariantText.Format(missing) + " more diamonds.\nMissions and presents give them.";
+            if (diamondFailureText.GetComponent<Ui.PickText>() is { } pick) pick.Set(ja, en);
+            else diamondFailureText.text = Ui.Theme.Pick(ja, en);
+        }
+        if (diamondMissionButton != null) diamondMissionButton.interactable = !(missionManager?.BonusTaken ?? true);
+        OpenDialog(diamondFailureDialog);
+    }
+
+    /// <summary>The notice's missions button: the home tab with the missions open.</summary>
+    public void DiamondFailureMissions()
+    {
+        CloseDialog(diamondFailureDialog);
+        HomeSelectAction(0, false);
+        missionPage?.Open();
+    }
+
+    /// <summary>The notice's presents button: the home tab with the present box open.</summary>
+    public void DiamondFailurePresents()
+    {
+        CloseDialog(diamondFailureDialog);
+        HomeSelectAction(0, false);
+        OpenPresents();
+    }
+
+    /// <summary>Opens the present box on its gift list (the home screen's present button does the same).</summary>
+    public void OpenPresents()
+    {
+        giftDialog?.GetComponent<DialogOpenClose>()?.Open();
+        giftWinodw?.ClickOpenButton();
+    }
 
     public void SlotInformationCheck(int slotNumber) => boxManager?.SlotInformationCheck(slotNumber);
 

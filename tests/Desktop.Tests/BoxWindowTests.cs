@@ -55,15 +55,33 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         Assert.Equal(0, BoxManager.BoxIDs[0]);
         Assert.True(SaveData.CoinCount > coins);
         Tap(CenterOf(show));
-        Until(() => show.Showing >= 0 && show.objeMoveSkipCheck, "the first reward comes out", 600);
-        Frames(50);
-        Shot("boxes-open-reward-" + tag + ".png");
-        for (int i = 0; i < 400 && !show.openEndCheck; i++)
+        // Each reward rises out of the box, which stays on screen; an item comes as its own model. Taps on the
+        // name panel move the show on like taps anywhere else.
+        int rewards = show.rewardNumberList.Count, shots = 0;
+        bool itemSeen = false;
+        for (int i = 0; i < 600 && !show.openEndCheck; i++)
         {
-            Tap(CenterOf(show));
-            Frames(10);
+            Until(() => show.openEndCheck || (show.Showing >= 0 && show.objeMoveSkipCheck && show.ShownRarity >= 0), "the next reward comes out", 600);
+            if (show.openEndCheck) break;
+            int showing = show.Showing;
+            Frames(40);
+            Assert.True(show.boxModel!.gameObject.activeInHierarchy, "the box stays on screen");
+            bool item = show.rewardNumberList[showing] >= 2;
+            if (item)
+            {
+                Assert.NotNull(show.ShownModel);
+                Assert.True(show.modelStage!.picture!.gameObject.activeInHierarchy, "the item is filmed into its picture");
+            }
+            if (shots < 3 || (item && !itemSeen)) Shot("boxes-open-reward" + (rewards - showing) + "-" + tag + ".png");
+            shots++;
+            itemSeen |= item;
+            Tap(CenterOf(show.nameBackFrame!.transform));
+            Frames(5);
+            Tap(CenterOf(show.nameBackFrame.transform));
+            Until(() => show.openEndCheck || show.Showing != showing, "a tap on the name panel moves on", 400);
         }
         Assert.True(show.openEndCheck);
+        Assert.True(itemSeen, "a box always holds an item");
         Shot("boxes-open-last-" + tag + ".png");
         Tap(CenterOf(show));
         Until(() => show.Idle, "a last tap closes the show", 200);

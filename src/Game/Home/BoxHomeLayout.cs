@@ -92,7 +92,9 @@ public static class BoxHomeLayout
 
         var info = BuildInformation(home, dialogs);
         var showCanvas = UiKit.Canvas("Box Open Show", ShowSortingOrder);
-        reward.boxOpenPerformance = BoxOpenPerformance.Build(showCanvas.transform);
+        // The show films item models with the equipment page's templates and anchors, as every item picture does.
+        reward.boxOpenPerformance = BoxOpenPerformance.Build(showCanvas.transform,
+            home.equipmentManager?.partsModelOriginalList, home.equipmentManager?.modelInsSamples);
         if (home.giftWinodw != null && home.stageWidgets?.transform.Find("Gift Button") is { } giftButton)
         {
             var badge = UiKit.Box(giftButton, "New Icon", Theme.Danger, 14);

@@ -26,6 +26,10 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         SaveData.TutorialPlayNumber = 19;
         // Slot 1 openable, slot 2 unlocking, slot 3 locked, slot 4 empty.
         Post("/Box/UpdateRewardBoxNonOpen", ("generateId", gi), ("boxRewardSt", "1,2,3,0_2,1,0,0_"), ("openTime", ""));
+        // Besides the welcome diamonds: coins, trophies, a kind the box cannot give, and enough more to scroll.
+        Pinvarra.Game.Tests.Home.ServerPresents.Give(server.DatabasePath, gi,
+            [(2, 500, "シーズンのコイン / Coins for the new season"), (3, 20, "大会のトロフィー / Trophies from the cup"),
+             (4, 1, "特別なボックス / A special box"), .. Enumerable.Range(1, 6).Select(i => (i % 2 + 1, 10 * i, "おまけ / A little extra"))]);
         GameScenes.Start();
         Until(() => SceneManager.GetActiveScene().name == "Home" && !SceneLoader.IsActive, "the player goes Home");
         var home = HomeManager.Instance!;
@@ -89,9 +93,30 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         Tap(CenterOf(GameObject.Find("Gift Button")!.transform));
         Frames(40);
         var gift = home.giftWinodw!;
-        Until(() => gift.indexList.Count > 0, "the welcome present is listed", 600);
+        Until(() => gift.indexList.Count == 10, "every present is listed", 600);
         Frames(20);
         Shot("boxes-presents-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(gift.GetComponentInParent<Canvas>()!);
+
+        // The wheel over the list brings the last rows up; a coin present is collected and its row goes.
+        var view = CenterOf(gift.scrollRect!.viewport!);
+        input.Pointer(view.X, view.Y);
+        for (int i = 0; i < 8; i++)
+        {
+            input.Scroll(-1);
+            Frames(1);
+        }
+        Frames(5);
+        Assert.True(gift.scrollRect.content!.anchoredPosition.Y > 100, "the wheel scrolls the list");
+        Shot("boxes-presents-wheel-" + tag + ".png");
+        int coinsBefore = SaveData.CoinCount;
+        var coinRow = gift.indexList.Last(r => r.elementId == 2);
+        Tap(CenterOf(coinRow.getButton!.transform));
+        Until(() => SaveData.CoinCount == coinsBefore + coinRow.elementVolume, "the coin present is collected", 600);
+        Frames(10);
+        Tap(CenterOf(gift.recordTabSprite!.transform.parent!));
+        Until(() => gift.indexHistoryList.Count == 1, "the history lists it greyed", 600);
+        Frames(10);
+        Shot("boxes-presents-history-" + tag + ".png");
     }
 }

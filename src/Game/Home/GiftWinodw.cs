@@ -180,8 +180,11 @@ public partial class GiftIndex : Behaviour
     /// <summary>The background's own colour; a received row is greyed from it.</summary>
     public Color backgroundColour = Color.white;
 
-    /// <summary>The grey that marks a received row's picture and background.</summary>
+    /// <summary>The grey that marks a received row's picture.</summary>
     public static readonly Color ReceivedTint = new(0.5f, 0.5f, 0.5f, 1);
+
+    /// <summary>The grey over a received row's background: lighter than the picture's, so its texts stay readable.</summary>
+    public static readonly Color ReceivedBackgroundTint = new(0.82f, 0.82f, 0.82f, 1);
     /// <summary>A receive is under way: a second press does nothing.</summary>
     bool receiving;
 
@@ -243,7 +246,7 @@ public partial class GiftIndex : Behaviour
     public void Hide()
     {
         if (icon != null) icon.color = ReceivedTint;
-        if (background != null) background.color = Tint(backgroundColour, ReceivedTint);
+        if (background != null) background.color = Tint(backgroundColour, ReceivedBackgroundTint);
         getButton?.SetActive(false);
         getFlag = true;
     }

@@ -16,6 +16,10 @@ public partial class BoxOpenPerformance
     {
         var root = UiKit.Node("Box Open Performance", parent).FillParent();
         var p = root.gameObject.AddComponent<BoxOpenPerformance>();
+        // The analytics event of an opened box, sent as its show begins; the opening names the box first.
+        p.openEvent = root.gameObject.AddComponent<QM.GoogleAnalyticsEvent>();
+        p.openEvent._eventName = OpenEventName;
+        p.openEvent._onEnable = true;
         p.partsModelOriginals = originals;
         p.modelInsSamples = anchors;
         var filter = UiKit.Node("Filter", root).FillParent().gameObject.AddComponent<Image>();

@@ -50,6 +50,10 @@ public partial class BoxOpenPerformance : Behaviour
     /// <summary>Index of the reward on show (counting down from the last).</summary>
     public int Showing { get; private set; } = -1;
 
+    /// <summary>The analytics event the show sends as it begins: "how it was opened:box id".</summary>
+    public QM.GoogleAnalyticsEvent? openEvent;
+    public const string OpenEventName = "BoxOpen";
+
     /// <summary>The model of the reward on show (none for coins and diamonds).</summary>
     public GameObject? ShownModel { get; private set; }
 

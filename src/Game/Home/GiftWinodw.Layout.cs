@@ -33,17 +33,7 @@ public partial class GiftWinodw
         list.gameObject.AddComponent<RectMask2D>();
         var catcher = list.gameObject.AddComponent<Image>();
         catcher.color = Color.clear;
-        var content = UiKit.Node("Content", list);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, indexHeight);
-        content.anchoredPosition = Vector2.Zero;
-        var scroll = list.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = list;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (scroll, content) = UiKit.VerticalScroll(list, indexHeight);
         w.scrollRect = scroll;
         w.presentSpriteList = [ThemeSprites.Get(ThemeSprites.Diamond), ThemeSprites.Get(ThemeSprites.Coin), ThemeSprites.Get(ThemeSprites.Trophy),
             HomeArt.Get(HomeArt.Box), ThemeSprites.Get(ThemeSprites.Ball)];

@@ -12,12 +12,6 @@ public sealed class BoxShowTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform target)
-    {
-        var at = UIGeometry.ScreenBounds((RectTransform)target).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     // Coins, diamonds, a hair style, a glove and a ball, in the server's order (the show sorts them best first).
     const string Draw = """{"eof":true,"error":"","serverDateTime":"2026/12/26 10:00:00","reward":"0,1,2,3,4_0,0,5,3,2_40,3,1,2,1"}""";
 
@@ -31,10 +25,10 @@ public sealed class BoxShowTests : IDisposable
         var home = f.Start();
         var show = home.rewardBox!.boxOpenPerformance!;
         f.Boot.Answer("BoxOpen/GetItemOpenBox", Draw);
-        Tap(home.boxManager!.boxSlot[0]!.transform);
+        f.Tap(home.boxManager!.boxSlot[0]!.transform);
         Assert.True(f.Boot.Until(() => show.openStartCheck, 600), f.Boot.Tail());
         Assert.Equal(5, show.rewardNumberList.Count);
-        Tap(show.nameBackFrame!.transform.parent!);
+        f.Tap(show.nameBackFrame!.transform.parent!);
 
         var seen = new List<int>();
         var box = show.boxModel!;
@@ -83,16 +77,16 @@ public sealed class BoxShowTests : IDisposable
                 Assert.True((kind == 0 ? show.coinModel : show.diamondModel)!.gameObject.activeInHierarchy);
             }
             // Taps on the name panel skip the hold and the count, as taps anywhere do (left alone they last 4 s).
-            Tap(show.nameBackFrame.transform);
+            f.Tap(show.nameBackFrame.transform);
             f.Step(3);
-            Tap(show.nameBackFrame.transform);
+            f.Tap(show.nameBackFrame.transform);
             Assert.True(f.Boot.Until(() => show.Showing != i || show.openEndCheck, 30), "the taps moved the show on");
         }
         Assert.True(f.Boot.Until(() => show.openEndCheck, 300));
         Assert.Equal(5, seen.Count);
         Assert.Contains(0, seen);
         Assert.Contains(4, seen);
-        Tap(show.nameBackFrame.transform);
+        f.Tap(show.nameBackFrame.transform);
         Assert.True(f.Boot.Until(() => show.Idle, 120));
     }
 }

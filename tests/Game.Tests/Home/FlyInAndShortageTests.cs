@@ -12,13 +12,6 @@ public sealed class FlyInAndShortageTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform? target)
-    {
-        Assert.NotNull(target);
-        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     [Fact]
     public void Pins_from_the_last_matches_fly_into_the_pin_bonus_gauge_and_flash_it()
     {
@@ -57,19 +50,19 @@ public sealed class FlyInAndShortageTests : IDisposable
 
         void RunShort()
         {
-            Tap(GameObject.Find("Tab 3")?.transform);
+            f.Tap(GameObject.Find("Tab 3")?.transform);
             f.Step(30);
             var row = home.boxShop!.shopBoxNodes[0];
-            Tap(row.transform);
+            f.Tap(row.transform);
             f.Step(30);
-            Tap(home.boxManager!.boxInformationDialog!.transform.Find("Frame/Body/Purchase/Row/Purchase Button"));
+            f.Tap(home.boxManager!.boxInformationDialog!.transform.Find("Frame/Body/Purchase/Row/Purchase Button"));
             f.Step(30);
             Assert.True(notice.activeSelf);
             Assert.Contains(InvariantText.Format(row.useDiamond - 10), home.diamondFailureText!.text, StringComparison.Ordinal);
         }
 
         RunShort();
-        Tap(notice.transform.Find("Frame/Body/Presents Button"));
+        f.Tap(notice.transform.Find("Frame/Body/Presents Button"));
         f.Step(40);
         Assert.False(notice.activeSelf);
         Assert.Equal(0, home.homeSelectNumber);
@@ -79,7 +72,7 @@ public sealed class FlyInAndShortageTests : IDisposable
         f.Step(40);
 
         RunShort();
-        Tap(notice.transform.Find("Frame/Body/Missions Button"));
+        f.Tap(notice.transform.Find("Frame/Body/Missions Button"));
         f.Step(40);
         Assert.Equal(0, home.homeSelectNumber);
         Assert.True(home.missionPage!.gameObject.activeSelf);

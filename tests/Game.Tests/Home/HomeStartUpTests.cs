@@ -14,13 +14,6 @@ public sealed class HomeStartUpTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform? target)
-    {
-        Assert.NotNull(target);
-        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     static string Version(int v) => "{\"eof\":true,\"error\":\"\",\"serverDateTime\":\"2026/12/26 10:00:00\",\"dataBaseVersion\":{\"i\":" + v + "}}";
 
     [Fact]
@@ -127,11 +120,11 @@ public sealed class HomeStartUpTests : IDisposable
         SaveData.DailySaleOpenCheck = 1;
         var home = f.Start();
         Assert.Equal(1, SaveData.StageMax);
-        Tap(GameObject.Find("Setting Button")?.transform);
+        f.Tap(GameObject.Find("Setting Button")?.transform);
         f.Step(30);
         Assert.True(home.settingDialog!.gameObject.activeSelf);
         var before = Language.NowLanguage;
-        Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
+        f.Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
         f.Step(5);
         Assert.NotEqual(before, Language.NowLanguage);
         Assert.Equal(1, SaveData.StageMax);

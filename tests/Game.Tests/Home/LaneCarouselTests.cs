@@ -12,13 +12,6 @@ public sealed class LaneCarouselTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform? target)
-    {
-        Assert.NotNull(target);
-        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     /// <summary>A drag across the carousel's touch area of <paramref name="dx"/> pixels, then some frames.</summary>
     void Swipe(HomeManager home, float dx)
     {
@@ -47,11 +40,11 @@ public sealed class LaneCarouselTests : IDisposable
     public void A_tapped_page_dot_selects_its_lane_so_its_play_button_stakes_that_lane()
     {
         var home = TwoLanesOpen();
-        Tap(GameObject.Find("Page Dots")?.transform.Find("Dot 2"));
+        f.Tap(GameObject.Find("Page Dots")?.transform.Find("Dot 2"));
         f.Step(40);
         Assert.Equal((1, 1), (home.pageController!.nowPage, SaveData.StageSelect));
         var card = home.stageManager!.stageSelectNodes[1];
-        Tap(card.onLinePlayButton!.transform);
+        f.Tap(card.onLinePlayButton!.transform);
         Assert.Equal(MstDatas.StageMsts[1].betCoin, BattleReward.BetCoin);
         Assert.Equal(150, BattleReward.BetCoin);
     }

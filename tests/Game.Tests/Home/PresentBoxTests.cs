@@ -12,25 +12,18 @@ public sealed class PresentBoxTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform? target)
-    {
-        Assert.NotNull(target);
-        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     /// <summary>Boots Home with presents waiting besides the welcome diamonds, and opens the box on the gift list.</summary>
     GiftWinodw OpenWith(params (int kind, int count, string description)[] presents)
     {
         var home = f.Start();
         ServerPresents.Give(f.Boot.Server.DatabasePath, SaveData.GenerateId!, presents);
         var box = home.giftWinodw!;
-        Tap(GameObject.Find("Gift Button")?.transform);
+        f.Tap(GameObject.Find("Gift Button")?.transform);
         f.Step(30);
         // The list was read at the start; the tabs read it again.
-        Tap(box.recordTabSprite!.transform.parent);
+        f.Tap(box.recordTabSprite!.transform.parent);
         f.Step(5);
-        Tap(box.giftTabSprite!.transform.parent);
+        f.Tap(box.giftTabSprite!.transform.parent);
         Assert.True(f.Boot.Until(() => box.indexList.Count == presents.Length + 1, 600), f.Boot.Tail());
         f.Step(5);
         return box;
@@ -47,7 +40,7 @@ public sealed class PresentBoxTests : IDisposable
         int diamonds = SaveData.Diamond, coins = SaveData.CoinCount, trophies = SaveData.AllRate;
         foreach (var row in box.indexList.ToList())
         {
-            Tap(row.getButton!.transform);
+            f.Tap(row.getButton!.transform);
             Assert.True(f.Boot.Until(() => !IsAlive(row), 600), f.Boot.Tail());
         }
         f.Step(2);
@@ -55,7 +48,7 @@ public sealed class PresentBoxTests : IDisposable
         Assert.True(box.emptyLabel.activeSelf, "the last collect leaves the box empty");
         Assert.All(box.newIconList, b => Assert.False(b.activeSelf));
 
-        Tap(box.recordTabSprite!.transform.parent);
+        f.Tap(box.recordTabSprite!.transform.parent);
         Assert.True(f.Boot.Until(() => box.indexHistoryList.Count == 3, 600), f.Boot.Tail());
         f.Step(2);
         Assert.False(box.emptyLabel.activeSelf);
@@ -91,7 +84,7 @@ public sealed class PresentBoxTests : IDisposable
         var button = UIGeometry.ScreenBounds((RectTransform)beforeLast.getButton.transform);
         Assert.True(view.Contains(button.center), "the wheel brings it into view");
         int coins = SaveData.CoinCount;
-        Tap(beforeLast.getButton.transform);
+        f.Tap(beforeLast.getButton.transform);
         Assert.True(f.Boot.Until(() => SaveData.CoinCount == coins + 18, 600), f.Boot.Tail());
     }
 

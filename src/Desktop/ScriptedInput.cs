@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Pinvarra.Desktop;
 
-/// <summary>Input from a script, for window tests and the benchmark: a pointer in viewport pixels (y up), keys and text for the next frame.</summary>
+/// <summary>Input from a script, for window tests and the benchmark: a pointer in viewport pixels (y up), the wheel, keys and text for the next frame.</summary>
 public sealed class ScriptedInput : IDesktopInput
 {
     readonly InputScript script = new();
@@ -22,6 +22,9 @@ public sealed class ScriptedInput : IDesktopInput
     public void Pointer(float x, float y) => script.Pointer(x, y);
     public void PointerDown(float x, float y) => script.PointerDown(x, y);
     public void PointerUp(float x, float y) => script.PointerUp(x, y);
+
+    /// <summary>Turns the mouse wheel for the next frame, in notches (positive = away from the user).</summary>
+    public void Scroll(float notches) => script.Scroll(notches);
 
     public void Key(KeyCode key)
     {

@@ -26,6 +26,10 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         SaveData.TutorialPlayNumber = 19;
         // Slot 1 openable, slot 2 unlocking, slot 3 locked, slot 4 empty.
         Post("/Box/UpdateRewardBoxNonOpen", ("generateId", gi), ("boxRewardSt", "1,2,3,0_2,1,0,0_"), ("openTime", ""));
+        // Besides the welcome diamonds: coins, trophies, a kind the box cannot give, and enough more to scroll.
+        Pinvarra.Game.Tests.Home.ServerPresents.Give(server.DatabasePath, gi,
+            [(2, 500, "シーズンのコイン / Coins for the new season"), (3, 20, "大会のトロフィー / Trophies from the cup"),
+             (4, 1, "特別なボックス / A special box"), .. Enumerable.Range(1, 6).Select(i => (i % 2 + 1, 10 * i, "おまけ / A little extra"))]);
         GameScenes.Start();
         Until(() => SceneManager.GetActiveScene().name == "Home" && !SceneLoader.IsActive, "the player goes Home");
         var home = HomeManager.Instance!;
@@ -55,15 +59,33 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         Assert.Equal(0, BoxManager.BoxIDs[0]);
         Assert.True(SaveData.CoinCount > coins);
         Tap(CenterOf(show));
-        Until(() => show.Showing >= 0 && show.objeMoveSkipCheck, "the first reward comes out", 600);
-        Frames(50);
-        Shot("boxes-open-reward-" + tag + ".png");
-        for (int i = 0; i < 400 && !show.openEndCheck; i++)
+        // Each reward rises out of the box, which stays on screen; an item comes as its own model. Taps on the
+        // name panel move the show on like taps anywhere else.
+        int rewards = show.rewardNumberList.Count, shots = 0;
+        bool itemSeen = false;
+        for (int i = 0; i < 600 && !show.openEndCheck; i++)
         {
-            Tap(CenterOf(show));
-            Frames(10);
+            Until(() => show.openEndCheck || (show.Showing >= 0 && show.objeMoveSkipCheck && show.ShownRarity >= 0), "the next reward comes out", 600);
+            if (show.openEndCheck) break;
+            int showing = show.Showing;
+            Frames(40);
+            Assert.True(show.boxModel!.gameObject.activeInHierarchy, "the box stays on screen");
+            bool item = show.rewardNumberList[showing] >= 2;
+            if (item)
+            {
+                Assert.NotNull(show.ShownModel);
+                Assert.True(show.modelStage!.picture!.gameObject.activeInHierarchy, "the item is filmed into its picture");
+            }
+            if (shots < 3 || (item && !itemSeen)) Shot("boxes-open-reward" + (rewards - showing) + "-" + tag + ".png");
+            shots++;
+            itemSeen |= item;
+            Tap(CenterOf(show.nameBackFrame!.transform));
+            Frames(5);
+            Tap(CenterOf(show.nameBackFrame.transform));
+            Until(() => show.openEndCheck || show.Showing != showing, "a tap on the name panel moves on", 400);
         }
         Assert.True(show.openEndCheck);
+        Assert.True(itemSeen, "a box always holds an item");
         Shot("boxes-open-last-" + tag + ".png");
         Tap(CenterOf(show));
         Until(() => show.Idle, "a last tap closes the show", 200);
@@ -71,9 +93,30 @@ public sealed class BoxWindowTests(VirtualDisplay display) : LocalServerWindowTe
         Tap(CenterOf(GameObject.Find("Gift Button")!.transform));
         Frames(40);
         var gift = home.giftWinodw!;
-        Until(() => gift.indexList.Count > 0, "the welcome present is listed", 600);
+        Until(() => gift.indexList.Count == 10, "every present is listed", 600);
         Frames(20);
         Shot("boxes-presents-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(gift.GetComponentInParent<Canvas>()!);
+
+        // The wheel over the list brings the last rows up; a coin present is collected and its row goes.
+        var view = CenterOf(gift.scrollRect!.viewport!);
+        input.Pointer(view.X, view.Y);
+        for (int i = 0; i < 8; i++)
+        {
+            input.Scroll(-1);
+            Frames(1);
+        }
+        Frames(5);
+        Assert.True(gift.scrollRect.content!.anchoredPosition.Y > 100, "the wheel scrolls the list");
+        Shot("boxes-presents-wheel-" + tag + ".png");
+        int coinsBefore = SaveData.CoinCount;
+        var coinRow = gift.indexList.Last(r => r.elementId == 2);
+        Tap(CenterOf(coinRow.getButton!.transform));
+        Until(() => SaveData.CoinCount == coinsBefore + coinRow.elementVolume, "the coin present is collected", 600);
+        Frames(10);
+        Tap(CenterOf(gift.recordTabSprite!.transform.parent!));
+        Until(() => gift.indexHistoryList.Count == 1, "the history lists it greyed", 600);
+        Frames(10);
+        Shot("boxes-presents-history-" + tag + ".png");
     }
 }

@@ -165,7 +165,10 @@ public sealed class TakeoverTests : IDisposable
         for (int i = 0; i < TakeoverLimits.TriesPerClient; i++)
             statuses.Add(server.Send("Takeover/CheckPassword", ("uid", Guid.NewGuid().ToString("N")), ("password", "wrong")).status);
         Assert.Contains(429, statuses);
-        Assert.Equal(TakeoverLimits.TooMany, server.Refused("Takeover/CheckPassword", ("uid", Guid.NewGuid().ToString("N")), ("password", "wrong")));
+        // The bucket gains a try every few seconds (a slow machine may have earned one during the burst): of two
+        // quick tries past the limit, one at least is refused with the limit's own words.
+        var more = Enumerable.Range(0, 2).Select(_ => server.Send("Takeover/CheckPassword", ("uid", Guid.NewGuid().ToString("N")), ("password", "wrong"))).ToList();
+        Assert.Contains(more, r => r.status == 429 && r.text.Contains(TakeoverLimits.TooMany, StringComparison.Ordinal));
         Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
     }
 

@@ -5,7 +5,7 @@ namespace Pinvarra.Engine.UI;
 /// under the pointer that takes pointer events (through canvas order, hierarchy order, canvas groups and
 /// masks), then up its parents to the first handler. Moving past the drag threshold turns the press into
 /// a drag of the nearest drag handler: the pressed widget is released and will not click, so a drag that
-/// starts on a button inside a scroll view scrolls it. It also keeps the selected object (the input field
+/// starts on a button inside a scroll view scrolls it. The mouse wheel goes to the scroll view under the pointer. It also keeps the selected object (the input field
 /// that receives keys). Canvases register it with the game loop on their own.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
@@ -54,12 +54,22 @@ public sealed class EventSystem : IEngineSystem
 
         if (currentSelectedGameObject != null && !currentSelectedGameObject.activeInHierarchy) SetSelectedGameObject(null);
 
-        if (down || held || up || pointer != null) hoveredGameObject = Canvas.RaycastAll(pos);
+        float wheel = Input.mouseScroll;
+        if (down || held || up || pointer != null || wheel != 0) hoveredGameObject = Canvas.RaycastAll(pos);
+        if (wheel != 0) Scroll(pos, wheel);
         if (down) Press(pos);
         if (pointer != null && (held || up || down)) Move(pos);
         if (pointer != null && (up || !held)) Release(pos);
 
         if (currentSelectedGameObject != null) Execute<IUpdateSelectedHandler>(currentSelectedGameObject, h => h.OnUpdateSelected());
+    }
+
+    /// <summary>The wheel goes to the nearest scroll handler from what lies topmost under the pointer (a dialog over a list keeps it).</summary>
+    void Scroll(Vector2 pos, float wheel)
+    {
+        if (hoveredGameObject == null) return;
+        var data = new PointerEventData { position = pos, scrollDelta = new Vector2(0, wheel), pointerCurrentRaycast = hoveredGameObject };
+        ExecuteHierarchy<IScrollHandler>(hoveredGameObject, data, h => h.OnScroll(data));
     }
 
     void Press(Vector2 pos)

@@ -7,6 +7,9 @@ public sealed class PointerEventData
     public Vector2 delta { get; internal set; }
     public Vector2 pressPosition { get; internal set; }
 
+    /// <summary>The wheel's turn this frame in notches (y positive = away from the user); zero outside a scroll event.</summary>
+    public Vector2 scrollDelta { get; internal set; }
+
     /// <summary>The topmost object under the pointer that takes pointer events.</summary>
     public GameObject? pointerCurrentRaycast { get; internal set; }
 

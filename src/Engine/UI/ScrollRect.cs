@@ -3,9 +3,9 @@ namespace Pinvarra.Engine.UI;
 /// <summary>
 /// A scroll view: dragging moves <see cref="content"/> inside <see cref="viewport"/>; released, it glides on
 /// and slows down (inertia), and springs back (elastic) or stops hard (clamped) at the ends. Vertical,
-/// horizontal or both.
+/// horizontal or both. The mouse wheel moves it too, stopping at the ends.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -24,6 +24,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     /// <summary>Fraction of the speed left after one second of gliding.</summary>
     public float decelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units the content moves for one notch of the mouse wheel.</summary>
+    public float scrollSensitivity { get; set; } = 80f;
 
     /// <summary>Content speed in canvas units a second.</summary>
     public Vector2 velocity { get; set; }
@@ -65,6 +68,23 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    /// <summary>
+    /// A turn of the wheel: away from the user shows what lies above (or, for a sideways list, to the left). The
+    /// content stops at its ends rather than stretching; a drag under way keeps the content.
+    /// </summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || !isActiveAndEnabled || dragging) return;
+        float notches = eventData.scrollDelta.Y;
+        if (notches == 0) return;
+        var move = vertical ? new Vector2(0, -notches) : horizontal ? new Vector2(notches, 0) : Vector2.Zero;
+        if (move == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        var position = content.anchoredPosition + move * scrollSensitivity;
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - content.anchoredPosition);
+        SetContentPosition(position);
+    }
 
     protected internal override void OnDisable()
     {

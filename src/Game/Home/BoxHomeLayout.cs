@@ -92,14 +92,15 @@ public static class BoxHomeLayout
 
         var info = BuildInformation(home, dialogs);
         var showCanvas = UiKit.Canvas("Box Open Show", ShowSortingOrder);
-        reward.boxOpenPerformance = BoxOpenPerformance.Build(showCanvas.transform);
+        // The show films item models with the equipment page's templates and anchors, as every item picture does.
+        reward.boxOpenPerformance = BoxOpenPerformance.Build(showCanvas.transform,
+            home.equipmentManager?.partsModelOriginalList, home.equipmentManager?.modelInsSamples);
         if (home.giftWinodw != null && home.stageWidgets?.transform.Find("Gift Button") is { } giftButton)
         {
             var badge = UiKit.Box(giftButton, "New Icon", Theme.Danger, 14);
             badge.rectTransform.Place(Vector2.One, new Vector2(-10, -10), new Vector2(28, 28));
             badge.gameObject.SetActive(false);
             home.giftWinodw.newIconList.Add(badge.gameObject);
-            giftButton.GetComponent<Button>()?.onClick.AddListener(home.giftWinodw.ClickOpenButton);
         }
         if (home.boxManager != null)
         {
@@ -174,9 +175,10 @@ public static class BoxHomeLayout
 
         info.nowOpen = ModePanel(body, "Now Open", out var now);
         info.nowOpenTimeText = UiKit.Label(now, "", Theme.BodySize, Theme.Ink, bold: true, name: "Now Open Time");
-        info.nowOpenTimeText.rectTransform.TopLeft(new Vector2(0, -48), new Vector2(560, 36));
-        info.nowOpenUnlockGage = UiKit.Bar(now, Theme.Secondary, "Unlock Gauge", 20);
-        info.nowOpenUnlockGage.rectTransform.TopLeft(new Vector2(40, -12), new Vector2(480, 20));
+        info.nowOpenTimeText.rectTransform.TopLeft(new Vector2(0, -84), new Vector2(560, 36));
+        info.nowOpenUnlockGage = UiKit.Bar(now, Theme.Secondary, "Unlock Gauge", 24);
+        // The bar is the fill's grandparent: it is the bar that takes the place between the time and the button.
+        ((RectTransform)info.nowOpenUnlockGage.transform.parent!.parent!).TopLeft(new Vector2(60, -42), new Vector2(440, 24));
         info.nowOpenUseDiaText = DiamondButton(now, info, "いますぐあける", "Open now");
 
         info.purchase = ModePanel(body, "Purchase", out var buy);

@@ -3,7 +3,7 @@ using Pinvarra.Game.Ui;
 
 namespace Pinvarra.Game.Home;
 
-/// <summary>The box pictures, one per box type, drawn in code; shows one and can make it bob, shake and burst.</summary>
+/// <summary>The box pictures, one per box type, drawn in code; shows one and can make it drop, bob, burst open and hop out each reward.</summary>
 public partial class BoxModel : Behaviour
 {
     /// <summary>Body and lid colours by box type (index 0 = the tutorial box, type -1 and 0 share it).</summary>
@@ -49,10 +49,16 @@ public partial class BoxModel : Behaviour
         shadow.rectTransform.Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(size * 0.8f, size * 0.12f));
         var b = UiKit.Box(root, "Body", body, size * 0.08f);
         b.rectTransform.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(size * 0.78f, size * 0.5f));
+        // The mouth under the lid: dark inside, seen once the lid opens.
+        var mouth = UiKit.Box(root, "Mouth", Color.Lerp(body, Color.black, 0.55f), size * 0.04f);
+        mouth.rectTransform.Place(new Vector2(0.5f, 0.615f), Vector2.Zero, new Vector2(size * 0.7f, size * 0.07f));
         var lid = UiKit.Box(root, "Lid", Color.Lerp(body, Color.white, 0.18f), size * 0.12f);
         lid.rectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(size * 0.86f, size * 0.22f));
-        var v = UiKit.Box(root, "Band", band, size * 0.02f);
-        v.rectTransform.Place(new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(size * 0.14f, size * 0.72f));
+        // The strap runs over the body and on over the lid, in two pieces so the lid can open.
+        var v = UiKit.Box(b.transform, "Band", band, size * 0.02f);
+        v.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.14f, size * 0.5f));
+        var lidBand = UiKit.Box(lid.transform, "Lid Band", band, size * 0.02f);
+        lidBand.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.14f, size * 0.22f));
         var h = UiKit.Box(b.transform, "Rim", band, size * 0.02f);
         h.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size * 0.78f, size * 0.06f));
         var lockPlate = UiKit.Box(root, "Lock", Color.Lerp(band, Color.black, 0.15f), size * 0.04f);
@@ -76,7 +82,26 @@ public partial class BoxModel : Behaviour
         this.boxType = boxType >= 0 && boxType < boxModelAnimatorList.Count ? boxType : 0;
         for (int i = 0; i < boxModelAnimatorList.Count; i++) boxModelAnimatorList[i].gameObject.SetActive(i == this.boxType);
         AnimReset();
+        LidOpen(0);
         if (isAnimation) Play(Stay());
+    }
+
+    /// <summary>The lid of the box shown: shut at 0, thrown open (up and tilted back) at 1.</summary>
+    public void LidOpen(float amount)
+    {
+        if (NowAnimator?.Find("Lid") is not RectTransform lid) return;
+        float size = NowAnimator.sizeDelta.X;
+        lid.anchoredPosition = new Vector2(-0.06f * size * amount, 0.2f * size * amount);
+        lid.localEulerAngles = new Vector3(0, 0, 16f * amount);
+    }
+
+    /// <summary>How open the lid stands now (0 shut, 1 open), as the open and output clips leave it.</summary>
+    public float LidAmount { get; private set; }
+
+    void Lid(float amount)
+    {
+        LidAmount = amount;
+        LidOpen(amount);
     }
 
     public void AnimReset()
@@ -133,7 +158,7 @@ public partial class BoxModel : Behaviour
         animating = false;
     }
 
-    /// <summary>The burst: a shake, then the lid pops.</summary>
+    /// <summary>The burst: a shake, then the lid flies open and stays open.</summary>
     public IEnumerator Burst(float seconds)
     {
         float t = 0;
@@ -144,10 +169,70 @@ public partial class BoxModel : Behaviour
             if (NowAnimator != null)
             {
                 NowAnimator.localEulerAngles = new Vector3(0, 0, MathF.Sin(p * 40f) * 8f * (1 - p));
-                NowAnimator.localScale = Vector3.One * (1 + p * 0.15f);
+                NowAnimator.localScale = Vector3.One * (1 + MathF.Sin(p * MathF.PI) * 0.12f);
             }
+            Lid(p < 0.6f ? 0 : EaseOut((p - 0.6f) / 0.4f));
             yield return null;
         }
+        if (NowAnimator != null)
+        {
+            NowAnimator.localEulerAngles = Vector3.Zero;
+            NowAnimator.localScale = Vector3.One;
+        }
+        Lid(1);
         animating = false;
+        yield return OpenStay();
     }
+
+    /// <summary>
+    /// One reward leaves the box: it crouches, hops and lands, the open lid flapping. Then the open box breathes
+    /// until the next one.
+    /// </summary>
+    public IEnumerator Output(float seconds)
+    {
+        float t = 0;
+        while (t < seconds)
+        {
+            t += Time.deltaTime;
+            float p = Math.Clamp(t / seconds, 0, 1);
+            float crouch = p < 0.25f ? MathF.Sin(p / 0.25f * MathF.PI) * 0.12f : 0;
+            float hop = p >= 0.25f ? MathF.Sin((p - 0.25f) / 0.75f * MathF.PI) : 0;
+            if (NowAnimator != null)
+            {
+                NowAnimator.anchoredPosition = new Vector2(0, hop * 26f);
+                NowAnimator.localScale = new Vector3(1 + crouch, 1 - crouch + hop * 0.06f, 1);
+            }
+            Lid(1 + hop * 0.35f);
+            yield return null;
+        }
+        SkipToOpen();
+        animating = false;
+        yield return OpenStay();
+    }
+
+    /// <summary>Ends a running clip at once on the open, still box (a tap skipping the reward's arrival).</summary>
+    public void SkipToOpen()
+    {
+        if (NowAnimator != null)
+        {
+            NowAnimator.anchoredPosition = Vector2.Zero;
+            NowAnimator.localScale = Vector3.One;
+            NowAnimator.localEulerAngles = Vector3.Zero;
+        }
+        Lid(1);
+    }
+
+    /// <summary>The open box breathing gently while a reward is on show.</summary>
+    public IEnumerator OpenStay()
+    {
+        float t = 0;
+        while (true)
+        {
+            t += Time.deltaTime;
+            if (NowAnimator != null) NowAnimator.localScale = new Vector3(1 + MathF.Sin(t * 2.4f) * 0.02f, 1 - MathF.Sin(t * 2.4f) * 0.02f, 1);
+            yield return null;
+        }
+    }
+
+    static float EaseOut(float p) => 1 - (1 - p) * (1 - p);
 }

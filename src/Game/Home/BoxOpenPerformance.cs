@@ -1,14 +1,16 @@
 using System.Collections;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
-using Pinvarra.Game.Ui;
+using Pinvarra.Game.Match.Character;
 
 namespace Pinvarra.Game.Home;
 
 /// <summary>
-/// The full-screen show after a granted box: the box drops in, waits for a tap, bursts, and the rewards come
-/// out humblest first, each with its picture, name, rarity and a counting-up amount; a last tap closes it.
-/// The rewards are granted before the show starts; it only shows them.
+/// The full-screen show after a granted box: the box drops in, waits for a tap and bursts open; then for each
+/// reward, humblest first, the open box hops and the reward rises out of it (an item as its own model, filmed
+/// like the equipment page's pictures), with its name, rarity, level and a counting-up amount or card gauge;
+/// the box stays on screen throughout, and a last tap closes the show. The rewards are granted before the show
+/// starts; it only shows them.
 /// </summary>
 public partial class BoxOpenPerformance : Behaviour
 {
@@ -18,16 +20,32 @@ public partial class BoxOpenPerformance : Behaviour
 
     public static string GetBoxAnim(BoxAnimName name) => boxAnims[(int)name];
 
+    /// <summary>Display rarities of the glow behind a reward: 0 to 2 an item's rarity, then coins and diamonds.</summary>
+    public const int CoinRarity = 3, DiamondRarity = 4;
+
+    /// <summary>Seconds the reward takes to rise out of the box.</summary>
+    public const float PopOutSeconds = 0.45f;
+
     public BoxModel? boxModel;
-    public RectTransform? modelParent;
-    public GameObject? tapImage, nameBackFrame, itemCheck, levelParent, expParent, itemToCoinDialog;
+    public CanvasGroup? performanceParent;
+    public RectTransform? modelParent, objeAnimator;
+    public GameObject? tapImage, closeHint, nameBackFrame, itemCheck, levelParent, expParent, itemToCoinDialog, boxParticles;
+    public GameObject? levelImage, levelMaxImage;
     public Button? filterButton;
     public Text? itemCount, itemOutPutCount, itemNameText, levelText, expCountText, countText;
-    public Image? rarityIcon, expGaugeImage;
+    public RarityStars? rarityIcon;
+    public Image? expGaugeImage, balanceIcon, coinModel, diamondModel;
+    public GameObject[] rarityParticle = [];
+    public ItemModelStage? modelStage;
+    public PartsModelOriginalList? partsModelOriginals;
+    public ModelInsSamples? modelInsSamples;
     public List<int> rewardNumberList = new(), rewardIDList = new(), rewardCountList = new(), oldExpList = new(), expList = new();
     public int maxExp;
     public bool openStartCheck, openEndCheck, objeMoveSkipCheck, objeAnimSkip, levelMaxItem, itemToCoinChange, nonStatusToCoinChange;
     public List<GameObject> insObjes = new();
+
+    /// <summary>Where the pop-out rests while its reward is on show.</summary>
+    public Vector2 popOutHome;
 
     /// <summary>Index of the reward on show (counting down from the last).</summary>
     public int Showing { get; private set; } = -1;
@@ -36,61 +54,21 @@ public partial class BoxOpenPerformance : Behaviour
     public QM.GoogleAnalyticsEvent? openEvent;
     public const string OpenEventName = "BoxOpen";
 
-    public static BoxOpenPerformance Build(Transform parent)
-    {
-        var root = UiKit.Node("Box Open Performance", parent).FillParent();
-        var p = root.gameObject.AddComponent<BoxOpenPerformance>();
-        // The analytics event of an opened box, sent as its show begins; the opening names the box first.
-        p.openEvent = root.gameObject.AddComponent<QM.GoogleAnalyticsEvent>();
-        p.openEvent._eventName = OpenEventName;
-        p.openEvent._onEnable = true;
-        var filter = UiKit.Node("Filter", root).FillParent().gameObject.AddComponent<Image>();
-        filter.color = Theme.Filter with { a = 0.82f };
-        p.filterButton = filter.gameObject.AddComponent<Button>();
-        p.filterButton.onClick.AddListener(p.ScreenTap);
-        p.boxModel = BoxModel.Build(root, 300);
-        p.boxModel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(300, 300));
-        p.modelParent = UiKit.Node("Model Parent", root).Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(260, 260));
-        p.tapImage = UiKit.PickLabel(root, "タップしてひらく", "Tap to open", Theme.HeadingSize, Theme.OnColour, bold: true).Outlined().gameObject;
-        p.tapImage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(600, 60));
-        var frame = UiKit.Panel(root, "Name Back Frame");
-        frame.rectTransform.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(620, 150));
-        p.nameBackFrame = frame.gameObject;
-        p.itemNameText = UiKit.Label(frame.transform, "", Theme.HeadingSize, Theme.Ink, bold: true, name: "Item Name");
-        p.itemNameText.rectTransform.Band(10, 56, 20);
-        p.rarityIcon = UiKit.Box(frame.transform, "Rarity", Theme.Gold, 12);
-        p.rarityIcon.rectTransform.Place(new Vector2(0, 1), new Vector2(40, -38), new Vector2(36, 36));
-        p.levelParent = UiKit.Node("Level", frame.transform).Place(new Vector2(1, 1), new Vector2(-60, -38), new Vector2(100, 40)).gameObject;
-        p.levelText = UiKit.Label(p.levelParent.transform, "", Theme.SmallSize, Theme.SoftInk, bold: true, name: "Level Text");
-        p.levelText.rectTransform.FillParent();
-        p.expParent = UiKit.Node("Exp", frame.transform).Band(76, 32, 40).gameObject;
-        p.expGaugeImage = UiKit.Bar(p.expParent.transform, Theme.Secondary, "Exp Gauge");
-        p.expGaugeImage.rectTransform.FillParent();
-        p.expCountText = UiKit.Label(frame.transform, "", Theme.BodySize, Theme.Ink, bold: true, name: "Exp Count");
-        p.expCountText.rectTransform.Band(108, 36, 20);
-        p.countText = UiKit.Label(root, "", Theme.TitleSize, Theme.Gold, bold: true, name: "Count").Outlined();
-        p.countText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 60), new Vector2(240, 70));
-        var counter = UiKit.Box(root, "Counter", Theme.Filter with { a = 0.6f }, 24);
-        counter.rectTransform.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(160, 48));
-        p.itemOutPutCount = UiKit.Label(counter.transform, "0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleRight, true, "Out Put Count");
-        p.itemOutPutCount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 44));
-        p.itemCount = UiKit.Label(counter.transform, "/0", Theme.BodySize, Theme.OnColour, TextAnchor.MiddleLeft, true, "Item Count");
-        p.itemCount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(100, 44));
-        var coin = UiKit.Panel(root, "Item To Coin Dialog");
-        coin.rectTransform.Place(new Vector2(0.5f, 0.08f), new Vector2(0, 70), new Vector2(560, 70));
-        UiKit.PickLabel(coin.transform, "持っているものはコインになったよ", "Items you own became coins", Theme.SmallSize).rectTransform.FillParent();
-        p.itemToCoinDialog = coin.gameObject;
-        p.itemCheck = p.nameBackFrame;
-        root.gameObject.SetActive(false);
-        return p;
-    }
+    /// <summary>The model of the reward on show (none for coins and diamonds).</summary>
+    public GameObject? ShownModel { get; private set; }
+
+    /// <summary>The display rarity of the reward on show (its glow), -1 between rewards.</summary>
+    public int ShownRarity { get; private set; } = -1;
+
+    Coroutine? popOut;
+    bool popSkip;
 
     public void PeformanceStart(int boxType, List<int> rewardNumberList, List<int> rewardIDList, List<int> rewardCountList, List<int> coinChange,
         List<int> oldExpList, List<int> expList)
     {
         nonStatusToCoinChange = itemToCoinChange = false;
         itemToCoinDialog?.SetActive(false);
-        for (int i = 0; i < coinChange.Count; i++)
+        for (int i = 0; i < coinChange.Count && i < rewardNumberList.Count; i++)
             if (coinChange[i] > 0)
             {
                 if (rewardNumberList[i] <= 2) nonStatusToCoinChange = true; else itemToCoinChange = true;
@@ -102,16 +80,23 @@ public partial class BoxOpenPerformance : Behaviour
         this.oldExpList = oldExpList;
         this.expList = expList;
         openStartCheck = openEndCheck = objeMoveSkipCheck = objeAnimSkip = false;
+        StopAllCoroutines();
         gameObject.SetActive(true);
+        if (performanceParent != null) performanceParent.alpha = 1;
         if (itemOutPutCount != null) itemOutPutCount.text = "0";
         if (itemCount != null) itemCount.text = "/" + InvariantText.Format(rewardNumberList.Count);
         itemCheck?.SetActive(false);
+        objeAnimator?.gameObject.SetActive(false);
         tapImage?.SetActive(false);
+        closeHint?.SetActive(false);
         nameBackFrame?.SetActive(false);
         countText?.gameObject.SetActive(false);
+        boxParticles?.SetActive(false);
+        RarityEffects(-1);
         boxModel?.gameObject.SetActive(true);
-        foreach (var o in insObjes) if (o != null) Destroy(o);
+        foreach (var o in insObjes) if (o != null && IsAlive(o)) Destroy(o);
         insObjes.Clear();
+        ShownModel = null;
         Showing = -1;
         boxModel?.Initialize(boxType, false);
         StartCoroutine(DropRoutine());
@@ -145,20 +130,26 @@ public partial class BoxOpenPerformance : Behaviour
         int n = rewardNumberList.Count;
         boxModel?.Play(boxModel.Burst(0.4f));
         yield return new WaitForSeconds(0.4f);
-        boxModel?.gameObject.SetActive(false);
+        boxParticles?.SetActive(true);
         for (int i = n - 1; i >= 0; i--)
         {
             Showing = i;
             if (i == n - 1) nameBackFrame?.SetActive(true);
+            RarityEffects(-1);
             objeMoveSkipCheck = true;
+            // The open box hops; the reward leaves it when the hop is under way (or at once on a tap).
+            boxModel?.Play(boxModel.Output(0.6f));
             float wait = 0;
             while (wait < 0.4f && !objeAnimSkip)
             {
                 wait += Time.deltaTime;
                 yield return null;
             }
+            StartPopOut();
+            yield return null;
+
             SoundManager.PlaySe("SE_getbox");
-            var model = RewardPanel(i);
+            RewardPanel(i);
             if (countText != null)
             {
                 countText.gameObject.SetActive(!levelMaxItem);
@@ -183,6 +174,7 @@ public partial class BoxOpenPerformance : Behaviour
                         SoundManager.PlaySe("SE_getbox2");
                     }
                     objeAnimSkip = false;
+                    SkipAnimations();
                     break;
                 }
                 held += Time.deltaTime;
@@ -211,11 +203,71 @@ public partial class BoxOpenPerformance : Behaviour
                 last = left;
                 yield return null;
             }
-            if (i != 0) model.SetActive(false);
+            if (i != 0) HideReward();
             objeMoveSkipCheck = objeAnimSkip = false;
         }
         if ((itemToCoinChange || nonStatusToCoinChange) && itemToCoinDialog != null) itemToCoinDialog.SetActive(true);
+        else closeHint?.SetActive(true);
         openEndCheck = true;
+    }
+
+    // --- the pop-out: the reward rising from the box's mouth to its place ---
+
+    void StartPopOut()
+    {
+        if (objeAnimator == null) return;
+        if (popOut != null) StopCoroutine(popOut);
+        popSkip = false;
+        objeAnimator.gameObject.SetActive(true);
+        popOut = StartCoroutine(PopOut());
+    }
+
+    IEnumerator PopOut()
+    {
+        var rt = objeAnimator!;
+        Vector2 from = BoxMouth();
+        float t = 0;
+        while (t < PopOutSeconds && !popSkip)
+        {
+            t += Time.deltaTime;
+            float p = Math.Clamp(t / PopOutSeconds, 0, 1);
+            float rise = 1 - (1 - p) * (1 - p) * (1 - p);
+            rt.anchoredPosition = Vector2.Lerp(from, popOutHome, rise);
+            float s = 0.15f + 0.85f * rise + MathF.Sin(p * MathF.PI) * 0.12f;
+            rt.localScale = new Vector3(s, s, 1);
+            yield return null;
+        }
+        rt.anchoredPosition = popOutHome;
+        rt.localScale = Vector3.One;
+        popOut = null;
+    }
+
+    /// <summary>The box's mouth in the pop-out's parent space (where a reward starts its rise).</summary>
+    Vector2 BoxMouth()
+    {
+        if (boxModel?.NowAnimator is not { } box || objeAnimator?.parent is not RectTransform parent) return popOutHome;
+        var world = Vector3.Transform(new Vector3(box.rect.center + new Vector2(0, box.rect.height * 0.12f), 0), box.localToWorldMatrix);
+        if (!Matrix4x4.Invert(parent.localToWorldMatrix, out var inv)) return popOutHome;
+        var local = Vector3.Transform(world, inv);
+        // anchoredPosition counts from the anchor (the parent's point at the pop-out's anchor fraction).
+        var anchor = parent.rect.min + parent.rect.size * objeAnimator.anchorMin;
+        return new Vector2(local.X, local.Y) - anchor;
+    }
+
+    /// <summary>A tap during a reward's arrival: the box and the reward end their motion at once.</summary>
+    void SkipAnimations()
+    {
+        popSkip = true;
+        if (objeAnimator != null)
+        {
+            objeAnimator.anchoredPosition = popOutHome;
+            objeAnimator.localScale = Vector3.One;
+        }
+        if (boxModel != null)
+        {
+            boxModel.SkipToOpen();
+            boxModel.Play(boxModel.OpenStay());
+        }
     }
 
     void SetCount(bool item, int shown, float gauge, int left)
@@ -227,58 +279,80 @@ public partial class BoxOpenPerformance : Behaviour
 
     float Fill(float v) => maxExp > 0 ? Math.Clamp(v / maxExp, 0, 1) : 1;
 
-    /// <summary>Fills the panel of reward <paramref name="i"/> and makes its picture.</summary>
-    GameObject RewardPanel(int i)
+    void RarityEffects(int shown)
+    {
+        ShownRarity = shown;
+        for (int r = 0; r < rarityParticle.Length; r++) rarityParticle[r]?.SetActive(r == shown);
+    }
+
+    /// <summary>Fills the panel of reward <paramref name="i"/> and puts its picture in place.</summary>
+    void RewardPanel(int i)
     {
         int kind = rewardNumberList[i], id = rewardIDList[i];
         bool en = Language.NowLanguage == Language.LANGUAGE.English;
         levelMaxItem = false;
         string name;
-        int rarity = -1;
+        int rarity = -1, shown;
         string? cards = null;
         int level = 0;
+        GameObject? model = null;
         switch (kind)
         {
-            case 0: name = Localization.GetText("16"); break;
-            case 1: name = Localization.GetText("15"); break;
+            case 0:
+                name = Localization.GetText("16");
+                shown = CoinRarity;
+                break;
+            case 1:
+                name = Localization.GetText("15");
+                shown = DiamondRarity;
+                break;
             case 2:
             {
                 var m = MstDatas.CharacterMsts[id - 1];
                 name = en ? m.nameEng : m.nameJpn;
-                rarity = m.rarity;
+                rarity = shown = m.rarity;
+                model = ItemModels.Build(m.itemType, id - 1, partsModelOriginals, modelInsSamples);
                 break;
             }
             case 3:
             {
                 var m = MstDatas.EquipmentsMsts[id - 1];
                 name = en ? m.nameEng : m.nameJpn;
-                rarity = m.rarity;
+                rarity = shown = m.rarity;
                 level = SaveData.EquipmentLevelLoad(id);
                 cards = m.nextLevelCard;
+                model = ItemModels.Build(m.itemType, id - 1, partsModelOriginals, modelInsSamples);
                 break;
             }
             default:
             {
                 var m = MstDatas.BallMsts[id - 1];
                 name = en ? m.nameEng : m.nameJpn;
-                rarity = m.rarity;
+                rarity = shown = m.rarity;
                 level = SaveData.BallLevelLoad(id);
                 cards = m.nextLevelCard;
+                model = ItemModels.Build(ItemType.Ball, id - 1, partsModelOriginals, modelInsSamples);
                 break;
             }
         }
-        if (rarityIcon != null)
-        {
-            rarityIcon.gameObject.SetActive(rarity >= 0);
-            if (rarity >= 0) rarityIcon.color = RarityCheck.RarityColours[Math.Clamp(rarity, 0, 2)];
-        }
+        rarityIcon?.gameObject.SetActive(rarity >= 0);
+        if (rarity >= 0) rarityIcon?.Show(rarity);
         levelParent?.SetActive(kind >= 3);
         if (kind >= 3)
         {
             levelMaxItem = level >= MstDatas.MaxLevel;
-            if (levelText != null) levelText.text = levelMaxItem ? "MAX" : "Lv." + InvariantText.Format(level);
+            levelImage?.SetActive(!levelMaxItem);
+            levelMaxImage?.SetActive(levelMaxItem);
+            if (levelText != null) levelText.text = "Lv." + InvariantText.Format(level);
         }
+        // Cards for items; a part shows only its count; coins and diamonds show the balance beside their picture.
         expParent?.SetActive(kind >= 3);
+        if (balanceIcon != null)
+        {
+            balanceIcon.gameObject.SetActive(kind <= 1);
+            if (kind <= 1) balanceIcon.sprite = (kind == 0 ? coinModel : diamondModel)?.sprite;
+        }
+        if (expCountText != null) expCountText.gameObject.SetActive(kind != 2);
         if (cards is not null)
         {
             string[] steps = cards.Split(',');
@@ -286,18 +360,50 @@ public partial class BoxOpenPerformance : Behaviour
         }
         if (itemNameText != null) itemNameText.text = name;
         itemCheck?.SetActive(true);
-        var picture = RewardArt.Draw(modelParent!, kind, id, 220);
-        insObjes.Add(picture.gameObject);
-        return picture.gameObject;
+
+        coinModel?.gameObject.SetActive(kind == 0);
+        diamondModel?.gameObject.SetActive(kind == 1);
+        modelStage?.picture?.gameObject.SetActive(model != null);
+        if (model != null && modelStage?.modelRoot != null)
+        {
+            model.transform.SetParent(modelStage.modelRoot.transform, false);
+            modelStage.Refit();
+            insObjes.Add(model);
+        }
+        ShownModel = model;
+        RarityEffects(shown);
+    }
+
+    /// <summary>The reward on show makes way for the next one.</summary>
+    void HideReward()
+    {
+        ShownModel?.SetActive(false);
+        ShownModel = null;
+        coinModel?.gameObject.SetActive(false);
+        diamondModel?.gameObject.SetActive(false);
+        objeAnimator?.gameObject.SetActive(false);
+        RarityEffects(-1);
     }
 
     IEnumerator CloseRoutine()
     {
         openEndCheck = false;
-        yield return new WaitForSeconds(0.5f);
+        closeHint?.SetActive(false);
+        boxParticles?.SetActive(false);
+        RarityEffects(-1);
+        boxModel?.AnimReset();
+        if (popOut != null) StopCoroutine(popOut);
+        float t = 0;
+        while (t < 0.5f)
+        {
+            t += Time.deltaTime;
+            if (performanceParent != null) performanceParent.alpha = 1 - Math.Clamp(t / 0.5f, 0, 1);
+            yield return null;
+        }
         gameObject.SetActive(false);
         boxModel?.AnimReset();
         boxModel?.gameObject.SetActive(false);
+        if (performanceParent != null) performanceParent.alpha = 1;
         Showing = -1;
     }
 

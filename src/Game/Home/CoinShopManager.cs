@@ -12,6 +12,10 @@ public partial class CoinShopManager : Behaviour
     public enum CoinProductId { coin_1 = 0, coin_2 = 1, coin_3 = 2, coin_4 = 3, coin_5 = 4, coin_6 = 5 }
 
     public static readonly string[] ItemName = { "一握りのコイン", "コインの袋", "コインの箱", "コインの樽", "コインの荷車", "コインの山" };
+    public static readonly string[] ItemNameEng = { "Handful of coins", "Bag of coins", "Box of coins", "Barrel of coins", "Cart of coins", "Mountain of coins" };
+
+    /// <summary>A pack's name in the current language.</summary>
+    public static string PackName(int pack) => Language.NowLanguage == Language.LANGUAGE.English ? ItemNameEng[pack] : ItemName[pack];
     public static readonly int[] PriceArray = { 120, 220, 550, 1200, 2100, 4200 };
     public static readonly int[] GetArray = { 500, 1000, 2600, 6500, 12000, 25000 };
     public static readonly int[] BonusArray = { 0, 83, 308, 1500, 3250, 7500 };
@@ -73,16 +77,16 @@ public partial class CoinShopManager : Behaviour
         {
             var button = coinShopButtonList[i];
             button.purchaseShopManager = this;
-            button.Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], ItemName[i]);
+            button.Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], PackName(i));
         }
         Changed?.Invoke();
     }
 
-    /// <summary>A language change: the bonus labels follow it.</summary>
+    /// <summary>A language change: the names and bonus labels follow it.</summary>
     public void LanguageRefresh()
     {
         for (int i = 0; i < coinShopButtonList.Count; i++)
-            coinShopButtonList[i].Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], ItemName[i]);
+            coinShopButtonList[i].Initialize(i, i < spriteList.Count ? spriteList[i] : null, PriceArray[i], GetArray[i], BonusArray[i], PackName(i));
     }
 
     /// <summary>The bonus label's suffix in the current language.</summary>
@@ -113,7 +117,7 @@ public partial class CoinShopManager : Behaviour
     {
         productId = id;
         int pack = (int)id;
-        if (confirmNameText != null) confirmNameText.text = ItemName[pack];
+        if (confirmNameText != null) confirmNameText.text = PackName(pack);
         if (confirmGetNumText != null) confirmGetNumText.text = "×" + InvariantText.Format(GetArray[pack]);
         if (confirmPriceNumText != null) confirmPriceNumText.text = InvariantText.Format(PriceArray[pack]);
         if (confirmItemImage != null && pack < spriteList.Count) confirmItemImage.sprite = spriteList[pack];

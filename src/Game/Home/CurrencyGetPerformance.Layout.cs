@@ -7,7 +7,7 @@ public sealed partial class CurrencyGetPerformance
 {
     /// <summary>
     /// The fly-in over the home screen: the input blocker, a hidden model with the three looks, bursts at the start
-    /// and at each counter, and a white flash over the header's coin, diamond and trophy pictures.
+    /// and at each counter, and a white flash over the header's coin and diamond pictures and the pin-bonus gauge.
     /// </summary>
     public static CurrencyGetPerformance Build(HomeManager home)
     {
@@ -23,7 +23,8 @@ public sealed partial class CurrencyGetPerformance
         fx.activePos = start;
         fx.coinMoveEndPos = home.headerCoinIcon;
         fx.diaMoveEndPos = home.headerDiamondIcon;
-        fx.pinMoveEndPos = home.boxManager != null ? (RectTransform)home.boxManager.transform : home.headerTrophyIcon;
+        // Pins go into the pin-bonus box's gauge, which is their counter.
+        fx.pinMoveEndPos = PinGauge(home) ?? home.headerTrophyIcon;
 
         fx.coinStartParticle = Burst(root, "Coin Start Particle", Theme.Gold, 220);
         fx.coinEndParticle = Burst(root, "Coin End Particle", Theme.Gold, 110);
@@ -48,7 +49,7 @@ public sealed partial class CurrencyGetPerformance
 
         fx.headerCoinFlash = Flash(home.headerCoinIcon);
         fx.headerDiamondFlash = Flash(home.headerDiamondIcon);
-        fx.headerPiFlash = Flash(home.headerTrophyIcon);
+        fx.headerPiFlash = Flash(PinGauge(home), 16);
         home.currencyGetPerformance = fx;
         return fx;
     }
@@ -76,10 +77,14 @@ public sealed partial class CurrencyGetPerformance
         return rt.gameObject;
     }
 
-    static Image? Flash(RectTransform? over)
+    /// <summary>The pin-bonus gauge's bar (the fill's grandparent), where the pins arrive.</summary>
+    static RectTransform? PinGauge(HomeManager home) =>
+        home.pinBonusBoxParent?.pinGaugeImage?.transform.parent?.parent as RectTransform;
+
+    static Image? Flash(RectTransform? over, float radius = 28)
     {
         if (over == null) return null;
-        var img = UiKit.Node("Flash", over).FillParent(-4).gameObject.AddComponent<Image>().Rounded(28);
+        var img = UiKit.Node("Flash", over).FillParent(-4).gameObject.AddComponent<Image>().Rounded(radius);
         img.color = new Color(1, 1, 1, 0);
         img.raycastTarget = false;
         return img;

@@ -16,19 +16,32 @@ public sealed class DiamondTextSet : Behaviour
         Rate = 2,
     }
 
-    public ItemType itemType;
+    ItemType kind;
+
+    /// <summary>What the counter follows; a counter told this after it was added (and so enabled) starts again from that value.</summary>
+    public ItemType itemType
+    {
+        get => kind;
+        set
+        {
+            kind = value;
+            if (isActiveAndEnabled) Snap();
+        }
+    }
     public Text? uILabel;
     public float nowDiamon;
 
     /// <summary>The saved value this counter follows.</summary>
-    public int HaveNum() => itemType switch
+    public int HaveNum() => kind switch
     {
         ItemType.Coin => SaveData.CoinCount,
         ItemType.Diamond => SaveData.Diamond,
         _ => SaveData.AllRate,
     };
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Snap();
+
+    void Snap()
     {
         if (uILabel == null) uILabel = GetComponent<Text>();
         nowDiamon = HaveNum();

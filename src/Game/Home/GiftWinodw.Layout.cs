@@ -26,14 +26,30 @@ public partial class GiftWinodw
         var list = UiKit.Node("List", d.body).Fill(new Vector2(0, 0), new Vector2(0, -90));
         var empty = UiKit.PickLabel(list, "いまはプレゼントがありません", "No presents right now", Theme.BodySize, Theme.SoftInk, name: "Empty");
         empty.rectTransform.Band(300, 60);
+        empty.gameObject.SetActive(false);
         w.emptyLabel = empty.gameObject;
-        w.indexOriginal = GiftIndex.Build(list, w);
+
+        // The rows scroll in the list's area (a drag or the wheel); the template sits at the top of the content.
+        list.gameObject.AddComponent<RectMask2D>();
+        var catcher = list.gameObject.AddComponent<Image>();
+        catcher.color = Color.clear;
+        var (scroll, content) = UiKit.VerticalScroll(list, indexHeight);
+        w.scrollRect = scroll;
+        w.presentSpriteList = [ThemeSprites.Get(ThemeSprites.Diamond), ThemeSprites.Get(ThemeSprites.Coin), ThemeSprites.Get(ThemeSprites.Trophy),
+            HomeArt.Get(HomeArt.Box), ThemeSprites.Get(ThemeSprites.Ball)];
+        w.indexOriginal = GiftIndex.Build(content, w);
         w.indexOriginal.gameObject.SetActive(false);
         return d;
     }
 
-    /// <summary>"No presents" under the rows, shown while the tab on show has none.</summary>
+    /// <summary>"No presents" over the list, shown once the tab on show has loaded and holds no row to see.</summary>
     public GameObject? emptyLabel;
+
+    /// <summary>The list's scroll view; its content holds the rows.</summary>
+    public ScrollRect? scrollRect;
+
+    /// <summary>The kind pictures, picture k - 1 for kind k (diamonds, coins, trophies, a box, an item); each row takes them.</summary>
+    public List<Engine.UI.Sprites.Sprite?> presentSpriteList = new();
 }
 
 public partial class GiftIndex
@@ -49,12 +65,11 @@ public partial class GiftIndex
         g.giftWindow = window;
         g.background = UiKit.Box(row, "Background", Theme.Well, 18);
         g.background.rectTransform.FillParent();
-        g.background.color = Color.white;
-        UiKit.Box(g.background.transform, "Tint", Theme.Well, 18).rectTransform.FillParent();
-        g.icon = UiKit.Box(row, "Icon", Theme.Gold, 30);
-        g.icon.rectTransform.TopLeft(new Vector2(14, 18), new Vector2(60, 60));
+        g.backgroundColour = Theme.Well;
+        g.icon = UiKit.Icon(row, ThemeSprites.Diamond, "Icon");
+        g.icon.rectTransform.TopLeft(new Vector2(14, 10), new Vector2(64, 64));
         g.getCountLabel = UiKit.Label(g.icon.transform, "", Theme.SmallSize, Theme.OnColour, bold: true, name: "Count").Outlined();
-        g.getCountLabel.rectTransform.Fill(new Vector2(-20, -30), new Vector2(20, -30));
+        g.getCountLabel.rectTransform.Fill(new Vector2(-20, -34), new Vector2(20, -34));
         g.textLabel = UiKit.Label(row, "", Theme.SmallSize - 4, Theme.Ink, TextAnchor.MiddleLeft, true, "Text");
         g.textLabel.rectTransform.TopLeft(new Vector2(86, 2), new Vector2(336, 70));
         g.insertTimeLabel = UiKit.Label(row, "", Theme.SmallSize - 6, Theme.SoftInk, TextAnchor.MiddleLeft, name: "Insert Time");

@@ -34,7 +34,9 @@ public partial class GiftWinodw : Behaviour
         ChangeTabColor();
         foreach (var row in indexList) if (row != null) Destroy(row.gameObject);
         indexList.Clear();
+        listLoaded = false;
         HideIndexList(indexHistoryList);
+        ScrollToTop(0);
         present.LoadPresentList(SaveData.GenerateId ?? "", GetListSuccess, null);
     }
 
@@ -48,8 +50,11 @@ public partial class GiftWinodw : Behaviour
         CreateIndex(reply.presentList, indexList);
         foreach (var row in indexList) if (row.getTimeLabel != null) row.getTimeLabel.text = "";
         foreach (var badge in newIconList) badge.SetActive(indexList.Count > 0);
-        emptyLabel?.SetActive(indexList.Count == 0);
+        listLoaded = true;
     }
+
+    /// <summary>The tab on show has had its answer (until then its old rows are gone and nothing is said).</summary>
+    bool listLoaded, historyLoaded;
 
     public void GetHistory()
     {
@@ -58,14 +63,17 @@ public partial class GiftWinodw : Behaviour
         ChangeTabColor();
         foreach (var row in indexHistoryList) if (row != null) Destroy(row.gameObject);
         indexHistoryList.Clear();
+        historyLoaded = false;
         HideIndexList(indexList);
+        ScrollToTop(0);
         present.LoadPresentHistoryList(SaveData.GenerateId ?? "", GetHistorySuccess, null);
     }
 
     public void GetHistorySuccess(QM.PresentJson reply)
     {
+        if (this == null || !IsAlive(gameObject)) return;
         CreateIndex(reply.presentList, indexHistoryList);
-        emptyLabel?.SetActive(indexHistoryList.Count == 0);
+        historyLoaded = true;
         foreach (var row in indexHistoryList)
         {
             row.Hide();
@@ -86,10 +94,25 @@ public partial class GiftWinodw : Behaviour
             rt.anchoredPosition = template.anchoredPosition - new Vector2(0, indexHeight * target.Count);
             row.gameObject.SetActive(true);
             row.giftWindow = this;
+            row.presentSpriteList = presentSpriteList;
             row.Fill(dto, historyFlag || dto.itemId < 1 || dto.itemId > itemKind);
             target.Add(row);
         }
+        ScrollToTop(target.Count);
     }
+
+    /// <summary>Sizes the scroll content for <paramref name="rows"/> rows and shows its top.</summary>
+    void ScrollToTop(int rows)
+    {
+        if (scrollRect?.content is not { } content) return;
+        float top = indexOriginal != null ? -indexOriginal.GetComponent<RectTransform>()!.anchoredPosition.Y : 0;
+        content.sizeDelta = new Vector2(content.sizeDelta.X, top + indexHeight * rows);
+        content.anchoredPosition = Vector2.Zero;
+        scrollRect.StopMovement();
+    }
+
+    /// <summary>Rows of the tab on show that the player still sees (a collected one leaves the list).</summary>
+    public int ShownRowCount => (historyFlag ? indexHistoryList : indexList).Count(r => r != null && IsAlive(r.gameObject) && r.gameObject.activeSelf);
 
     /// <summary>The tab faces' own colour, which the shown (white) or hidden (grey) tint multiplies.</summary>
     public Color tabColour = Color.white;
@@ -124,6 +147,8 @@ public partial class GiftWinodw : Behaviour
 
     protected override void Update()
     {
+        // "No presents right now" once the tab's answer came and nothing is left to see (also after the last collect).
+        emptyLabel?.SetActive((historyFlag ? historyLoaded : listLoaded) && ShownRowCount == 0);
         if (indexList.Count == 0) return;
         if (!historyFlag)
         {
@@ -148,6 +173,18 @@ public partial class GiftIndex : Behaviour
     public bool getFlag;
     public GiftWinodw? giftWindow;
     public QM.Present present = new();
+
+    /// <summary>The kind pictures (picture k - 1 for kind k), given by the window.</summary>
+    public List<Engine.UI.Sprites.Sprite?> presentSpriteList = new();
+
+    /// <summary>The background's own colour; a received row is greyed from it.</summary>
+    public Color backgroundColour = Color.white;
+
+    /// <summary>The grey that marks a received row's picture.</summary>
+    public static readonly Color ReceivedTint = new(0.5f, 0.5f, 0.5f, 1);
+
+    /// <summary>The grey over a received row's background: lighter than the picture's, so its texts stay readable.</summary>
+    public static readonly Color ReceivedBackgroundTint = new(0.82f, 0.82f, 0.82f, 1);
     /// <summary>A receive is under way: a second press does nothing.</summary>
     bool receiving;
 
@@ -165,10 +202,15 @@ public partial class GiftIndex : Behaviour
         IconCheck();
     }
 
+    /// <summary>Shows the kind's picture when the kind has one; a kind without keeps the row's first picture.</summary>
     public void IconCheck()
     {
-        if (icon != null) icon.color = elementId switch { 1 => Ui.Theme.Diamond, 2 => Ui.Theme.Gold, 3 => Ui.Theme.Trophy, _ => Ui.Theme.SoftInk };
+        if (icon != null && elementId - 1 >= 0 && elementId - 1 < presentSpriteList.Count) icon.sprite = presentSpriteList[elementId - 1];
     }
+
+    protected override void Start() => IconCheck();
+
+    protected override void Update() => IconCheck();
 
     public void OnClick()
     {
@@ -194,19 +236,22 @@ public partial class GiftIndex : Behaviour
                 getFlag = false;
                 gameObject.SetActive(true);
                 getButton?.SetActive(true);
-                if (icon != null) IconCheck();
-                if (background != null) background.color = Color.white;
+                if (icon != null) icon.color = Color.white;
+                if (background != null) background.color = backgroundColour;
             }
         });
     }
 
+    /// <summary>Marks the row received: its picture and background are greyed and its button goes.</summary>
     public void Hide()
     {
-        if (icon != null) icon.color = new Color(0.5f, 0.5f, 0.5f, 1);
-        if (background != null) background.color = new Color(0.5f, 0.5f, 0.5f, 1);
+        if (icon != null) icon.color = ReceivedTint;
+        if (background != null) background.color = Tint(backgroundColour, ReceivedBackgroundTint);
         getButton?.SetActive(false);
         getFlag = true;
     }
+
+    static Color Tint(Color c, Color t) => new(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
 
     public void GetEnd(QM.Json.JsonBase reply)
     {

@@ -20,13 +20,14 @@ public static class HomeArt
     public const string Scroll = "Home/Scroll";
     public const string Pencil = "Home/Pencil";
     public const string Box = "Home/Box";
+    public const string Glow = "Home/Glow";
 
     public static string LaneName(int lane) => "Home/Lane" + lane;
 
     /// <summary>Paints every picture of the home screen that is not painted yet, so the theme's builders find them by name.</summary>
     public static void PaintAll()
     {
-        foreach (var n in new[] { House, Shirt, Bag, Lock, ArrowLeft, ArrowRight, Gift, Scroll, Pencil, Box }) Get(n);
+        foreach (var n in new[] { House, Shirt, Bag, Lock, ArrowLeft, ArrowRight, Gift, Scroll, Pencil, Box, Glow }) Get(n);
         for (int i = 0; i < LaneArt.Halls; i++) Get(LaneName(i));
     }
 
@@ -53,6 +54,7 @@ public static class HomeArt
             Scroll => PaintScroll(),
             Pencil => PaintPencil(),
             Box => PaintBox(),
+            Glow => PaintGlow(),
             _ => throw new ArgumentException("the home screen paints no sprite named " + name, nameof(name)),
         };
     }
@@ -152,6 +154,14 @@ public static class HomeArt
         .FillRoundedRect(42, 24, 12, 64, 0, Theme.Gold)
         .FillCircle(30, 30, 4, new Color(1, 1, 1, 0.6f))
         .ToSprite(Box);
+
+    /// <summary>A soft round light, white, brightest in the middle and fading to nothing at the rim (tinted where used).</summary>
+    static Sprite PaintGlow()
+    {
+        var p = new SpritePainter(128, 128);
+        for (int r = 62; r > 2; r -= 2) p.FillCircle(64, 64, r, new Color(1, 1, 1, 0.045f));
+        return p.ToSprite(Glow);
+    }
 
     static Color WithAlpha(this Color c, float a) => new(c.r, c.g, c.b, a);
 

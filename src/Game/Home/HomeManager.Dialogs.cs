@@ -20,9 +20,12 @@ public sealed partial class HomeManager
         Buttons(coin.parts, ("閉じる", "Close", ButtonLook.Neutral, coin.parts.dialog.Close), ("ショップへ", "To the shop", ButtonLook.Primary, home.CoinShopMarkingMove));
         home.coinFailureDialog = coin.parts.gameObject;
 
-        var dia = Message(parent, "Diamond Failure Dialog", "ダイヤ不足", "Not enough diamonds",
-            "ダイヤが足りません。", "You don't have enough diamonds.");
-        Buttons(dia.parts, ("閉じる", "Close", ButtonLook.Neutral, dia.parts.dialog.Close), ("ショップへ", "To the shop", ButtonLook.Primary, home.HeaderCoinShopMove));
+        // Diamonds are not sold: the notice leads to where the game gives them (missions and presents; boxes too).
+        var dia = Message(parent, "Diamond Failure Dialog", "ダイヤ不足", "Not enough diamonds", "", "");
+        home.diamondFailureText = dia.line;
+        Buttons(dia.parts, ("ミッション", "Missions", ButtonLook.Secondary, home.DiamondFailureMissions),
+            ("プレゼント", "Presents", ButtonLook.Primary, home.DiamondFailurePresents));
+        home.diamondMissionButton = dia.parts.body.Find("Missions Button")?.GetComponent<Button>();
         home.diamondFailureDialog = dia.parts.gameObject;
 
         var full = Message(parent, "Box Slot Max Dialog", "ボックスがいっぱい", "Box slots full",

@@ -78,8 +78,12 @@ public sealed partial class HomeManager
         cancel.AddRange(canvas.GetComponentsInChildren<DialogOpenClose>(includeInactive: true).Select(d => d.gameObject));
         if (home.profilePage != null) cancel.Add(home.profilePage);
         if (home.currencyGetPerformance?.touchFilter != null) cancel.Add(home.currencyGetPerformance.touchFilter);
+        if (home.rewardBox?.boxOpenPerformance != null) cancel.Add(home.rewardBox.boxOpenPerformance.gameObject);
         home.exitCancelObjectList = cancel;
-        if (home.pageController != null) home.pageController.autoScrollCancelObject = [.. cancel, block.gameObject];
+        // The carousel also holds still under each tutorial guide (a guide lets through only its own button); a
+        // guide stays switched on in a hidden overlay, so the back key, which reads the objects' own flags, leaves them out.
+        var guides = home.tutorialParent?.tutorialGuides.Where(g => g != null).Select(g => g!.gameObject) ?? [];
+        if (home.pageController != null) home.pageController.autoScrollCancelObject = [.. cancel, .. guides, block.gameObject];
 
         home.settingDialog!.LanguageChanged += home.LanguageRefresh;
         AdReward.Create(holder.transform);
@@ -96,7 +100,7 @@ public sealed partial class HomeManager
     void LanguageRefresh()
     {
         foreach (var c in Canvas.RootCanvases()) PickText.Refresh(c.gameObject);
-        stageManager?.Initialize();
+        stageManager?.NodesWrite();
     }
 
     /// <summary>The camera's viewport over the open middle of the screen (between header and lane cards).</summary>
@@ -168,7 +172,11 @@ public sealed partial class HomeManager
         }
         sm.stageSelectNodes = nodes.ToArray();
         sm.stageSprite = sprites.ToArray();
-        pc.pageList = nodes.Select(n => (RectTransform)n.transform).ToList();
+        // The lane cards are the carousel's pages; the generator hands them over when the scene starts. It sits on
+        // the home page, which stays shown while the start-up hides the carousel, so it runs before the first jump.
+        var generator = homePage.gameObject.AddComponent<PageGenerator>();
+        generator.pageController = pc;
+        generator.pageList = nodes.Select(n => (RectTransform)n.transform).ToList();
         home.stageManager = sm;
         home.pageController = pc;
 
@@ -223,7 +231,7 @@ public sealed partial class HomeManager
         var widgets = UiKit.Node("Stage Widgets", canvas).Fill(new Vector2(0, Theme.ScreenHeight - StageBottom + 24), new Vector2(0, -HeaderHeight));
         home.stageWidgets = widgets.gameObject;
         SideButton(widgets, HomeArt.Scroll, "ミッション", "Missions", new Vector2(70, 80), () => home.missionDialog?.GetComponent<DialogOpenClose>()?.Open(), "Mission Button");
-        SideButton(widgets, HomeArt.Gift, "プレゼント", "Presents", new Vector2(70, 210), () => home.giftDialog?.GetComponent<DialogOpenClose>()?.Open(), "Gift Button");
+        SideButton(widgets, HomeArt.Gift, "プレゼント", "Presents", new Vector2(70, 210), home.OpenPresents, "Gift Button");
         BoxHomeLayout.BuildSideBoxes(home, widgets, new Vector2(185, 80), new Vector2(535, 80));
         var solo = SideButton(widgets, ThemeSprites.Pin, "練習", "Practice", new Vector2(650, 80), home.OnePlayGameButton, "One Play Button");
         home.onePlayButton = solo;

@@ -222,6 +222,9 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
             pageController.JumpPage(stageSelect, true);
             pageController.MoveObj();
             pageController.transform.parent?.gameObject.SetActive(true);
+            // From here the centred card is the selected lane, however it came to the middle.
+            pageController.PageChanged -= LaneCentred;
+            pageController.PageChanged += LaneCentred;
         }
         RefreshLaneButtons();
         NetworkManagerCustom.FriendReset();
@@ -327,13 +330,20 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
     // --- the background ---
 
+    /// <summary>A departure to the background was recorded in <see cref="backGroundTime"/> and has not come back yet.</summary>
+    bool inBackground;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
             backGroundTime = DateTime.Now;
+            inBackground = true;
             return;
         }
+        // A return only counts after a departure this visit saw (a window minimised while the scene loaded is none).
+        if (!inBackground) return;
+        inBackground = false;
         BackgroundReturn(DateTime.Now);
     }
 
@@ -385,7 +395,47 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         OpenDialog(coinFailureDialog);
     }
 
-    public void DiamondFailure(int useDiamond) => OpenDialog(diamondFailureDialog);
+    /// <summary>The diamond-shortage notice's amount text and its missions button (off once the day's missions are all done).</summary>
+    public Text? diamondFailureText;
+    public Button? diamondMissionButton;
+
+    /// <summary>Says how many diamonds are missing and offers the missions and the presents, which give them.</summary>
+    public void DiamondFailure(int useDiamond)
+    {
+        int missing = Math.Max(1, useDiamond - SaveData.Diamond);
+        if (diamondFailureText != null)
+        {
+            string ja = "ダイヤがあと " + InvariantText.Format(missing) + " 個たりません。\nミッションやプレゼントでもらえます。";
+            string en = "You need " + InvariantText.Format(missing) + " more diamonds.\nMissions and presents give them.";
+            if (diamondFailureText.GetComponent<Ui.PickText>() is { } pick) pick.Set(ja, en);
+            else diamondFailureText.text = Ui.Theme.Pick(ja, en);
+        }
+        if (diamondMissionButton != null) diamondMissionButton.interactable = !(missionManager?.BonusTaken ?? true);
+        OpenDialog(diamondFailureDialog);
+    }
+
+    /// <summary>The notice's missions button: the home tab with the missions open.</summary>
+    public void DiamondFailureMissions()
+    {
+        CloseDialog(diamondFailureDialog);
+        HomeSelectAction(0, false);
+        missionPage?.Open();
+    }
+
+    /// <summary>The notice's presents button: the home tab with the present box open.</summary>
+    public void DiamondFailurePresents()
+    {
+        CloseDialog(diamondFailureDialog);
+        HomeSelectAction(0, false);
+        OpenPresents();
+    }
+
+    /// <summary>Opens the present box on its gift list (the home screen's present button does the same).</summary>
+    public void OpenPresents()
+    {
+        giftDialog?.GetComponent<DialogOpenClose>()?.Open();
+        giftWinodw?.ClickOpenButton();
+    }
 
     public void SlotInformationCheck(int slotNumber) => boxManager?.SlotInformationCheck(slotNumber);
 
@@ -417,6 +467,17 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public void StageSelectChange(bool stageUp)
     {
         stageManager?.StageSelectChenge(stageUp);
+        RefreshLaneButtons();
+    }
+
+    /// <summary>
+    /// The carousel centred <paramref name="page"/>: that lane is the one Play and practice start. Swipes and arrows
+    /// have stepped the lane with the page already; a tapped page dot jumps, and the lane follows here.
+    /// </summary>
+    void LaneCentred(int page)
+    {
+        if (page < 0 || page >= MstDatas.StageMsts.Length || SaveData.StageSelect == page) return;
+        SaveData.StageSelect = page;
         RefreshLaneButtons();
     }
 

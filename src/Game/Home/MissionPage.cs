@@ -28,7 +28,7 @@ public sealed class MissionListNode : Behaviour
         set => clear = value;
     }
 
-    /// <summary>Fills the row; <paramref name="clearCount"/> is the current progress (not capped at the goal).</summary>
+    /// <summary>Fills the row; <paramref name="clearCount"/> is the current progress (not capped at the goal; its text is).</summary>
     public void MissionListSet(MissionManager missionManager, int arrayNumber, MissionMst missionMst, int clearCount, bool clear)
     {
         this.missionManager = missionManager;
@@ -38,7 +38,8 @@ public sealed class MissionListNode : Behaviour
         missionText_en = missionMst.missionText_en;
         missionText.text = Language.NowLanguage == Language.LANGUAGE.English ? missionText_en : missionText_jp;
         getDiamondText.text = "x" + InvariantText.Format(missionMst.get_diamond);
-        cleartCounText.text = InvariantText.Format(clearCount) + "/" + InvariantText.Format(missionMst.clearCount);
+        // Progress past the goal counts for the claim but reads as the goal reached.
+        cleartCounText.text = InvariantText.Format(Math.Min(clearCount, Math.Max(0, missionMst.clearCount))) + "/" + InvariantText.Format(missionMst.clearCount);
         clearCountGauge.fillAmount = missionMst.clearCount <= 0 ? 1f : Math.Clamp(clearCount / (float)missionMst.clearCount, 0f, 1f);
         clearCountGauge.color = clear ? Theme.Good : Theme.Secondary;
         nodeBackFrame.color = clear ? Theme.Hex(0xFFF1C2) : Theme.Well;

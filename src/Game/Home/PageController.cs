@@ -41,7 +41,7 @@ public sealed class PageController : Behaviour
     public float autoMoveIntervalTime = 3f;
     public float autoMoveTimer;
 
-    /// <summary>Raised whenever the centred page changes (swipes, arrows, jumps, auto-advance).</summary>
+    /// <summary>Raised whenever the centred page changes (swipes, arrows, jumps, auto-advance); the home screen selects that lane.</summary>
     public event Action<int>? PageChanged;
 
     public int GetPage => nowPage;
@@ -225,7 +225,7 @@ public sealed class PageController : Behaviour
             clickPos = pos;
             var selected = EventSystem.current?.currentSelectedGameObject;
             bool free = Input.touchCount == 0 || selected == null || (slideArea != null && selected == slideArea.gameObject);
-            if (free && Inside(pos))
+            if (free && Inside(pos) && PressOnCarousel())
             {
                 isFlick = true;
                 DefaltPosition();
@@ -260,6 +260,18 @@ public sealed class PageController : Behaviour
             startObjPosList = pageList.Select(PosOf).ToList();
             targetObjPosList = clickStartPosList.Count == pageMax ? clickStartPosList.ToList() : startObjPosList.ToList();
         }
+    }
+
+    /// <summary>
+    /// The press landed on the carousel itself (its touch area or a page): a layer over it (a dialog, the box
+    /// show, a tutorial guide's dimming) takes the touch, so nothing under it moves.
+    /// </summary>
+    bool PressOnCarousel()
+    {
+        var hit = EventSystem.current?.hoveredGameObject;
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t == transform || (slideArea != null && t == slideArea)) return true;
+        return false;
     }
 
     bool Inside(Vector3 p) =>

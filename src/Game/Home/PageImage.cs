@@ -11,6 +11,6 @@ public sealed class PageImage : Behaviour
 
     public void Change(bool on) => onImage?.SetActive(on);
 
-    /// <summary>Centres this page with an animated jump; the selected lane stays as it is.</summary>
+    /// <summary>Centres this page with an animated jump; the home screen selects the lane it shows (see <see cref="PageController.PageChanged"/>).</summary>
     public void JumpPage() => pc?.JumpPage(pageNumber, false);
 }

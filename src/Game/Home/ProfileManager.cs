@@ -30,7 +30,7 @@ public sealed partial class ProfileManager : Behaviour
         Set(winRateText, WinRateText(SaveData.OnlineCountWin, SaveData.OnlineCountAll));
         Set(perfectText, InvariantText.Format(SaveData.PerfectGameCount));
         Set(bestScoreText, InvariantText.Format(SaveData.HighScore));
-        Set(averageText, SaveData.ScoreAverageGet.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Set(averageText, AverageText(SaveData.ScoreAverageGet));
         if (headerCharacterModelController1 != null)
         {
             headerCharacterModelController1.StencilModelShaderSet(PlayerParameter.MyCharacterID, PlayerParameter.MyHearColor, true);
@@ -47,6 +47,9 @@ public sealed partial class ProfileManager : Behaviour
         int rate = wins <= 0 || games <= 0 ? 0 : (int)((float)wins / games * 100f);
         return InvariantText.Format(rate) + "%";
     }
+
+    /// <summary>The average score with one decimal, written the way the player's own culture writes numbers.</summary>
+    public static string AverageText(float average) => average.ToString("0.0", System.Globalization.CultureInfo.CurrentCulture);
 
     static void Set(Text? t, string s)
     {

@@ -63,17 +63,7 @@ public sealed class ShopPage : Behaviour
         viewport.gameObject.AddComponent<RectMask2D>();
         var catcher = viewport.gameObject.AddComponent<Image>();
         catcher.color = Color.clear;
-        content = UiKit.Node("Content", viewport);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, ContentHeight);
-        content.anchoredPosition = Vector2.Zero;
-        scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        (scroll, content) = UiKit.VerticalScroll(viewport, ContentHeight);
         shop.scrollView = scroll;
 
         BuildBoxShop(content);

@@ -13,6 +13,7 @@ public sealed class StageManager : Behaviour
     public StageSelectNode[] stageSelectNodes = [];
     public Sprite?[] stageSprite = [];
 
+    /// <summary>Once a visit: opens the next lane when earned, then fills every card.</summary>
     public void Initialize()
     {
         maxStage = SaveData.StageMax;
@@ -23,6 +24,12 @@ public sealed class StageManager : Behaviour
             SaveData.StageMax = maxStage;
             if (maxStage == 1 && SaveData.DailySaleOpenCheck == 0) SaveData.DailySaleOpenCheck = 1;
         }
+        NodesWrite();
+    }
+
+    /// <summary>Fills every lane's card from the lanes open now (again after a language change; opens nothing).</summary>
+    public void NodesWrite()
+    {
         for (int i = 0; i < stageSelectNodes.Length && i < MstDatas.StageMsts.Length; i++)
         {
             var lane = MstDatas.StageMsts[i];

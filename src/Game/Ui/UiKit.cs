@@ -235,6 +235,27 @@ public static class UiKit
         return inner;
     }
 
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a vertical list that scrolls (a drag or the mouse wheel) and stops hard at its
+    /// ends; its content is anchored at the top, <paramref name="height"/> tall. The viewport clips and takes touches
+    /// with what it already carries.
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) VerticalScroll(RectTransform viewport, float height)
+    {
+        var content = Node("Content", viewport);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, height);
+        content.anchoredPosition = Vector2.Zero;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return (scroll, content);
+    }
+
     /// <summary>A one-line text field in a rounded well, with a placeholder; <paramref name="password"/> masks it.</summary>
     public static InputField Field(Transform parent, string placeholder, int characterLimit = 0, string name = "Field", bool password = false)
     {

@@ -64,6 +64,7 @@ public sealed class HomeWindowTests : WindowTestBase
         SaveData.Diamond = 35;
         SaveData.AllRate = 60;
         SaveData.StageGetRateRecord(1, 42);
+        for (int i = 0; i < 3; i++) SaveData.ScoreAverageRecord(i, i == 2 ? 30 : 20);
         SaveData.UserName = language == Language.LANGUAGE.Japanese ? "たまこ" : "Sunny";
         GameScenes.Start();
         Until(() => SceneManager.GetActiveScene().name == "Home" && !SceneLoader.IsActive, "the boot goes Home");
@@ -115,6 +116,14 @@ public sealed class HomeWindowTests : WindowTestBase
         home.coinFailureDialog!.GetComponent<DialogOpenClose>()!.Close();
         Frames(40);
 
+        // Diamonds are not sold: the notice leads to the missions and the presents.
+        home.DiamondFailure(200);
+        Frames(40);
+        Shot("home-diamond-shortage-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(home.diamondFailureDialog!.GetComponentInParent<Canvas>()!);
+        home.diamondFailureDialog.GetComponent<DialogOpenClose>()!.Close();
+        Frames(40);
+
         home.NameChangeOnly();
         Frames(40);
         Shot("home-name-" + tag + ".png");
@@ -132,5 +141,16 @@ public sealed class HomeWindowTests : WindowTestBase
         Shot("home-coins-fly-" + tag + ".png");
         Frames(60);
         Shot("home-coins-arrive-" + tag + ".png");
+
+        // Pins fly into the pin-bonus gauge and flash it.
+        var fx = home.currencyGetPerformance;
+        Until(() => !fx.GetPerformanceNow && !fx.flashNow, "the coins' fly-in is over", 600);
+        Assert.True(home.pinBonusBoxParent!.pinGaugeParent!.activeInHierarchy, "a new player's pin gauge is up");
+        fx.CurrencyGetPerformanceStart(CurrencyPerformanceMove.PerformanceType.Pin, 30);
+        Frames(30);
+        Shot("home-pins-fly-" + tag + ".png");
+        Until(() => fx.flashNow, "the first pin reaches the gauge", 300);
+        Frames(8);
+        Shot("home-pins-arrive-" + tag + ".png");
     }
 }

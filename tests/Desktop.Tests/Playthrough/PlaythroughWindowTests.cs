@@ -120,6 +120,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Frames(20);
         LookForAnOpponentAndCancel(home, tag);
         ShopAndMissions(home, tag);
+        PresentsAndTheWheel(home, tag);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
         Shot("settings-" + tag + ".png");
@@ -267,6 +268,45 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Tap(CenterOf(missions.transform.Find("Frame/Close Button")!));
         Frames(40);
         Assert.False(missions.gameObject.activeSelf);
+    }
+
+    // The welcome diamonds collected from the present box, which then says it is empty, and their greyed row in the
+    // history; then the wheel over the shop page scrolls it down.
+    void PresentsAndTheWheel(HomeManager home, string tag)
+    {
+        var box = home.giftWinodw!;
+        Tap(CenterOf(GameObject.Find("Gift Button")!.transform));
+        Until(() => box.indexList.Count == 1 && box.gameObject.activeSelf, "the welcome present is listed", 600);
+        Frames(30);
+        Shot("presents-welcome-" + tag + ".png");
+        int diamonds = SaveData.Diamond;
+        Tap(CenterOf(box.indexList[0].getButton!.transform));
+        Until(() => SaveData.Diamond == diamonds + 100 && box.emptyLabel!.activeSelf, "the collect credits the diamonds and empties the box", 600);
+        Frames(10);
+        Shot("presents-empty-" + tag + ".png");
+        Tap(CenterOf(box.recordTabSprite!.transform.parent!));
+        Until(() => box.indexHistoryList.Count == 1, "the history lists it", 600);
+        Frames(10);
+        Shot("presents-history-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(box.GetComponentInParent<Canvas>()!);
+        Tap(CenterOf(box.transform.Find("Frame/Close Button")!));
+        Frames(40);
+
+        Tap(CenterOf(GameObject.Find("Tab 3")!.transform));
+        Frames(30);
+        var scroll = home.shopManager!.scrollView!;
+        var view = CenterOf(scroll.viewport!);
+        input.Pointer(view.X, view.Y);
+        for (int i = 0; i < 6; i++)
+        {
+            input.Scroll(-1);
+            Frames(1);
+        }
+        Frames(5);
+        Assert.Equal(6 * scroll.scrollSensitivity, scroll.content!.anchoredPosition.Y, 1);
+        Shot("shop-wheel-" + tag + ".png");
+        Tap(CenterOf(GameObject.Find("Tab 1")!.transform));
+        Frames(20);
     }
 
     // Ball after ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor; the match

@@ -122,4 +122,54 @@ public class ScrollRectTests : UIFixture
         Assert.Equal(-800f, pages.anchoredPosition.X, 1);
         Assert.Equal(1f, scroll.horizontalNormalizedPosition, 3);
     }
+
+    [Theory]
+    [InlineData(ScrollRect.MovementType.Elastic)]
+    [InlineData(ScrollRect.MovementType.Clamped)]
+    public void The_wheel_over_a_row_scrolls_its_list_and_stops_at_either_end(ScrollRect.MovementType movement)
+    {
+        BuildList(movement);
+        host.Pointer(360, 760);
+        host.Scroll(1);
+        host.Step();
+        Assert.Equal(0f, content.anchoredPosition.Y, 1);
+        host.Scroll(-2);
+        host.Step();
+        Assert.Equal(2 * list.scrollSensitivity, content.anchoredPosition.Y, 1);
+        Assert.Equal(0, rowClicks);
+        for (int i = 0; i < 40; i++) { host.Scroll(-1); host.Step(); }
+        host.RunFor(1f);
+        Assert.Equal(1600f, content.anchoredPosition.Y, 1);
+        host.Scroll(3);
+        host.Step();
+        Assert.Equal(1600f - 3 * list.scrollSensitivity, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_wheel_goes_only_to_the_list_under_the_pointer_and_not_through_a_layer_over_it()
+    {
+        BuildList();
+        var other = Box(canvas.transform, "Other", 100, 200, 150, 150);
+        other.gameObject.AddComponent<Image>();
+        var otherContent = (RectTransform)GameObject.CreateUI("Other Content", other).transform;
+        otherContent.anchorMin = new Vector2(0, 1);
+        otherContent.anchorMax = Vector2.One;
+        otherContent.pivot = new Vector2(0.5f, 1);
+        otherContent.sizeDelta = new Vector2(0, 900);
+        var otherList = other.gameObject.AddComponent<ScrollRect>();
+        otherList.content = otherContent;
+        otherList.horizontal = false;
+        host.Pointer(100, 200);
+        host.Scroll(-1);
+        host.Step();
+        Assert.Equal((0f, otherList.scrollSensitivity), (content.anchoredPosition.Y, otherContent.anchoredPosition.Y));
+
+        // A panel on a canvas above takes the wheel over the list, as it takes a press.
+        var cover = NewCanvas("Cover", 10);
+        Box(cover.transform, "Panel", 360, 600, 720, 1280).gameObject.AddComponent<Image>();
+        host.Pointer(360, 600);
+        host.Scroll(-1);
+        host.Step();
+        Assert.Equal(0f, content.anchoredPosition.Y, 1);
+    }
 }

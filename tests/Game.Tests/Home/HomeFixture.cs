@@ -36,6 +36,14 @@ sealed class HomeFixture : IDisposable
 
     public void Step(int frames = 1) => Boot.Host.Step(frames);
 
+    /// <summary>Taps the middle of a control where the player sees it (a press and a release, two frames).</summary>
+    public void Tap(Transform? target)
+    {
+        Assert.NotNull(target);
+        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)target!).center;
+        Boot.Host.Tap(at.X, at.Y);
+    }
+
     /// <summary>A returning player with one locked box in the first slot, at Home with the box unlocking.</summary>
     public HomeManager HomeWithAnUnlockingBox()
     {
@@ -52,13 +60,6 @@ sealed class HomeFixture : IDisposable
         Assert.True(Boot.Until(() => BoxManager.OpenCountDown, 600), Boot.Tail());
         Step(40);
         return home;
-    }
-
-    /// <summary>Taps the middle of a widget through the pointer.</summary>
-    public void Tap(Transform target)
-    {
-        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)target).center;
-        Boot.Host.Tap(at.X, at.Y);
     }
 
     /// <summary>

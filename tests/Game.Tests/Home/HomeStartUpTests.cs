@@ -1,4 +1,5 @@
 using Pinvarra.Engine;
+using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
@@ -91,6 +92,57 @@ public sealed class HomeStartUpTests : IDisposable
         f.Step(10);
         Assert.True(f.Boot.Until(() => !SceneLoader.IsActive, 300));
         Assert.Equal(scene, f.Boot.Scene);
+    }
+
+    [Fact]
+    public void A_return_without_a_recorded_departure_keeps_the_home_screen()
+    {
+        // The window was minimised while the scene loaded: Home hears the return but never the departure.
+        var home = f.Start();
+        GameLoop.RaisePause(false);
+        f.Step(120);
+        Assert.Equal("Home", f.Boot.Scene);
+        Assert.False(SceneLoader.IsActive);
+        Assert.Same(home, HomeManager.Instance);
+
+        // A real stay still counts from its own departure.
+        GameLoop.RaisePause(true);
+        home.backGroundTime = DateTime.Now.AddSeconds(-HomeManager.BackgroundLimitSeconds - 1);
+        GameLoop.RaisePause(false);
+        Assert.True(f.Boot.Until(() => f.Boot.Scene == "Load", 300));
+    }
+
+    [Fact]
+    public void A_language_change_in_the_middle_of_a_visit_opens_no_further_lane()
+    {
+        // Trophies enough for the second and third lanes: a visit opens one of them.
+        SaveData.AllRate = 200;
+        SaveData.DailySaleOpenCheck = 1;
+        var home = f.Start();
+        Assert.Equal(1, SaveData.StageMax);
+        f.Tap(GameObject.Find("Setting Button")?.transform);
+        f.Step(30);
+        Assert.True(home.settingDialog!.gameObject.activeSelf);
+        var before = Language.NowLanguage;
+        f.Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
+        f.Step(5);
+        Assert.NotEqual(before, Language.NowLanguage);
+        Assert.Equal(1, SaveData.StageMax);
+        Assert.True(home.stageManager!.stageSelectNodes[2].isLock);
+        Assert.False(home.stageManager.stageSelectNodes[1].isLock);
+    }
+
+    [Fact]
+    public void The_header_shows_the_saved_counts_from_the_first_frame_and_the_saved_hair_colour_logs_no_error()
+    {
+        (SaveData.AllRate, SaveData.CoinCount, SaveData.Diamond, SaveData.HearColorNumber) = (20, 300, 100, 2);
+        f.Start(waitForStartUp: false);
+        var header = GameObject.Find("Header")!.transform;
+        string Count(string path) => header.Find(path)!.GetComponent<Text>()!.text;
+        Assert.Equal(("20", "300", "100"), (Count("Profile Button/Face/Rate Text"), Count("Coin Counter/Count"), Count("Diamond Counter/Count")));
+        Assert.True(f.Boot.Until(() => f.Home.dataBaseLoadEnd));
+        Assert.DoesNotContain(f.Boot.Lines, l => l.text.Contains(Pinvarra.Game.Match.Character.ModelInformation.HairColourFailureLog, StringComparison.Ordinal));
+        Assert.Equal(2, Pinvarra.Game.Match.PlayerParameter.MyHearColor);
     }
 
     [Fact]

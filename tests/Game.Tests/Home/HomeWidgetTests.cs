@@ -123,6 +123,41 @@ public sealed class HomeWidgetTests : IDisposable
         Assert.Equal(["-", "120", "2", "0%"], new[] { pm.playerNameText.text, pm.trophyNumText.text, pm.laneNumText.text, pm.winRateText.text });
     }
 
+    [Theory]
+    [InlineData("en-GB", new[] { 20, 20, 30 }, "23.3")]
+    [InlineData("de-DE", new[] { 20, 20, 30 }, "23,3")]
+    [InlineData("ja-JP", new[] { 150 }, "150.0")]
+    [InlineData("en-GB", new int[0], "0.0")]
+    public void The_average_score_shows_one_decimal_in_the_players_culture(string culture, int[] scores, string text)
+    {
+        for (int i = 0; i < scores.Length; i++) SaveData.ScoreAverageRecord(i, scores[i]);
+        var pm = new GameObject("Profile").AddComponent<ProfileManager>();
+        pm.averageText = UiKit.Label(pm.transform, "");
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try { pm.Initialize(); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = was; }
+        Assert.Equal(text, pm.averageText.text);
+    }
+
+    [Fact]
+    public void The_unlock_gauge_of_a_running_unlock_sits_inside_the_box_dialog_between_its_time_and_its_button()
+    {
+        var info = BoxHomeLayout.BuildInformation(null, UiKit.Canvas("Dialogs").transform);
+        info.gameObject.SetActive(true);
+        info.NowOpenCheck(1800, new QM.BoxMstDto { i = 1, bt = 1, ot = 3600 }, 24, 1);
+        host.Step(40);
+        var bar = UIGeometry.ScreenBounds((RectTransform)info.nowOpenUnlockGage!.transform.parent!.parent!);
+        var frame = UIGeometry.ScreenBounds((RectTransform)info.transform.Find("Frame")!);
+        var button = UIGeometry.ScreenBounds((RectTransform)info.nowOpen!.transform.Find("Row/Use Diamond Button")!);
+        var time = UIGeometry.ScreenBounds(info.nowOpenTimeText!.rectTransform);
+        Assert.True(bar.xMin >= frame.xMin && bar.xMax <= frame.xMax, "the bar stays inside the dialog");
+        Assert.False(bar.Overlaps(button), "the bar is clear of the button");
+        Assert.False(bar.Overlaps(time), "the bar is clear of the time");
+        Assert.True(bar.yMin >= button.yMax && bar.yMax <= time.yMin, "the bar lies between them");
+        Assert.Equal(0.5f, info.nowOpenUnlockGage.fillAmount, 3);
+    }
+
     [Fact]
     public void A_counter_rolls_a_tenth_of_the_gap_plus_one_and_never_overshoots()
     {

@@ -30,6 +30,20 @@ public sealed class MissionManagerTests : IDisposable
             Assert.False(MissionManager.TryReadMissionState(bad, 15, rows, claimed));
     }
 
+    [Theory]
+    [InlineData(3, "3/5")]
+    [InlineData(5, "5/5")]
+    [InlineData(6, "5/5")]
+    public void A_row_shows_its_progress_up_to_the_goal(int progress, string text)
+    {
+        var m = NewMissions(new DateTime(2026, 12, 26, 10, 0, 0));
+        var row = MissionListNode.Build(Pinvarra.Game.Ui.UiKit.Canvas("Missions").transform, 0);
+        var mst = MstDatas.BeginnerMissionMsts[0];
+        Assert.Equal(5, mst.clearCount);
+        row.MissionListSet(m, 0, mst, progress, progress >= mst.clearCount);
+        Assert.Equal(text, row.cleartCounText.text);
+    }
+
     [Fact]
     public void A_new_player_keeps_the_beginner_set_across_days_until_its_bonus()
     {

@@ -12,13 +12,6 @@ public sealed class ShopAndMissionFlowTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void Tap(Transform? target)
-    {
-        Assert.NotNull(target);
-        var at = UIGeometry.ScreenBounds((RectTransform)target!).center;
-        f.Boot.Host.Tap(at.X, at.Y);
-    }
-
     [Fact]
     public void A_daily_item_is_bought_from_its_cell_stays_sold_on_the_next_visit_and_counts_for_the_missions()
     {
@@ -28,7 +21,7 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         var shop = home.shopManager!;
         int refreshed = 0;
         home.missionManager!.StateChanged += () => refreshed++;
-        Tap(GameObject.Find("Tab 3")?.transform);
+        f.Tap(GameObject.Find("Tab 3")?.transform);
         shop.DailyShopMove();
         f.Step(40);
         Assert.Equal(ShopManager.DailySectionPosition, shop.scrollView!.verticalNormalizedPosition, 3);
@@ -37,12 +30,12 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         var item = shop.Items[0];
         int price = cell.price, count = shop.buyCounts[0];
         Assert.Equal(count * MstDatas.ShopPrice[ItemRarity(item)], price);
-        Tap(cell.transform);
+        f.Tap(cell.transform);
         f.Step(30);
         var dialog = shop.itemDailyDialog!;
         Assert.True(dialog.IsOpen);
-        Tap(dialog.buySelect!.transform);
-        Tap(dialog.buySelect.transform);
+        f.Tap(dialog.buySelect!.transform);
+        f.Tap(dialog.buySelect.transform);
         Assert.True(f.Boot.Until(() => SaveData.CoinCount == 5000 - price, 600), f.Boot.Tail());
         f.Step(10);
         Assert.Equal(5000 - price, SaveData.CoinCount);
@@ -54,11 +47,11 @@ public sealed class ShopAndMissionFlowTests : IDisposable
 
         // A cell the coins do not cover opens the coin notice; its shop button marks the covering pack.
         SaveData.CoinCount = 0;
-        Tap(shop.itemNodeList[1].transform);
+        f.Tap(shop.itemNodeList[1].transform);
         f.Step(30);
         Assert.False(dialog.IsOpen);
         Assert.True(home.coinFailureDialog!.activeSelf);
-        Tap(home.coinFailureDialog.transform.Find("Frame/Body/To the shop Button"));
+        f.Tap(home.coinFailureDialog.transform.Find("Frame/Body/To the shop Button"));
         f.Step(40);
         Assert.True(shop.coinShopManager!.MarkedPack >= 0);
         Assert.Equal(0f, shop.scrollView.verticalNormalizedPosition, 3);
@@ -87,15 +80,15 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         SaveData.CoinCount = 10;
         var home = f.Start();
         var coins = home.shopManager!.coinShopManager!;
-        Tap(GameObject.Find("Coin Counter")?.transform.Find("Plus Button"));
+        f.Tap(GameObject.Find("Coin Counter")?.transform.Find("Plus Button"));
         f.Step(40);
         Assert.True(home.homeObjects[2].activeSelf);
         Assert.Equal(0f, home.shopManager!.scrollView!.verticalNormalizedPosition, 3);
-        Tap(coins.coinShopButtonList[3].transform.Find("Card/Buy Button"));
+        f.Tap(coins.coinShopButtonList[3].transform.Find("Card/Buy Button"));
         f.Step(30);
         Assert.True(coins.ConfirmOpen);
         var confirm = GameObject.Find("Coin Confirm Dialog")!.transform;
-        Tap(confirm.Find("Frame/Body/Confirm Button"));
+        f.Tap(confirm.Find("Frame/Body/Confirm Button"));
         f.Step(5);
         Assert.Equal((10 + CoinShopManager.GetArray[3], 1500 - CoinShopManager.PriceArray[3]), (SaveData.CoinCount, SaveData.Diamond));
         Assert.True(home.currencyGetPerformance!.GetPerformanceNow);
@@ -105,14 +98,37 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         Assert.True(f.Boot.Until(() => !home.currencyGetPerformance.GetPerformanceNow, 600));
 
         // The 300 diamonds left do not cover the 550 of the third pack.
-        Tap(GameObject.Find("Coin Success Dialog")!.transform.Find("Frame/Body/OK Button"));
+        f.Tap(GameObject.Find("Coin Success Dialog")!.transform.Find("Frame/Body/OK Button"));
         f.Step(30);
-        Tap(coins.coinShopButtonList[2].transform.Find("Card/Buy Button"));
+        f.Tap(coins.coinShopButtonList[2].transform.Find("Card/Buy Button"));
         f.Step(30);
-        Tap(confirm.Find("Frame/Body/Confirm Button"));
+        f.Tap(confirm.Find("Frame/Body/Confirm Button"));
         f.Step(30);
         Assert.Equal((10 + CoinShopManager.GetArray[3], 300), (SaveData.CoinCount, SaveData.Diamond));
         Assert.True(GameObject.Find("Coin Failure Notice")!.activeSelf);
+    }
+
+    [Fact]
+    public void The_coin_packs_are_named_in_the_language_on_show()
+    {
+        SaveData.LanguageKey = (int)Language.LANGUAGE.English;
+        var home = f.Start();
+        var coins = home.shopManager!.coinShopManager!;
+        f.Tap(GameObject.Find("Coin Counter")?.transform.Find("Plus Button"));
+        f.Step(40);
+        string[] Names() => coins.coinShopButtonList.Select(b => b.nameText!.text).ToArray();
+        Assert.Equal(CoinShopManager.ItemNameEng, Names());
+        f.Tap(coins.coinShopButtonList[1].transform.Find("Card/Buy Button"));
+        f.Step(30);
+        Assert.Equal("Bag of coins", coins.confirmNameText!.text);
+        coins.confirmDialog!.Close();
+        f.Step(30);
+
+        f.Tap(GameObject.Find("Setting Button")?.transform);
+        f.Step(30);
+        f.Tap(home.settingDialog!.languageButtonText!.transform.parent?.parent);
+        f.Step(5);
+        Assert.Equal(CoinShopManager.ItemName, Names());
     }
 
     [Fact]
@@ -121,17 +137,17 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         SaveData.StageMax = 1;
         SaveData.Diamond = 500;
         var home = f.Start();
-        Tap(GameObject.Find("Tab 3")?.transform);
+        f.Tap(GameObject.Find("Tab 3")?.transform);
         f.Step(30);
         var rows = home.boxShop!.shopBoxNodes;
         Assert.Equal(new[] { 4, 5, 6 }, rows.Select(r => r.boxType));
         Assert.All(rows, r => Assert.Equal(1, r.boxRank));
-        Tap(rows[1].transform);
+        f.Tap(rows[1].transform);
         f.Step(30);
         var info = home.boxManager!.boxInformationDialog!;
         Assert.True(info.gameObject.activeSelf);
         Assert.Equal(rows[1].boxId, home.boxShop.purchaseId);
-        Tap(info.transform.Find("Frame/Body/Purchase/Row/Purchase Button"));
+        f.Tap(info.transform.Find("Frame/Body/Purchase/Row/Purchase Button"));
         var show = home.rewardBox!.boxOpenPerformance!;
         Assert.True(f.Boot.Until(() => !show.Idle, 600), f.Boot.Tail());
         Assert.Equal(500 - rows[1].useDiamond + DrawnDiamonds(home), SaveData.Diamond);
@@ -151,7 +167,7 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         SaveData.MissionStrikeCount = 3;
         missions.MissionStateSet();
         Assert.Equal(MissionManager.ButtonMark.Collect, missions.Mark);
-        Tap(GameObject.Find("Mission Button")?.transform);
+        f.Tap(GameObject.Find("Mission Button")?.transform);
         f.Step(30);
         var page = home.missionPage!;
         Assert.True(page.gameObject.activeSelf);
@@ -161,7 +177,7 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         for (int claim = 0; claim < 3; claim++)
         {
             var row = page.GetComponentsInChildren<MissionListNode>().First(n => n.gameObject.activeInHierarchy);
-            Tap(row.selectButton.transform);
+            f.Tap(row.selectButton.transform);
             f.Step(2);
             Assert.True(home.currencyGetPerformance!.GetPerformanceNow);
             Assert.False(missions.GetDiamond((claim + 1) % 3));
@@ -172,7 +188,7 @@ public sealed class ShopAndMissionFlowTests : IDisposable
 
         // The draw fails: nothing is taken, and the bonus waits for the next visit.
         f.Boot.Answer("BoxOpen/GetItemOpenBox", null);
-        Tap(page.transform.Find("Frame/Body/Bonus Shelf/Bonus"));
+        f.Tap(page.transform.Find("Frame/Body/Bonus Shelf/Bonus"));
         Assert.True(f.Boot.Until(() => !home.rewardBox!.BoxOpenNow, 600));
         f.Step(5);
         Assert.Equal(0, SaveData.BeginnerMissionCrear);
@@ -183,10 +199,10 @@ public sealed class ShopAndMissionFlowTests : IDisposable
         missions = home.missionManager!;
         Assert.True(missions.BonusReady);
 
-        Tap(GameObject.Find("Mission Button")?.transform);
+        f.Tap(GameObject.Find("Mission Button")?.transform);
         f.Step(30);
         int boxes = SaveData.MissionBoxOpenCount;
-        Tap(home.missionPage!.transform.Find("Frame/Body/Bonus Shelf/Bonus"));
+        f.Tap(home.missionPage!.transform.Find("Frame/Body/Bonus Shelf/Bonus"));
         var show = home.rewardBox!.boxOpenPerformance!;
         Assert.True(f.Boot.Until(() => !show.Idle, 600), f.Boot.Tail());
         Assert.Equal(1, SaveData.BeginnerMissionCrear);

@@ -33,8 +33,9 @@ public sealed class TutorialSkipTests : IDisposable
         int saves = PlayerPrefs.SaveCount;
 
         var at = UIGeometry.ScreenBounds((RectTransform)tutorial.skipButton!.transform).center;
+        // Read in the frame of the release: the row's answer can only be taken in from the next frame on, and the
+        // local server may have given it by then.
         f.Host.Tap(at.X, at.Y);
-        f.Host.Step();
         Assert.Equal(1, SaveData.TutorialEnd);
         Assert.Equal(19, SaveData.TutorialPlayNumber);
         Assert.False(GameController.isTutorial);

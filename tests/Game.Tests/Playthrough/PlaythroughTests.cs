@@ -10,7 +10,7 @@ namespace Pinvarra.Game.Tests.Playthrough;
 /// <summary>
 /// The game played headless through the engine's frames and pointer events, from a fresh data folder on the real
 /// local server, as far as the game goes: the boot to the tutorial hand-off, then the same player back at Home
-/// with the settings and exit dialogs. The window twin in the desktop tests takes screenshots at the same stops.
+/// with its presents, the wheel on the shop page, and the settings and exit dialogs. The window twin in the desktop tests takes screenshots at the same stops.
 /// To extend it, add the next stop at the end (the tutorial match, then Home's screens) with the taps a player
 /// would make, and mirror it in the window twin.
 /// </summary>
@@ -93,6 +93,7 @@ public sealed class PlaythroughTests : IDisposable
         home = HomeManager.Instance!;
         LookForAnOpponentAndCancel(home);
         ShopAndMissions(home);
+        PresentsAndTheWheel(home);
 
         Tap(GameObject.Find("Setting Button")?.transform);
         f.Host.Step(30);
@@ -228,6 +229,43 @@ public sealed class PlaythroughTests : IDisposable
         Tap(home.missionPage.transform.Find("Frame/Close Button"));
         f.Host.Step(40);
         Assert.False(home.missionPage.gameObject.activeSelf);
+    }
+
+    // The welcome diamonds wait in the present box: collected with their button, they leave the box empty and show
+    // greyed in the history. Then the wheel scrolls the shop page under the pointer.
+    void PresentsAndTheWheel(HomeManager home)
+    {
+        var box = home.giftWinodw!;
+        Tap(GameObject.Find("Gift Button")?.transform);
+        Assert.True(f.Until(() => box.indexList.Count == 1 && box.gameObject.activeSelf, 600), f.Tail());
+        f.Host.Step(20);
+        int diamonds = SaveData.Diamond;
+        var welcome = box.indexList[0];
+        Tap(welcome.getButton!.transform);
+        Assert.True(f.Until(() => SaveData.Diamond == diamonds + 100, 600), f.Tail());
+        f.Host.Step(2);
+        Assert.True(box.emptyLabel!.activeSelf);
+        Tap(box.recordTabSprite!.transform.parent);
+        Assert.True(f.Until(() => box.indexHistoryList.Count == 1, 600), f.Tail());
+        f.Host.Step(2);
+        Assert.Equal(GiftIndex.ReceivedTint, box.indexHistoryList[0].icon!.color);
+        Tap(box.transform.Find("Frame/Close Button"));
+        f.Host.Step(40);
+        Assert.False(box.gameObject.activeSelf);
+
+        Tap(GameObject.Find("Tab 3")?.transform);
+        f.Host.Step(20);
+        var scroll = home.shopManager!.scrollView!;
+        var view = UIGeometry.ScreenBounds(scroll.viewport!);
+        f.Host.Pointer(view.center.X, view.center.Y);
+        for (int i = 0; i < 6; i++)
+        {
+            f.Host.Scroll(-1);
+            f.Host.Step();
+        }
+        Assert.Equal(6 * scroll.scrollSensitivity, scroll.content!.anchoredPosition.Y, 1);
+        Tap(GameObject.Find("Tab 1")?.transform);
+        f.Host.Step(20);
     }
 
     // Pulls the gauge ball down from the middle of the screen and lets go when the arrow meets the cursor, ball

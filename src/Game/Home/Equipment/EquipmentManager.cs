@@ -210,7 +210,8 @@ public sealed class EquipmentManager : Behaviour
         int saved = SaveData.HearColorNumber;
         if (saved >= 0 && saved < hearColorSets.Length) hearColorSets[saved].SelectChange(false);
         if (colorNumber < hearColorSets.Length) hearColorSets[colorNumber].SelectChange(true);
-        ModelInformation.HearColorSet(modelCheck?.headModel, colorNumber);
+        // The preview bowler is dressed (with this colour) whenever its page is shown; hidden, it has no head yet.
+        if (modelCheck != null && modelCheck.gameObject.activeInHierarchy) ModelInformation.HearColorSet(modelCheck.headModel, colorNumber);
         SaveData.HearColorNumber = colorNumber;
         PlayerParameter.MyHearColor = colorNumber;
         homeManager?.EquipRefresh();

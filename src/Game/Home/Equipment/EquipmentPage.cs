@@ -239,17 +239,7 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
             viewport.gameObject.AddComponent<RectMask2D>();
             var catcher = viewport.gameObject.AddComponent<JudgmentExpansion>();
             catcher.raycastTarget = true;
-            var content = UiKit.Node("Content", viewport);
-            content.anchorMin = new Vector2(0, 1);
-            content.anchorMax = new Vector2(1, 1);
-            content.pivot = new Vector2(0.5f, 1);
-            content.sizeDelta = new Vector2(0, 100);
-            content.anchoredPosition = Vector2.Zero;
-            var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-            scroll.content = content;
-            scroll.viewport = viewport;
-            scroll.horizontal = false;
-            scroll.movementType = ScrollRect.MovementType.Clamped;
+            var (scroll, content) = UiKit.VerticalScroll(viewport, 100);
             var parentList = listPanel.gameObject.AddComponent<ItemScrollParent>();
             parentList.scrollContent = content;
             parentList.scrollRect = scroll;

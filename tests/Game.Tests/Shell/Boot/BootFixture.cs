@@ -93,6 +93,15 @@ sealed class BootFixture : IDisposable
         return QM.Json.JsonMapper.FromJson<UserJson>(text)!.user!.generateId!;
     }
 
+    /// <summary>Posts a form to the server directly (setting up the player's state there) and returns the reply text.</summary>
+    public string Post(string path, params (string key, string value)[] fields)
+    {
+        using var http = new HttpClient();
+        var reply = http.PostAsync(Server.BaseUrl + path, new FormUrlEncodedContent(fields.Select(p => new KeyValuePair<string, string>(p.key, p.value))))
+            .GetAwaiter().GetResult();
+        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+    }
+
     public LoadManager Load => GameObject.FindObjectOfType<LoadManager>() ?? throw new InvalidOperationException("no Load scene");
 
     public void Dispose()

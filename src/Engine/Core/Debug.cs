@@ -4,8 +4,9 @@ namespace Pinvarra.Engine;
 
 /// <summary>
 /// The game's debug log: plain lines and error lines. Every line goes to standard error and, once
-/// <see cref="OpenFile"/> was called, to the log file in the user's data folder. Listeners let tests
-/// read what was logged.
+/// <see cref="OpenFile"/> was called, to the log file in the user's data folder; the previous run's log is kept
+/// beside it (<see cref="PreviousPath"/>), so a crashed run can still be read after the next start. Listeners let
+/// tests read what was logged.
 /// </summary>
 public static class Debug
 {
@@ -23,7 +24,14 @@ public static class Debug
     public static void LogError(object? message) => Write(message?.ToString() ?? "Null", true);
     public static void LogException(Exception e) => Write(e.ToString(), true);
 
-    /// <summary>Starts writing the log to a file (replacing the previous run's log).</summary>
+    /// <summary>The name the previous run's log goes to: "log.txt" becomes "log.previous.txt".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+
+    /// <summary>
+    /// Starts writing the log to a file. A log already there is the previous run's: it moves to
+    /// <see cref="PreviousPath"/> (in place of the one before it) and the new run starts an empty file.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -32,6 +40,7 @@ public static class Debug
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                KeepPrevious(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e)
@@ -39,6 +48,19 @@ public static class Debug
                 file = null;
                 if (EchoToConsole) Console.Error.WriteLine("log file unavailable: " + e.Message);
             }
+        }
+    }
+
+    static void KeepPrevious(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new log still opens; it then replaces the old one.
+            if (EchoToConsole) Console.Error.WriteLine("previous log not kept: " + e.Message);
         }
     }
 

@@ -101,7 +101,7 @@ public sealed class TakeoverTests : IDisposable
         Assert.False(old.isUid);
         var now = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", uid));
         Assert.True(now.isUid);
-        Assert.Contains(first, now.takeover!.data!, StringComparison.Ordinal);
+        Assert.Equal("", now.takeover!.data); // the snapshot goes out only to a receive
 
         // The receiving device carries on under the account it received.
         bool uploaded = false;
@@ -125,6 +125,9 @@ public sealed class TakeoverTests : IDisposable
         string gi = server.Register();
         var issued = server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", gi), ("name", "pin4"), ("password", Password),
             ("data", "{\"GenerateId\":\"" + gi + "\"}"), ("savedata_ver", "1"));
+        server.Ok<TakeoverCustomJson>("Takeover/UpdateData", ("uid", issued.takeover!.uid!), ("name", "pin4"),
+            ("data", "{\"GenerateId\":\"" + gi + "\",\"Coin\":50000}"), ("savedata_ver", "1"));
+        server.Ok<JsonBase>("Takeover/SaveBeforeTakeOver", ("generate_id", gi), ("data", "{\"GenerateId\":\"" + gi + "\"}"), ("savedata_ver", "1"));
         string uid = issued.takeover!.uid!;
         Assert.Matches("^[0-9a-f]{32}$", uid);
         Assert.Equal("", issued.takeover.password);
@@ -134,14 +137,17 @@ public sealed class TakeoverTests : IDisposable
         var (_, text) = server.Send("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "pin4"), ("password", "n3wpass!"), ("savedata_ver", "1"));
         Assert.DoesNotContain(Password, text, StringComparison.Ordinal);
         Assert.DoesNotContain("n3wpass!", text, StringComparison.Ordinal);
-        string received = JsonMapper.FromJson<TakeoverCustomJson>(text)!.takeover!.uid!;
+        var receive = JsonMapper.FromJson<TakeoverCustomJson>(text)!.takeover!;
+        string received = receive.uid!;
+        // The password opens the latest snapshot, after a password change too; nothing else does.
+        Assert.Equal("{\"GenerateId\":\"" + gi + "\",\"Coin\":50000}", receive.data);
 
         var row = server.Server.Store.FindTakeoverByName("pin4")!;
         Assert.StartsWith("pbkdf2-sha256$600000$", row.PasswordHash, StringComparison.Ordinal);
         string folder = Path.GetDirectoryName(server.Server.DatabasePath)!;
         var stored = new StringBuilder();
         foreach (string file in Directory.GetFiles(folder)) stored.Append(Encoding.Latin1.GetString(File.ReadAllBytes(file)));
-        foreach (string secret in new[] { Password, "n3wpass!", uid, received })
+        foreach (string secret in new[] { Password, "n3wpass!", uid, received, gi })
             Assert.DoesNotContain(secret, stored.ToString(), StringComparison.Ordinal);
     }
 
@@ -199,7 +205,8 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(Call<bool>(host, (s, f) => client.CheckPassword("n3wpass!", s, f)));
         Call<JsonBase>(host, (s, f) => client.SaveBeforeTakeOver(s, f));
         Call<JsonBase>(host, (s, f) => TakeOverUser.InsertTakeOverUser(s, f));
-        Assert.Equal("{\"LanguageKey\":1}", server.Server.Store.FindTakeoverByName("pin5")!.Data);
+        Assert.StartsWith("sealed1$", server.Server.Store.FindTakeoverByName("pin5")!.Data, StringComparison.Ordinal);
+        Assert.Equal("{\"LanguageKey\":1}", Call<TakeoverCustomJson>(host, (s, f) => client.TransferData(gi, "pin5", "n3wpass!", s, f)).takeover!.data);
     }
 
     [Fact]
@@ -241,7 +248,12 @@ public sealed class TakeoverTests : IDisposable
         Assert.Null(taken.takeover);
         Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
         Assert.False(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin9")).exists);
-        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/UpdateData", ("uid", "nobody"), ("name", "pin4"), ("data", "{}"), ("savedata_ver", "1")).isUid);
+        // A uid this server never gave (it lost its database) is no mismatch: nothing tells the device to wipe itself.
+        Assert.Equal("this server holds no transfer registration for the uid",
+            server.Refused("Takeover/UpdateData", ("uid", "nobody"), ("name", "pin4"), ("data", "{}"), ("savedata_ver", "1")));
+        var never = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", "nobody"));
+        Assert.True(never.isUid);
+        Assert.Null(never.takeover);
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abc"), ("password", Password), ("data", "{}"));
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abcdefghi"), ("password", Password), ("data", "{}"));
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "pin7"), ("password", Password), ("data", new string('x', TakeoverService.MaxSnapshot + 1)));
@@ -252,5 +264,22 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName));
         Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName + "-wal"));
         Assert.True(DataWipe.IsKept(ServerToken.FileName));
+    }
+
+    [Fact]
+    public async Task A_registration_from_before_sealing_reads_as_it_was_and_is_sealed_from_its_next_receive()
+    {
+        string gi = server.Register();
+        long user = server.Server.Store.FindUserId(gi)!.Value;
+        string plain = "{\"GenerateId\":\"" + gi + "\"}";
+        await server.Server.Store.InsertTakeover(user, "0123456789abcdef0123456789abcdef", "old1", Pinvarra.Server.Api.PasswordHash.Make(Password), plain, 1,
+            "", "", "2026-01-01 00:00:00");
+        var first = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "old1"), ("password", Password), ("savedata_ver", "1"));
+        Assert.Equal(plain, first.takeover!.data);
+        Assert.StartsWith("sealed1$", server.Server.Store.FindTakeoverByName("old1")!.Data, StringComparison.Ordinal);
+        // The uid it had is given up: a device still holding it is told so (and wipes itself).
+        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", "0123456789abcdef0123456789abcdef")).isUid);
+        var second = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "old1"), ("password", Password), ("savedata_ver", "1"));
+        Assert.Equal(plain, second.takeover!.data);
     }
 }

@@ -72,4 +72,55 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Shot("loading-overlay.png");
         Assert.True(MainManager.Instance!.IsLoadingShown);
     }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_save_notices_read_well_and_fit_their_texts(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        // A save cut before its end, with a last good copy to fill it.
+        Directory.CreateDirectory(engine.DataFolder);
+        string prefs = Path.Combine(engine.DataFolder, PlayerPrefs.FileName);
+        File.WriteAllText(prefs + PlayerPrefs.BackupSuffix, "{\"CoinCountSave\": {\"int\": 10}, \"DiamondSave\": {\"int\": 5}}");
+        File.WriteAllText(prefs, "{\"CoinCountSave\": {\"int\": 12}, \"Diam");
+        PlayerPrefs.ResetForTests(engine.DataFolder);
+
+        var back = UiKit.Canvas("Back");
+        UiKit.Backdrop(back.transform);
+        var notice = SaveNotice.Build(new GameObject("Run").transform);
+        Frames(40);
+        Assert.True(notice.damageDialog!.gameObject.activeSelf);
+        Shot("save-damaged-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(notice.GetComponent<Canvas>()!);
+
+        notice.CloseDamage();
+        PlayerPrefs.WriteFaultForTests = stage => { if (stage == "written") throw new IOException("No space left on device"); };
+        try
+        {
+            PlayerPrefs.SetInt("CoinCountSave", 13);
+            PlayerPrefs.Save();
+            Frames(40);
+            Assert.True(notice.failureBanner!.activeSelf);
+            Shot("save-failing-" + tag + ".png");
+            TextFit.AssertNothingCutOrOverlapping(notice.GetComponent<Canvas>()!);
+        }
+        finally { PlayerPrefs.WriteFaultForTests = null; }
+
+        // A damaged save whose account key cannot be read: the boot stops with its own dialog.
+        notice.failureBanner.SetActive(false);
+        File.WriteAllText(prefs, "\u0000 not a store");
+        File.Delete(prefs + PlayerPrefs.BackupSuffix);
+        PlayerPrefs.ResetForTests(engine.DataFolder);
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
+        Game.Shell.GameScenes.Register();
+        LoadManager.loadNumber = 1; // the settings step done: registration is next
+        SceneManager.LoadSceneNow(nameof(SceneName.Load));
+        var load = GameObject.FindObjectOfType<LoadManager>()!;
+        for (int i = 0; i < 400 && !load.accountDialog!.gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
+        Assert.True(load.accountDialog!.gameObject.activeSelf, "the account dialog opens");
+        Frames(40);
+        Shot("save-account-unreadable-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(load.accountDialog.GetComponentInParent<Canvas>()!);
+    }
 }

@@ -18,7 +18,9 @@ public sealed partial class SaveNotice
         var d = UiKit.Dialog(canvas.transform, "Save Damage Dialog", "", new Vector2(640, 640), closeButton: false);
         d.title.gameObject.AddComponent<PickText>().Set("保存データ", "Saved data");
         notice.damageText = UiKit.PickLabel(d.body, "", "", Theme.BodySize, name: "Message");
-        notice.damageText.rectTransform.Band(16, 380);
+        notice.damageText.rectTransform.Band(16, 330);
+        notice.damageFileText = UiKit.Label(d.body, "", Theme.SmallSize, Theme.SoftInk, name: "File");
+        notice.damageFileText.rectTransform.Band(350, 40);
         var ok = UiKit.Button(d.body, "", ButtonLook.Primary, notice.CloseDamage, "OK Button").Bilingual("OK", "OK");
         ok.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, Theme.ButtonHeight));
         notice.damageDialog = d.dialog;

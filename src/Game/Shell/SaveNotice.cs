@@ -16,7 +16,7 @@ public sealed partial class SaveNotice : Behaviour
     public const float RetrySeconds = 5f;
 
     public DialogOpenClose? damageDialog;
-    public Text? damageText;
+    public Text? damageText, damageFileText;
     public GameObject? failureBanner;
 
     float sinceTry;
@@ -73,10 +73,11 @@ public sealed partial class SaveNotice : Behaviour
         }
         if (file.Length > 0)
         {
-            ja += "\n\n壊れたファイルは次の名前で残しています:\n" + file;
-            en += "\n\nThe damaged file was kept as:\n" + file;
+            ja += "\n\n壊れたファイルは次の名前で残しています:";
+            en += "\n\nThe damaged file was kept as:";
         }
         if (damageText != null) damageText.GetComponent<PickText>()?.Set(ja, en);
+        if (damageFileText != null) damageFileText.text = file;
         PickText.Refresh(damageDialog.gameObject);
         damageDialog.Open();
     }

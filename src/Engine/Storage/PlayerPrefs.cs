@@ -23,6 +23,7 @@ public static class PlayerPrefs
     static string? loadedFrom;
     static bool dirty;
     static int saveCount;
+    static int writeCount;
     static PrefsLoadReport? loadReport;
     static string? saveError;
 
@@ -31,6 +32,9 @@ public static class PlayerPrefs
 
     /// <summary>How many times <see cref="Save"/> was called since the start (or the last reset).</summary>
     public static int SaveCount { get { lock (Gate) return saveCount; } }
+
+    /// <summary>How many commits wrote the file since the start (or the last reset); a commit with nothing new writes nothing.</summary>
+    public static int WriteCount { get { lock (Gate) return writeCount; } }
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath
@@ -84,6 +88,19 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "")
         => TryGet(key, PrefsFile.Kind.String, out var e) ? e.Text! : defaultValue;
 
+    /// <summary>Every value of the store by key, as an int, a float or a string (a copy, in key order).</summary>
+    public static SortedDictionary<string, object> Snapshot()
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            var copy = new SortedDictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (key, e) in Values)
+                copy[key] = e.Kind switch { PrefsFile.Kind.Int => e.Int, PrefsFile.Kind.Float => e.Float, _ => e.Text! };
+            return copy;
+        }
+    }
+
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -136,6 +153,7 @@ public static class PlayerPrefs
             AppPaths.EnsureFolder(Path.GetDirectoryName(loadedFrom)!);
             AtomicFile.WriteAllBytes(loadedFrom!, PrefsFile.Serialize(Values));
             dirty = false;
+            writeCount++;
             if (saveError != null) Debug.Log("PlayerPrefs: saved again after a failed save");
             saveError = null;
         }
@@ -167,6 +185,7 @@ public static class PlayerPrefs
             loadedFrom = null;
             dirty = false;
             saveCount = 0;
+            writeCount = 0;
             loadReport = null;
             saveError = null;
             Saved = null;

@@ -44,8 +44,7 @@ public partial class ServerProcessTests : IDisposable
         /// <summary>Waits for the process to end (a guard against a hang, not a speed check).</summary>
         public int Exit()
         {
-            // A hang guard only: a machine under heavy load can take long to start and stop processes.
-            Assert.True(Process.WaitForExit(120_000), "the server did not stop");
+            Assert.True(Process.WaitForExit(20_000), "the server did not stop");
             Process.WaitForExit(); // the output readers finish
             return Process.ExitCode;
         }

@@ -2,6 +2,7 @@ using System.Text;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
 using Pinvarra.Game.Testing;
 using Pinvarra.Game.Ui;
@@ -27,6 +28,7 @@ public sealed class TakeoverTests : IDisposable
         var host = new GameTestHost();
         Assets.Register(Url.AssetName, Url.Local(server.Server.Port));
         Debug.EchoToConsole = false;
+        GameScenes.Register();
         return host;
     }
 
@@ -55,6 +57,27 @@ public sealed class TakeoverTests : IDisposable
         field.onEndEdit.Invoke(text);
     }
 
+    /// <summary>A player well on in the game: currencies, trophies, items at their levels, an outfit, a name and the tutorial done.</summary>
+    static void Progress()
+    {
+        SaveData.CoinCount = 50_000;
+        SaveData.Diamond = 5_000;
+        SaveData.StageMax = 2;
+        SaveData.StageGetRateRecord(1, 300);
+        SaveData.AllRate = 300;
+        SaveData.BallLevelRecord(5, 3);
+        SaveData.BallExpRecord(5, 12);
+        SaveData.BallID = 5;
+        SaveData.EquipmentLevelRecord(10, 2);
+        SaveData.CharacterLevelRecord(20, 1);
+        SaveData.UserName = "Bowler";
+        SaveData.SetIDInitialize = 1;
+        SaveData.TutorialEnd = 1;
+        SaveData.TutorialPlayNumber = 19;
+        SaveData.PlayTime = 3600f;
+        SaveData.ConfigQuality = 2;
+    }
+
     [Fact]
     public void An_account_issued_on_one_device_is_received_on_another_and_leaves_the_first()
     {
@@ -63,6 +86,7 @@ public sealed class TakeoverTests : IDisposable
         {
             first = Register(a);
             SaveData.LanguageKey = 1;
+            Progress();
             var d = TransferDialogs.Open(UiKit.Canvas("A").transform);
             d.manager.SelectDialog();
             Type(d.send.saveDataInputChack[0].inputField!, "pin4");
@@ -78,17 +102,29 @@ public sealed class TakeoverTests : IDisposable
         using var b = Device();
         string second = Register(b);
         PlayerPrefs.SetInt("CoinCountSave", 999);
+        var lines = new List<string>();
+        void Logged(string text, bool error) => lines.Add(text);
+        Debug.LineLogged += Logged;
         var r = TransferDialogs.Open(UiKit.Canvas("B").transform);
         r.receive.dialog.Open();
         r.reception.idInput!.text = "pin4";
         r.reception.passInput!.text = Password;
         r.reception.InputChack();
         Until(b, () => r.received.gameObject.activeSelf || r.receiveFailed.gameObject.activeSelf, "the receive");
+        Debug.LineLogged -= Logged;
         Assert.True(r.received.gameObject.activeSelf);
+        // The received snapshot came inside the reply as escaped JSON: its account key never shows in the log.
+        Assert.Contains(lines, l => l.Contains("LoadFromNameAndPassword", StringComparison.Ordinal));
+        Assert.True(!lines.Any(l => l.Contains(first, StringComparison.Ordinal)), string.Join("\n----\n", lines.Where(l => l.Contains(first, StringComparison.Ordinal))));
 
+        // The player arrives whole: the account, the language and every value of their progress, but not the
+        // other device's display quality.
         Assert.Equal(first, SaveData.GenerateId);
         Assert.Equal(1, SaveData.LanguageKey);
-        Assert.False(PlayerPrefs.HasKey("CoinCountSave"));
+        Assert.Equal((50_000, 5_000, 2, 300, 300), (SaveData.CoinCount, SaveData.Diamond, SaveData.StageMax, SaveData.StageGetRateLoad(1), SaveData.AllRate));
+        Assert.Equal((3, 12, 5, 2, 1), (SaveData.BallLevelLoad(5), SaveData.BallExpLoad(5), SaveData.BallID, SaveData.EquipmentLevelLoad(10), SaveData.CharacterLevelLoad(20)));
+        Assert.Equal(("Bowler", 19, 3600f), (SaveData.UserName, SaveData.TutorialPlayNumber, SaveData.PlayTime));
+        Assert.Equal(0, SaveData.ConfigQuality);
         string uid = UsedTakeover.Instance.Uid!;
         Assert.NotEqual(firstUid, uid);
         Assert.Equal("pin4", UsedTakeover.Instance.Name);
@@ -117,6 +153,13 @@ public sealed class TakeoverTests : IDisposable
             Debug.LineLogged -= OnLine;
         }
         Assert.NotEqual(UsedTakeover.UidState.UidMismatch, UsedTakeover.State);
+
+        // Reloaded as the dialog's button does, the received player boots to Home with it all, not to the tutorial.
+        SaveDataReception.Reload();
+        SceneManager.LoadSceneNow(nameof(SceneName.Main));
+        Until(b, () => HomeManager.Instance is { dataBaseLoadEnd: true }, "the reload to Home");
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal((first, 50_000, 5_000, 3), (SaveData.GenerateId, SaveData.CoinCount, SaveData.Diamond, SaveData.BallLevelLoad(5)));
     }
 
     [Fact]

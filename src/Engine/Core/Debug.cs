@@ -16,6 +16,12 @@ public static class Debug
     /// <summary>Raised for every line: (text, isError).</summary>
     public static event Action<string, bool>? LineLogged;
 
+    /// <summary>
+    /// Runs over every line before it goes anywhere (the game masks its account keys with it); a filter that throws
+    /// leaves the line as it was.
+    /// </summary>
+    public static Func<string, string>? LineFilter { get; set; }
+
     /// <summary>When false nothing is written to standard error (tests keep their output quiet).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
@@ -75,6 +81,11 @@ public static class Debug
 
     static void Write(string text, bool error)
     {
+        if (LineFilter is { } filter)
+        {
+            try { text = filter(text); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        }
         lock (Gate)
         {
             string line = error ? "[error] " + text : text;

@@ -8,9 +8,11 @@ namespace Pinvarra.KillProbe;
 public static class Flows
 {
     public static readonly string[] Names =
-        ["free", "pinbonus", "slot", "diamond", "boxshop", "win", "draw", "lose", "stake", "present", "daily", "coinpack", "levelup", "mission"];
+        ["free", "pinbonus", "slot", "diamond", "boxshop", "missionbonus", "win", "draw", "lose", "stake", "present", "daily", "coinpack", "levelup",
+            "mission", "video"];
 
-    public static void Start(string flow, HomeManager home)
+    /// <summary>Starts a flow; what it returns (when anything) runs each frame after, as the player's next steps, until it says it is done.</summary>
+    public static Func<bool>? Start(string flow, HomeManager home)
     {
         switch (flow)
         {
@@ -49,8 +51,20 @@ public static class Flows
                 m.GetDiamond(position);
                 break;
             }
+            case "missionbonus": home.missionManager!.AllMissionClearBonus(); break;
+            case "video":
+                home.VideoCoinGet();
+                // The video plays to its end, pays and is closed.
+                return () =>
+                {
+                    if (((ScriptedAds)AdsPlatform.Current).Showing is not { } video) return false;
+                    video.Reward();
+                    video.Close();
+                    return true;
+                };
             default: throw new ArgumentException("no flow " + flow);
         }
+        return null;
     }
 
     static BattleReward Reward() => new GameObject("Battle Reward").AddComponent<BattleReward>();
@@ -75,6 +89,7 @@ public static class Flows
         ["freeWaiting"] = FreeBoxParent.CountDown,
         ["pinWaiting"] = PinBonusBoxParent.CountDown,
         ["slots"] = BoxManager.BoxIDs,
+        ["bonusReady"] = home.missionManager?.BonusReady ?? false,
         ["soldOut"] = home.shopManager?.soldOuts.ToArray(),
     };
 }

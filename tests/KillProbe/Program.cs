@@ -66,7 +66,8 @@ public static class Program
         {
             Console.Out.WriteLine("ARMED " + JsonSerializer.Serialize(Flows.Armed(flow, HomeManager.Instance!)));
             armed = true;
-            Flows.Start(flow, HomeManager.Instance!);
+            var next = Flows.Start(flow, HomeManager.Instance!);
+            if (next != null && !Until(host, next, 5_000)) return Fail("the flow's next step never came");
             if (!Idle(host)) return Fail("the flow never went quiet");
             armed = false;
         }
@@ -122,7 +123,7 @@ public static class Program
         }, 20_000);
     }
 
-    static string Endpoint(string url) => string.Join("/", url.Split('/').TakeLast(2));
+    static string Endpoint(string url) => string.Join("/", url.Split('?')[0].Split('/').TakeLast(2));
 
     /// <summary>
     /// The network as the test sees it: a request handed over is an event (a kill there: it never leaves); it leaves

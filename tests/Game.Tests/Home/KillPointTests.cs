@@ -167,8 +167,8 @@ public sealed class KillPointTests : IDisposable
             if (t.Settled.ContainsKey(p)) yield return at + ": " + p + " is still pending after the restart";
         if (Int(t.Settled, "BoxDateSendCheckSave") != 0) yield return at + ": the box slots are still marked for resending after the restart";
 
-        var before = Watched(t.Armed);
-        var after = Watched(t.Settled);
+        var before = Watched(t.Armed, flow);
+        var after = Watched(t.Settled, flow);
         var once = Once(flow, t, whole);
         bool none = Same(after, before, out string noneDiff);
         bool happened = once is not null && Same(after, once, out _);
@@ -207,6 +207,9 @@ public sealed class KillPointTests : IDisposable
             case "win":
                 if (happened != (slots[1] != 0)) yield return "slot 1 holds " + slots[1] + " though the match was " + (happened ? "" : "not ") + "settled";
                 break;
+            case "missionbonus":
+                if (happened && state.GetProperty("bonusReady").GetBoolean()) yield return "a mission bonus is ready again after the bonus was granted";
+                break;
             case "present":
                 if (happened != t.History.Count > 0) yield return "the server's history has " + t.History.Count + " presents, the device credited " + (happened ? "one" : "none");
                 break;
@@ -224,21 +227,22 @@ public sealed class KillPointTests : IDisposable
     Dictionary<string, long>? Once(string flow, TrialRun t, TrialRun whole)
     {
         var before = Watched(t.Armed);
-        if (flow is "free" or "pinbonus" or "slot" or "diamond" or "boxshop")
+        if (flow is "free" or "pinbonus" or "slot" or "diamond" or "boxshop" or "missionbonus")
         {
             int draw = t.Replies.FindIndex(r => r.endpoint == "BoxOpen/GetItemOpenBox");
             if (draw < 0) return null; // no draw, nothing to grant: only the state before can be right
             var reply = JsonMapper.FromJson<BoxOpenJson>(t.Replies[draw].text);
             int boxId = int.Parse(t.Sent.First(s => s.endpoint == "BoxOpen/GetItemOpenBox").fields["boxid"], CultureInfo.InvariantCulture);
-            var once = Granted(t.Armed, boxId, reply!.reward!);
+            var once = Granted(flow, t.Armed, boxId, reply!.reward!);
             if (flow == "pinbonus") once["BonusPinHitCountSave"] = 0;
             if (flow is "slot" or "diamond") (once["BoxSlotStateSave0"], once["BoxSlotOpenTypeSave0"]) = (0, 0);
             if (flow is "diamond" or "boxshop") once["DiamondSave"] -= t.Armed["price"].GetInt32();
+            if (flow == "missionbonus") once["BeginnerMissionCrearSave"] = 1;
             return once;
         }
         // Every other flow is the same from the same start: what the whole run did.
-        var wholeBefore = Watched(whole.Armed);
-        var wholeAfter = Watched(whole.Settled);
+        var wholeBefore = Watched(whole.Armed, flow);
+        var wholeAfter = Watched(whole.Settled, flow);
         var result = new Dictionary<string, long>(before);
         foreach (string k in wholeBefore.Keys.Union(wholeAfter.Keys))
         {
@@ -249,7 +253,7 @@ public sealed class KillPointTests : IDisposable
     }
 
     /// <summary>The watched values after granting one draw on top of <paramref name="start"/>, by the game's own grant.</summary>
-    Dictionary<string, long> Granted(Dictionary<string, JsonElement> start, int boxId, string reward)
+    Dictionary<string, long> Granted(string flow, Dictionary<string, JsonElement> start, int boxId, string reward)
     {
         PlayerPrefs.ResetForTests(host.DataFolder);
         foreach (var (k, v) in start)
@@ -261,16 +265,19 @@ public sealed class KillPointTests : IDisposable
             MstDatas.boxMstList = Ask<BoxMstListJson>("Box/GettBoxMstList", ("generateId", Register())).boxMstList!;
         var row = RewardBox.BoxRow(boxId)!;
         RewardBox.Grant(new BoxDraw(row, RewardBox.ReturnStCheck(reward), reward), RewardBox.BoxOpenType.TimeRewardBox);
-        return PlayerPrefs.Snapshot().Where(p => IsWatched(p.Key) && p.Value is int).ToDictionary(p => p.Key, p => (long)(int)p.Value);
+        return PlayerPrefs.Snapshot().Where(p => IsWatched(p.Key) && p.Value is int && !StartsOver(flow, p.Key)).ToDictionary(p => p.Key, p => (long)(int)p.Value);
     }
 
     static bool IsWatched(string key) =>
         !key.Contains('.') && !Volatile.Contains(key) && !Pending.Contains(key) && key.TrimEnd("0123456789".ToCharArray()).EndsWith("Save", StringComparison.Ordinal);
 
     /// <summary>The integer values a flow may change (times, texts and the counters of every start left out).</summary>
-    static Dictionary<string, long> Watched(Dictionary<string, JsonElement> prefs) =>
-        prefs.Where(p => IsWatched(p.Key) && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out _))
+    static Dictionary<string, long> Watched(Dictionary<string, JsonElement> prefs, string? flow = null) =>
+        prefs.Where(p => IsWatched(p.Key) && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out _) && !StartsOver(flow, p.Key))
             .ToDictionary(p => p.Key, p => p.Value.GetInt64());
+
+    /// <summary>The mission bonus ends the set: the counters of the next set start over, whenever that is.</summary>
+    static bool StartsOver(string? flow, string key) => flow == "missionbonus" && key.StartsWith("Mission", StringComparison.Ordinal) && key.EndsWith("CountSave", StringComparison.Ordinal);
 
     static bool Same(Dictionary<string, long> actual, Dictionary<string, long> expected, out string diff)
     {
@@ -303,7 +310,7 @@ public sealed class KillPointTests : IDisposable
             ["MissionBoxOpenCountSave"] = 99, ["MissionGetItemCountSave"] = 99,
             ["BonusPinHitCountSave"] = flow == "pinbonus" ? PinBonusBoxParent.PinMax : 0,
             // Today's beginner missions, every one done and none claimed yet.
-            ["MissionOldCheckTimeSave"] = InvariantText.Format(DateTime.Now), ["MissionStateSave"] = "0_1_2,0_0_0,",
+            ["MissionOldCheckTimeSave"] = InvariantText.Format(DateTime.Now), ["MissionStateSave"] = flow == "missionbonus" ? "0_1_2,1_1_1," : "0_1_2,0_0_0,",
         };
         if (flow is "slot" or "diamond" or "win")
         {

@@ -34,17 +34,9 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Application.version = "1.0.0";
 
         // The reload dialog of a boot whose settings request failed.
-        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
-        Game.Shell.GameScenes.Register();
-        SceneManager.LoadSceneNow(nameof(SceneName.Load));
-        var load = GameObject.FindObjectOfType<LoadManager>()!;
-        for (int i = 0; i < 400 && !load.reloadCheckDialog!.gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
-        Assert.True(load.reloadCheckDialog!.gameObject.activeSelf, "the reload dialog opens after a failed settings request");
-        Frames(40);
-        Shot("reload-" + tag + ".png");
-        TextFit.AssertNothingCutOrOverlapping(load.reloadCheckDialog.GetComponentInParent<Canvas>()!);
+        var load = LoadSceneDialog(l => l.reloadCheckDialog!, "reload-" + tag + ".png");
 
-        load.reloadCheckDialog.gameObject.SetActive(false);
+        load.reloadCheckDialog!.gameObject.SetActive(false);
         var update = MarketInduction.Build(Screen().transform);
         update.DataSet("9.0.0", "新しいバージョンがあります。\nダウンロードしてください。", "A new version is out.\nPlease download it.", 1, 0);
         Frames(40);
@@ -112,15 +104,22 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         File.WriteAllText(prefs, "\u0000 not a store");
         File.Delete(prefs + PlayerPrefs.BackupSuffix);
         PlayerPrefs.ResetForTests(engine.DataFolder);
+        LoadManager.loadNumber = 1; // the settings step done: registration is next
+        LoadSceneDialog(l => l.accountDialog!, "save-account-unreadable-" + tag + ".png");
+    }
+
+    /// <summary>The Load scene with no server to reach, until one of its dialogs opens: its shot, and its texts must fit.</summary>
+    LoadManager LoadSceneDialog(Func<LoadManager, DialogOpenClose> dialog, string shot)
+    {
         Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
         Game.Shell.GameScenes.Register();
-        LoadManager.loadNumber = 1; // the settings step done: registration is next
         SceneManager.LoadSceneNow(nameof(SceneName.Load));
         var load = GameObject.FindObjectOfType<LoadManager>()!;
-        for (int i = 0; i < 400 && !load.accountDialog!.gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
-        Assert.True(load.accountDialog!.gameObject.activeSelf, "the account dialog opens");
+        for (int i = 0; i < 400 && !dialog(load).gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
+        Assert.True(dialog(load).gameObject.activeSelf, shot + ": the dialog did not open");
         Frames(40);
-        Shot("save-account-unreadable-" + tag + ".png");
-        TextFit.AssertNothingCutOrOverlapping(load.accountDialog.GetComponentInParent<Canvas>()!);
+        Shot(shot);
+        TextFit.AssertNothingCutOrOverlapping(dialog(load).GetComponentInParent<Canvas>()!);
+        return load;
     }
 }

@@ -34,17 +34,9 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Application.version = "1.0.0";
 
         // The reload dialog of a boot whose settings request failed.
-        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
-        Game.Shell.GameScenes.Register();
-        SceneManager.LoadSceneNow(nameof(SceneName.Load));
-        var load = GameObject.FindObjectOfType<LoadManager>()!;
-        for (int i = 0; i < 400 && !load.reloadCheckDialog!.gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
-        Assert.True(load.reloadCheckDialog!.gameObject.activeSelf, "the reload dialog opens after a failed settings request");
-        Frames(40);
-        Shot("reload-" + tag + ".png");
-        TextFit.AssertNothingCutOrOverlapping(load.reloadCheckDialog.GetComponentInParent<Canvas>()!);
+        var load = LoadSceneDialog(l => l.reloadCheckDialog!, "reload-" + tag + ".png");
 
-        load.reloadCheckDialog.gameObject.SetActive(false);
+        load.reloadCheckDialog!.gameObject.SetActive(false);
         var update = MarketInduction.Build(Screen().transform);
         update.DataSet("9.0.0", "新しいバージョンがあります。\nダウンロードしてください。", "A new version is out.\nPlease download it.", 1, 0);
         Frames(40);
@@ -71,5 +63,63 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Frames(10);
         Shot("loading-overlay.png");
         Assert.True(MainManager.Instance!.IsLoadingShown);
+    }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void The_save_notices_read_well_and_fit_their_texts(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        // A save cut before its end, with a last good copy to fill it.
+        Directory.CreateDirectory(engine.DataFolder);
+        string prefs = Path.Combine(engine.DataFolder, PlayerPrefs.FileName);
+        File.WriteAllText(prefs + PlayerPrefs.BackupSuffix, "{\"CoinCountSave\": {\"int\": 10}, \"DiamondSave\": {\"int\": 5}}");
+        File.WriteAllText(prefs, "{\"CoinCountSave\": {\"int\": 12}, \"Diam");
+        PlayerPrefs.ResetForTests(engine.DataFolder);
+
+        var back = UiKit.Canvas("Back");
+        UiKit.Backdrop(back.transform);
+        var notice = SaveNotice.Build(new GameObject("Run").transform);
+        Frames(40);
+        Assert.True(notice.damageDialog!.gameObject.activeSelf);
+        Shot("save-damaged-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(notice.GetComponent<Canvas>()!);
+
+        notice.CloseDamage();
+        PlayerPrefs.WriteFaultForTests = stage => { if (stage == "written") throw new IOException("No space left on device"); };
+        try
+        {
+            PlayerPrefs.SetInt("CoinCountSave", 13);
+            PlayerPrefs.Save();
+            Frames(40);
+            Assert.True(notice.failureBanner!.activeSelf);
+            Shot("save-failing-" + tag + ".png");
+            TextFit.AssertNothingCutOrOverlapping(notice.GetComponent<Canvas>()!);
+        }
+        finally { PlayerPrefs.WriteFaultForTests = null; }
+
+        // A damaged save whose account key cannot be read: the boot stops with its own dialog.
+        notice.failureBanner.SetActive(false);
+        File.WriteAllText(prefs, "\u0000 not a store");
+        File.Delete(prefs + PlayerPrefs.BackupSuffix);
+        PlayerPrefs.ResetForTests(engine.DataFolder);
+        LoadManager.loadNumber = 1; // the settings step done: registration is next
+        LoadSceneDialog(l => l.accountDialog!, "save-account-unreadable-" + tag + ".png");
+    }
+
+    /// <summary>The Load scene with no server to reach, until one of its dialogs opens: its shot, and its texts must fit.</summary>
+    LoadManager LoadSceneDialog(Func<LoadManager, DialogOpenClose> dialog, string shot)
+    {
+        Pinvarra.Engine.Assets.Register(QM.Url.AssetName, QM.Url.Local(1));
+        Game.Shell.GameScenes.Register();
+        SceneManager.LoadSceneNow(nameof(SceneName.Load));
+        var load = GameObject.FindObjectOfType<LoadManager>()!;
+        for (int i = 0; i < 400 && !dialog(load).gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
+        Assert.True(dialog(load).gameObject.activeSelf, shot + ": the dialog did not open");
+        Frames(40);
+        Shot(shot);
+        TextFit.AssertNothingCutOrOverlapping(dialog(load).GetComponentInParent<Canvas>()!);
+        return load;
     }
 }

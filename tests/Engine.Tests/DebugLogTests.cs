@@ -26,4 +26,26 @@ public class DebugLogTests
         Assert.EndsWith(" [error] broken", lines[1]);
         Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
+
+    [Fact]
+    public void EachStartKeepsTheRunBeforeItBesideTheNewLog()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pinvarra-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, AppPaths.LogFileName);
+        string previous = Path.Combine(folder, AppPaths.PreviousLogFileName);
+        Assert.Equal(previous, Debug.PreviousPath(path));
+        Debug.EchoToConsole = false;
+        try
+        {
+            foreach (string run in new[] { "first run", "second run", "third run" })
+            {
+                Debug.OpenFile(path);
+                Debug.Log(run);
+                Debug.CloseFile();
+            }
+            Assert.EndsWith(" third run", Assert.Single(File.ReadAllLines(path)));
+            Assert.EndsWith(" second run", Assert.Single(File.ReadAllLines(previous)));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

@@ -26,6 +26,24 @@ public class AccountAndHomeTests
     }
 
     [Fact]
+    public void A_login_with_a_key_the_database_lost_makes_the_account_again_with_fresh_server_state_and_no_second_welcome()
+    {
+        using var s = new LocalServer();
+        string lost = "0123456789abcdef0123456789abcdef";
+        var login = s.Ok<UserJson>("User/Login", ("generateId", lost), ("appVer", "1"), ("model", "Box"));
+        Assert.Equal(lost, login.user!.generateId);
+        string publicId = login.user.publicId!;
+        Assert.Equal(publicId, s.Ok<UserJson>("User/Login", ("generateId", lost), ("appVer", "1"), ("model", "Box")).user!.publicId);
+        var home = s.Ok<GetHomeTblUserJson>("UserTbl/GetHomeTblUser", ("generateId", lost)).getHomeTblUser!;
+        Assert.Null(home.bs);
+        Assert.True(home.GetFreeBoxTime < new DateTime(2018, 10, 1));
+        Assert.Empty(s.Ok<PresentJson>("Present/LoadPresentList", ("generateId", lost)).presentList!);
+        Assert.NotEmpty(s.Ok<PresentJson>("Present/LoadPresentList", ("generateId", s.Register())).presentList!);
+        // Only login takes a player back; no other request makes an account.
+        Assert.Equal("unknown account", s.Refused("UserTbl/GetHomeTblUser", ("generateId", "fedcba9876543210fedcba9876543210")));
+    }
+
+    [Fact]
     public void Reward_times_restart_on_the_servers_clock()
     {
         var now = new DateTime(2026, 12, 26, 10, 0, 0);

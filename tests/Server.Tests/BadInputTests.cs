@@ -11,7 +11,7 @@ public class BadInputTests
     {
         using var s = new LocalServer();
         string id = s.Register();
-        string stranger = new string('a', 32);
+        string stranger = new string('a', 31) + "g"; // not a key this server could have made
         var cases = new (string route, (string, string)[] fields, string error)[]
         {
             ("User/Login", [("generateId", stranger), ("appVer", "1"), ("model", "m")], "unknown account"),

@@ -2,6 +2,7 @@ using System.Text;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Pinvarra.Game.Foundation;
+using Pinvarra.Game.Home;
 using Pinvarra.Game.Shell;
 using Pinvarra.Game.Testing;
 using Pinvarra.Game.Ui;
@@ -27,6 +28,7 @@ public sealed class TakeoverTests : IDisposable
         var host = new GameTestHost();
         Assets.Register(Url.AssetName, Url.Local(server.Server.Port));
         Debug.EchoToConsole = false;
+        GameScenes.Register();
         return host;
     }
 
@@ -55,6 +57,27 @@ public sealed class TakeoverTests : IDisposable
         field.onEndEdit.Invoke(text);
     }
 
+    /// <summary>A player well on in the game: currencies, trophies, items at their levels, an outfit, a name and the tutorial done.</summary>
+    static void Progress()
+    {
+        SaveData.CoinCount = 50_000;
+        SaveData.Diamond = 5_000;
+        SaveData.StageMax = 2;
+        SaveData.StageGetRateRecord(1, 300);
+        SaveData.AllRate = 300;
+        SaveData.BallLevelRecord(5, 3);
+        SaveData.BallExpRecord(5, 12);
+        SaveData.BallID = 5;
+        SaveData.EquipmentLevelRecord(10, 2);
+        SaveData.CharacterLevelRecord(20, 1);
+        SaveData.UserName = "Bowler";
+        SaveData.SetIDInitialize = 1;
+        SaveData.TutorialEnd = 1;
+        SaveData.TutorialPlayNumber = 19;
+        SaveData.PlayTime = 3600f;
+        SaveData.ConfigQuality = 2;
+    }
+
     [Fact]
     public void An_account_issued_on_one_device_is_received_on_another_and_leaves_the_first()
     {
@@ -63,6 +86,7 @@ public sealed class TakeoverTests : IDisposable
         {
             first = Register(a);
             SaveData.LanguageKey = 1;
+            Progress();
             var d = TransferDialogs.Open(UiKit.Canvas("A").transform);
             d.manager.SelectDialog();
             Type(d.send.saveDataInputChack[0].inputField!, "pin4");
@@ -78,17 +102,29 @@ public sealed class TakeoverTests : IDisposable
         using var b = Device();
         string second = Register(b);
         PlayerPrefs.SetInt("CoinCountSave", 999);
+        var lines = new List<string>();
+        void Logged(string text, bool error) => lines.Add(text);
+        Debug.LineLogged += Logged;
         var r = TransferDialogs.Open(UiKit.Canvas("B").transform);
         r.receive.dialog.Open();
         r.reception.idInput!.text = "pin4";
         r.reception.passInput!.text = Password;
         r.reception.InputChack();
         Until(b, () => r.received.gameObject.activeSelf || r.receiveFailed.gameObject.activeSelf, "the receive");
+        Debug.LineLogged -= Logged;
         Assert.True(r.received.gameObject.activeSelf);
+        // The received snapshot came inside the reply as escaped JSON: its account key never shows in the log.
+        Assert.Contains(lines, l => l.Contains("LoadFromNameAndPassword", StringComparison.Ordinal));
+        Assert.True(!lines.Any(l => l.Contains(first, StringComparison.Ordinal)), string.Join("\n----\n", lines.Where(l => l.Contains(first, StringComparison.Ordinal))));
 
+        // The player arrives whole: the account, the language and every value of their progress, but not the
+        // other device's display quality.
         Assert.Equal(first, SaveData.GenerateId);
         Assert.Equal(1, SaveData.LanguageKey);
-        Assert.False(PlayerPrefs.HasKey("CoinCountSave"));
+        Assert.Equal((50_000, 5_000, 2, 300, 300), (SaveData.CoinCount, SaveData.Diamond, SaveData.StageMax, SaveData.StageGetRateLoad(1), SaveData.AllRate));
+        Assert.Equal((3, 12, 5, 2, 1), (SaveData.BallLevelLoad(5), SaveData.BallExpLoad(5), SaveData.BallID, SaveData.EquipmentLevelLoad(10), SaveData.CharacterLevelLoad(20)));
+        Assert.Equal(("Bowler", 19, 3600f), (SaveData.UserName, SaveData.TutorialPlayNumber, SaveData.PlayTime));
+        Assert.Equal(0, SaveData.ConfigQuality);
         string uid = UsedTakeover.Instance.Uid!;
         Assert.NotEqual(firstUid, uid);
         Assert.Equal("pin4", UsedTakeover.Instance.Name);
@@ -101,7 +137,7 @@ public sealed class TakeoverTests : IDisposable
         Assert.False(old.isUid);
         var now = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", uid));
         Assert.True(now.isUid);
-        Assert.Contains(first, now.takeover!.data!, StringComparison.Ordinal);
+        Assert.Equal("", now.takeover!.data); // the snapshot goes out only to a receive
 
         // The receiving device carries on under the account it received.
         bool uploaded = false;
@@ -117,6 +153,13 @@ public sealed class TakeoverTests : IDisposable
             Debug.LineLogged -= OnLine;
         }
         Assert.NotEqual(UsedTakeover.UidState.UidMismatch, UsedTakeover.State);
+
+        // Reloaded as the dialog's button does, the received player boots to Home with it all, not to the tutorial.
+        SaveDataReception.Reload();
+        SceneManager.LoadSceneNow(nameof(SceneName.Main));
+        Until(b, () => HomeManager.Instance is { dataBaseLoadEnd: true }, "the reload to Home");
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal((first, 50_000, 5_000, 3), (SaveData.GenerateId, SaveData.CoinCount, SaveData.Diamond, SaveData.BallLevelLoad(5)));
     }
 
     [Fact]
@@ -125,6 +168,9 @@ public sealed class TakeoverTests : IDisposable
         string gi = server.Register();
         var issued = server.Ok<TakeoverCustomJson>("Takeover/InsertData", ("generateId", gi), ("name", "pin4"), ("password", Password),
             ("data", "{\"GenerateId\":\"" + gi + "\"}"), ("savedata_ver", "1"));
+        server.Ok<TakeoverCustomJson>("Takeover/UpdateData", ("uid", issued.takeover!.uid!), ("name", "pin4"),
+            ("data", "{\"GenerateId\":\"" + gi + "\",\"Coin\":50000}"), ("savedata_ver", "1"));
+        server.Ok<JsonBase>("Takeover/SaveBeforeTakeOver", ("generate_id", gi), ("data", "{\"GenerateId\":\"" + gi + "\"}"), ("savedata_ver", "1"));
         string uid = issued.takeover!.uid!;
         Assert.Matches("^[0-9a-f]{32}$", uid);
         Assert.Equal("", issued.takeover.password);
@@ -134,14 +180,17 @@ public sealed class TakeoverTests : IDisposable
         var (_, text) = server.Send("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "pin4"), ("password", "n3wpass!"), ("savedata_ver", "1"));
         Assert.DoesNotContain(Password, text, StringComparison.Ordinal);
         Assert.DoesNotContain("n3wpass!", text, StringComparison.Ordinal);
-        string received = JsonMapper.FromJson<TakeoverCustomJson>(text)!.takeover!.uid!;
+        var receive = JsonMapper.FromJson<TakeoverCustomJson>(text)!.takeover!;
+        string received = receive.uid!;
+        // The password opens the latest snapshot, after a password change too; nothing else does.
+        Assert.Equal("{\"GenerateId\":\"" + gi + "\",\"Coin\":50000}", receive.data);
 
         var row = server.Server.Store.FindTakeoverByName("pin4")!;
         Assert.StartsWith("pbkdf2-sha256$600000$", row.PasswordHash, StringComparison.Ordinal);
         string folder = Path.GetDirectoryName(server.Server.DatabasePath)!;
         var stored = new StringBuilder();
         foreach (string file in Directory.GetFiles(folder)) stored.Append(Encoding.Latin1.GetString(File.ReadAllBytes(file)));
-        foreach (string secret in new[] { Password, "n3wpass!", uid, received })
+        foreach (string secret in new[] { Password, "n3wpass!", uid, received, gi })
             Assert.DoesNotContain(secret, stored.ToString(), StringComparison.Ordinal);
     }
 
@@ -202,7 +251,8 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(Call<bool>(host, (s, f) => client.CheckPassword("n3wpass!", s, f)));
         Call<JsonBase>(host, (s, f) => client.SaveBeforeTakeOver(s, f));
         Call<JsonBase>(host, (s, f) => TakeOverUser.InsertTakeOverUser(s, f));
-        Assert.Equal("{\"LanguageKey\":1}", server.Server.Store.FindTakeoverByName("pin5")!.Data);
+        Assert.StartsWith("sealed1$", server.Server.Store.FindTakeoverByName("pin5")!.Data, StringComparison.Ordinal);
+        Assert.Equal("{\"LanguageKey\":1}", Call<TakeoverCustomJson>(host, (s, f) => client.TransferData(gi, "pin5", "n3wpass!", s, f)).takeover!.data);
     }
 
     [Fact]
@@ -244,7 +294,12 @@ public sealed class TakeoverTests : IDisposable
         Assert.Null(taken.takeover);
         Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
         Assert.False(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin9")).exists);
-        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/UpdateData", ("uid", "nobody"), ("name", "pin4"), ("data", "{}"), ("savedata_ver", "1")).isUid);
+        // A uid this server never gave (it lost its database) is no mismatch: nothing tells the device to wipe itself.
+        Assert.Equal("this server holds no transfer registration for the uid",
+            server.Refused("Takeover/UpdateData", ("uid", "nobody"), ("name", "pin4"), ("data", "{}"), ("savedata_ver", "1")));
+        var never = server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", "nobody"));
+        Assert.True(never.isUid);
+        Assert.Null(never.takeover);
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abc"), ("password", Password), ("data", "{}"));
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "abcdefghi"), ("password", Password), ("data", "{}"));
         server.Refused("Takeover/InsertData", ("generateId", other), ("name", "pin7"), ("password", Password), ("data", new string('x', TakeoverService.MaxSnapshot + 1)));
@@ -255,5 +310,22 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName));
         Assert.True(DataWipe.IsKept(GameServer.DatabaseFileName + "-wal"));
         Assert.True(DataWipe.IsKept(ServerToken.FileName));
+    }
+
+    [Fact]
+    public async Task A_registration_from_before_sealing_reads_as_it_was_and_is_sealed_from_its_next_receive()
+    {
+        string gi = server.Register();
+        long user = server.Server.Store.FindUserId(gi)!.Value;
+        string plain = "{\"GenerateId\":\"" + gi + "\"}";
+        await server.Server.Store.InsertTakeover(user, "0123456789abcdef0123456789abcdef", "old1", Pinvarra.Server.Api.PasswordHash.Make(Password), plain, 1,
+            "", "", "2026-01-01 00:00:00");
+        var first = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "old1"), ("password", Password), ("savedata_ver", "1"));
+        Assert.Equal(plain, first.takeover!.data);
+        Assert.StartsWith("sealed1$", server.Server.Store.FindTakeoverByName("old1")!.Data, StringComparison.Ordinal);
+        // The uid it had is given up: a device still holding it is told so (and wipes itself).
+        Assert.False(server.Ok<TakeoverCustomJson>("Takeover/LoadFromUid", ("uid", "0123456789abcdef0123456789abcdef")).isUid);
+        var second = server.Ok<TakeoverCustomJson>("Takeover/LoadFromNameAndPassword", ("generateId", gi), ("name", "old1"), ("password", Password), ("savedata_ver", "1"));
+        Assert.Equal(plain, second.takeover!.data);
     }
 }

@@ -11,6 +11,9 @@ public static class AppPaths
     public const string FolderName = "pinvarra";
     public const string LogFileName = "log.txt";
 
+    /// <summary>The previous run's log, kept beside the new one when the log file opens.</summary>
+    public const string PreviousLogFileName = "log.previous.txt";
+
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     static readonly object Gate = new();

@@ -159,11 +159,15 @@ public partial class BattleReward : Behaviour
         return 0;
     }
 
-    /// <summary>Sends the current slots to the server under the overlay; on a failure or time-out they wait, marked, for the next home start.</summary>
+    /// <summary>
+    /// Sends the current slots to the server under the overlay. They are marked for resending until the server
+    /// answers (the settlement commits the mark with the box), so a game stopped before the answer sends them at
+    /// its next home start instead of taking the server's older slots.
+    /// </summary>
     public void UpdateBoxNonChengeTime()
     {
         string payload = BoxManager.SlotIDCheck(BoxManager.BoxIDs) + BoxManager.SlotOpenCheck(BoxManager.boxOpenTypes);
-        SaveData.BoxDateSendCheck = 0;
+        SaveData.BoxDateSendCheck = 1;
         MainManager.Loading(true, OverlayLimit);
         int serial = ++requestSerial;
         StopTimeOut();
@@ -175,6 +179,7 @@ public partial class BattleReward : Behaviour
             MainManager.Loading(false, OverlayLimit);
             StopTimeOut();
             RecordSlotIds();
+            SaveData.BoxDateSendCheck = 0;
             PlayerPrefs.Save();
         }, () =>
         {

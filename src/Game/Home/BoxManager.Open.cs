@@ -190,11 +190,7 @@ public partial class BoxManager
     public void PinBonusBox()
     {
         if (rewardBox == null) return;
-        rewardBox.PinBonusBox(() =>
-        {
-            SaveData.BonusPinHitCount = 0;
-            PlayerPrefs.Save();
-            homeManager?.PinBonusBoxSend();
-        });
+        // The grant has already emptied the gauge in its own commit.
+        rewardBox.PinBonusBox(() => homeManager?.PinBonusBoxSend());
     }
 }

@@ -162,6 +162,13 @@ public partial class BoxManager
     {
         if (boxStates is null)
         {
+            if (HoldsSlotsOfItsOwn())
+            {
+                // The server has no slots for a player who has them (it lost its data): the device's go back to it.
+                Debug.Log(ServerLostSlotsLog);
+                if (!BoxStageLoad()) UpdateBoxNonChengeTime((int[])BoxIDs.Clone(), (int[])boxOpenTypes.Clone(), null);
+                return;
+            }
             var ids = new int[SlotCount];
             ids[0] = MstDatas.boxMstList.FirstOrDefault(b => b.bt == -1)?.i ?? 0;
             UpdateBoxSlot(ids, (int[])boxOpenTypes.Clone(), null);
@@ -229,6 +236,17 @@ public partial class BoxManager
         OpenCountDown = false;
         OpenCountTime = 0;
         selectNumber = 0;
+    }
+
+    public const string ServerLostSlotsLog = "BoxManager: the server holds no slots for this player; the device's slots are sent back";
+
+    /// <summary>The device has slots of its own (a box in one, or boxes opened before): not a first visit.</summary>
+    static bool HoldsSlotsOfItsOwn()
+    {
+        var ids = new int[SlotCount];
+        var types = new int[SlotCount];
+        ReadStoredSlots(ids, types);
+        return ids.Any(id => id != 0) || SaveData.OpenBoxCount > 0;
     }
 
     /// <summary>The local copy; true when it was sent because the unlock time was used up.</summary>
@@ -308,7 +326,7 @@ public partial class BoxManager
     {
         if (timeOutCheck) return false;
         string payload = SlotIDCheck(ids) + SlotOpenCheck(openTypes);
-        SaveData.BoxDateSendCheck = 0;
+        // A resend mark stays until the server has the slots: a commit made meanwhile must not drop it.
         MainManager.Loading(true, RewardBox.RequestLimit);
         int serial = ++requestSerial;
         timeOutCheck = true;
@@ -331,6 +349,7 @@ public partial class BoxManager
                 if (ended || serial != requestSerial) return;
                 ended = true;
                 MainManager.Loading(false, 0);
+                SaveData.BoxDateSendCheck = 0;
                 followUp?.Invoke();
                 BoxIDs = (int[])ids.Clone();
                 boxOpenTypes = (int[])openTypes.Clone();
@@ -352,6 +371,7 @@ public partial class BoxManager
                 }
                 else
                 {
+                    SaveData.BoxDateSendCheck = 0;
                     followUp?.Invoke();
                     BoxIDs = (int[])ids.Clone();
                     boxOpenTypes = (int[])openTypes.Clone();

@@ -22,7 +22,20 @@ public partial class GiftWinodw : Behaviour
     public void Initialize()
     {
         if (indexOriginal != null && indexOriginal.gameObject.activeSelf) indexOriginal.gameObject.SetActive(false);
-        if (!string.IsNullOrEmpty(SaveData.GenerateId)) GetList();
+        if (string.IsNullOrEmpty(SaveData.GenerateId)) return;
+        SettlePending();
+        GetList();
+    }
+
+    /// <summary>Presents asked for in a run that stopped before crediting them: credited when the server's history has them.</summary>
+    public void SettlePending()
+    {
+        if (!PendingPresent.Exists) return;
+        present.LoadPresentHistoryList(SaveData.GenerateId ?? "", reply =>
+        {
+            if (reply.presentList is null) return;
+            PendingPresent.Settle(reply.presentList.Select(p => p.id), Credit);
+        }, null);
     }
 
     public void ClickOpenButton() => GetList();
@@ -135,14 +148,19 @@ public partial class GiftWinodw : Behaviour
     /// <summary>Credits one present (1 diamonds, 2 coins, 3 trophies) and commits it.</summary>
     public void GetItem(int presentType, int elementId, int elementVolume)
     {
-        switch (elementId)
-        {
-            case 1: SaveData.Diamond += elementVolume; break;
-            case 2: SaveData.CoinCount += elementVolume; break;
-            case 3: SaveData.AllRate += elementVolume; break;
-            default: return;
-        }
+        Credit(elementId, elementVolume);
         PlayerPrefs.Save();
+    }
+
+    /// <summary>The store side of a credit (not committed).</summary>
+    internal static void Credit(int kind, int count)
+    {
+        switch (kind)
+        {
+            case 1: SaveData.Diamond += count; break;
+            case 2: SaveData.CoinCount += count; break;
+            case 3: SaveData.AllRate += count; break;
+        }
     }
 
     protected override void Update()
@@ -221,12 +239,16 @@ public partial class GiftIndex : Behaviour
         if (receiving) getFlag = true;
     }
 
-    /// <summary>Asks the server first; the present is credited only once the server has handed it over.</summary>
+    /// <summary>
+    /// Asks the server first; the present is credited only once the server has handed it over. It is kept as pending
+    /// before the request, so a game stopped before the credit settles it at its next home start.
+    /// </summary>
     public void GetGift()
     {
         if (receiving || getFlag) return;
         receiving = true;
         gameObject.SetActive(false);
+        PendingPresent.Add(id, elementId, elementVolume);
         present.GetPresent(MainManager.User.GenerateId ?? "", new[] { id }, GetEnd, () =>
         {
             receiving = false;
@@ -256,7 +278,14 @@ public partial class GiftIndex : Behaviour
     public void GetEnd(QM.Json.JsonBase reply)
     {
         receiving = false;
-        giftWindow?.GetItem(presentType, elementId, elementVolume);
+        // Forgotten as pending in the credit's own commit.
+        PendingPresent.Remove(id);
+        if (giftWindow != null) giftWindow.GetItem(presentType, elementId, elementVolume);
+        else
+        {
+            GiftWinodw.Credit(elementId, elementVolume);
+            PlayerPrefs.Save();
+        }
         if (this != null && IsAlive(gameObject)) Destroy(gameObject);
         giftWindow?.GetList();
     }

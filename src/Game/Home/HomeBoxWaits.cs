@@ -30,6 +30,14 @@ public sealed class HomeBoxWaits(FreeBoxParent? freeBoxParent, PinBonusBoxParent
         pinBonusBoxParent?.PinBonusBoxSet(r, r > 0);
     }
 
+    /// <summary>
+    /// The later of the server's last restart of a wait and the device's own record of its last opening: an opening
+    /// whose restart never reached the server (or a server that lost its data) still counts, so a box is never
+    /// granted twice for one wait.
+    /// </summary>
+    public static DateTime Later(DateTime server, string? local) =>
+        InvariantText.TryParseDateTime(local, out DateTime mine) && mine > server ? mine : server;
+
     public void FreeBoxLocalSet() => FreeBoxSet(InvariantText.ParseDateTime(SaveData.FreeBoxOpenTime), DateTime.Now);
 
     public void PinBonusBoxLocalSet() => PinBonusBoxSet(InvariantText.ParseDateTime(SaveData.PinBonusBoxOpenTime), DateTime.Now);

@@ -20,10 +20,12 @@ public sealed partial class HomeManager : IBoxHome, IBoxInformationHome
     public void PinBonusBoxLocalSet() => BoxWaits.PinBonusBoxLocalSet();
 
     public void FreeBoxTimeGet() => new QM.UserTbl().FreeBoxCheckTime(
-        reply => FreeBoxSet(InvariantText.ParseDateTime(reply.freeBoxTime?.free_box_time), BoxDates.Read(reply.serverDateTime, DateTime.Now)), FreeBoxLocalSet);
+        reply => FreeBoxSet(HomeBoxWaits.Later(InvariantText.ParseDateTime(reply.freeBoxTime?.free_box_time), SaveData.FreeBoxOpenTime),
+            BoxDates.Read(reply.serverDateTime, DateTime.Now)), FreeBoxLocalSet);
 
     public void PinBonusBoxTimeGet() => new QM.UserTbl().PinBonusBoxTimeCheck(
-        reply => PinBonusBoxSet(InvariantText.ParseDateTime(reply.pinBonusBoxTime?.pbbt), BoxDates.Read(reply.serverDateTime, DateTime.Now)), PinBonusBoxLocalSet);
+        reply => PinBonusBoxSet(HomeBoxWaits.Later(InvariantText.ParseDateTime(reply.pinBonusBoxTime?.pbbt), SaveData.PinBonusBoxOpenTime),
+            BoxDates.Read(reply.serverDateTime, DateTime.Now)), PinBonusBoxLocalSet);
 
     public void FreeBoxSend() => BoxWaits.FreeBoxSend();
 

@@ -250,8 +250,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
         var record = reply.getHomeTblUser;
         initializeTime = InvariantText.TryParseDateTime(reply.serverDateTime, out var time) ? time : DateTime.Now;
         dailyReward?.SetActive(true);
-        PinBonusBoxSet(record?.GetPinBonusBoxTime ?? default, initializeTime);
-        FreeBoxSet(record?.GetFreeBoxTime ?? default, initializeTime);
+        PinBonusBoxSet(HomeBoxWaits.Later(record?.GetPinBonusBoxTime ?? default, SaveData.PinBonusBoxOpenTime), initializeTime);
+        FreeBoxSet(HomeBoxWaits.Later(record?.GetFreeBoxTime ?? default, SaveData.FreeBoxOpenTime), initializeTime);
         rewardLoadEnd = true;
         boxManager?.BoxManagerInitialize(true, record?.gi, record?.bs, reply.serverDateTime);
         shopManager?.Initialize(true, record?.ds, reply.serverDateTime, false);

@@ -308,7 +308,13 @@ public partial class MissionManager : Behaviour
         boxOpenEnd = false;
         BonusReady = false;
         // The bonus is marked taken in the same commit as its rewards: a kill neither loses the box nor offers it again.
-        if (beginnerMission) SaveData.BeginnerMissionCrear = 1;
+        // The beginner set ends with it: its state goes in that commit too, so a restart starts the daily set instead
+        // of reading the finished beginner rows as daily ones (whose bonus would be ready at once).
+        if (beginnerMission)
+        {
+            SaveData.BeginnerMissionCrear = 1;
+            SaveData.MissionState = "";
+        }
         else SaveData.DailyMissionClear = 1;
         if (draw != null && rewardBox != null) rewardBox.GachaResult(draw, RewardBox.BoxOpenType.MissionBounusBox, 0, 0);
         PlayerPrefs.Save();

@@ -257,7 +257,11 @@ public partial class RewardBox : Behaviour
             shown.Select(r => r.coinChangeCount).ToList(), shown.Select(r => r.oldExp).ToList(), shown.Select(r => r.nowExp).ToList());
     }
 
-    /// <summary>The free box: the first box of the highest unlocked lane. <paramref name="granted"/> runs after the grant.</summary>
+    /// <summary>
+    /// The free box: the first box of the highest unlocked lane. The grant's commit holds the restarted wait (the
+    /// device's time of the opening), so a game stopped before the server heard of it cannot open the box again;
+    /// <paramref name="granted"/> runs after the grant.
+    /// </summary>
     public bool FreeBoX(Action? granted = null)
     {
         int lane = Math.Clamp(SaveData.StageMax, 0, MstDatas.StageMsts.Length - 1);
@@ -265,18 +269,24 @@ public partial class RewardBox : Behaviour
         int boxId = int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : 0;
         return OpenBox(boxId, draw =>
         {
+            SaveData.FreeBoxOpenTime = BoxDates.Write(DateTime.Now);
             GachaResult(draw, BoxOpenType.TimeRewardBox, 0, 0);
             granted?.Invoke();
         });
     }
 
-    /// <summary>The pin-bonus box of the highest unlocked lane; <paramref name="openClearAction"/> runs after the grant.</summary>
+    /// <summary>
+    /// The pin-bonus box of the highest unlocked lane. The emptied gauge and the restarted wait are committed with
+    /// the grant itself; <paramref name="openClearAction"/> runs after the grant.
+    /// </summary>
     public bool PinBonusBox(Action? openClearAction)
     {
         var row = MstDatas.boxMstList.FirstOrDefault(b => b.bt == 3 && b.r == SaveData.StageMax);
         if (row is null) return false;
         return OpenBox(row.i, draw =>
         {
+            SaveData.BonusPinHitCount = 0;
+            SaveData.PinBonusBoxOpenTime = BoxDates.Write(DateTime.Now);
             GachaResult(draw, BoxOpenType.PinBonusBox, 0, 0);
             openClearAction?.Invoke();
         });

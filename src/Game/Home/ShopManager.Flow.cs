@@ -17,6 +17,8 @@ public partial class ShopManager
     /// <summary>The shop finished its initialisation (the home start-up waits for it).</summary>
     public bool initializeLoadEnd;
 
+    public const string ServerLostLineupLog = "ShopManager: the server holds no daily lineup for this player; the device's is sent back";
+
     /// <summary>Coin-pack marks of the coin shop below; set by the shop page.</summary>
     public CoinShopManager? coinShopManager;
 
@@ -65,6 +67,8 @@ public partial class ShopManager
         soldOuts.Clear();
         lineups = MstDatas.DailyShopLineup;
         allLineupStopCount = lineups.Sum(l => l.Length);
+        // A purchase an earlier run left unfinished is paid and given, or back on sale, before the lineup is built.
+        if (communication) daily_sale = PendingDailyPurchase.Settle(daily_sale);
 
         if (SaveData.DailySaleSendCheck == 1)
         {
@@ -74,6 +78,18 @@ public partial class ShopManager
         else if (communication)
         {
             bool draw;
+            if (string.IsNullOrEmpty(daily_sale) && !string.IsNullOrEmpty(SaveData.DailySaleReceiveTime))
+            {
+                // The server holds no lineup for a player who has one (it lost its data): the device's goes back to it.
+                Debug.Log(ServerLostLineupLog);
+                DailySaleLocalSet();
+                receiveTime = serverDateTime ?? "";
+                draw = DailyMoveCheck() || updateCheck;
+                DailylLneup(draw);
+                if (!draw) DailySale.UpdateDailySale(DailySaleText(), null, null);
+                initializeLoadEnd = true;
+                return;
+            }
             if (string.IsNullOrEmpty(daily_sale))
             {
                 DailySaleInitialize(serverDateTime ?? "");
@@ -165,14 +181,32 @@ public partial class ShopManager
         soldOuts[nodeNumber] = true;
         RefreshNodes();
         SoundManager.PlaySe("SE_buy");
+        // Kept before the slot is sold on the server, so a game stopped before the answer settles it at its next start.
+        PendingDailyPurchase.Write(new PendingDailyPurchase.Purchase(nodeNumber, partsType, itemId, price, buyCount, useDia, rarity,
+            shopNumbers[nodeNumber], shopRarity[nodeNumber], receiveTime));
+        PendingDailyPurchase.InFlight.Add(nodeNumber);
         DailySale.UpdateDailySale(DailySaleText(), _ =>
         {
+            PendingDailyPurchase.InFlight.Remove(nodeNumber);
             bool stale = version != lineupVersion;
             int balance = useDia ? SaveData.Diamond : SaveData.CoinCount;
+            if (!PendingDailyPurchase.Exists(nodeNumber))
+            {
+                // A refresh meanwhile settled it from the server's lineup: paid and given already.
+                if (!stale) RefreshNodes();
+                return;
+            }
+            PendingDailyPurchase.Clear(nodeNumber);
             if (balance < price)
             {
                 Debug.LogWarning("Daily shop purchase refused: the balance no longer covers the price");
-                if (!stale) Unsell(nodeNumber);
+                if (!stale)
+                {
+                    // The server holds the slot as sold: it goes back on sale there too.
+                    Unsell(nodeNumber);
+                    DailySale.UpdateDailySale(DailySaleText(), null, null);
+                }
+                PlayerPrefs.Save();
                 FaildAction?.Invoke();
                 return;
             }
@@ -193,6 +227,8 @@ public partial class ShopManager
             ItemsBought?.Invoke(buyCount);
         }, () =>
         {
+            // The purchase stays pending: it may have reached the server; the next lineup from it settles it.
+            PendingDailyPurchase.InFlight.Remove(nodeNumber);
             if (version == lineupVersion) Unsell(nodeNumber);
             communicationErrorDialog?.SetActive(true);
             CommunicationError?.Invoke();

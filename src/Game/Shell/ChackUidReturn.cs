@@ -9,6 +9,7 @@ namespace Pinvarra.Game.Shell;
 public sealed class ChackUidReturn : Behaviour
 {
     public const string SecondWipeLog = "ChackUidREturnで戻る";
+    public const string ForgottenLog = "ChackUidReturn : the server holds no transfer registration for this device; it is forgotten";
 
     protected override void Start() => CheckUID();
 
@@ -24,8 +25,18 @@ public sealed class ChackUidReturn : Behaviour
         var client = UsedTakeover.Instance;
         if (!string.IsNullOrEmpty(client.Uid))
         {
-            client.LoadData(_ =>
+            client.LoadData(reply =>
             {
+                if (reply.isUid == true && reply.takeover is null)
+                {
+                    // The server never had this registration (it lost its database): no mismatch, so nothing is
+                    // wiped; the device forgets the registration and can register anew.
+                    Debug.Log(ForgottenLog);
+                    client.Uid = null;
+                    client.Name = null;
+                    PlayerPrefs.Save();
+                    return;
+                }
                 if (UsedTakeover.State != UsedTakeover.UidState.UidMismatch) SendData();
                 else UsedTakeover.State = UsedTakeover.UidState.None;
             }, null);

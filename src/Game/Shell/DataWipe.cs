@@ -4,12 +4,12 @@ namespace Pinvarra.Game.Shell;
 /// Deletes the game's own files under its data folder, sub-folders included. Links are never followed: a linked
 /// file is removed as a link (its target stays) and a linked folder is left alone, so nothing outside the folder
 /// is touched. What other programs keep in the same folder stays too: the local game server's database (and
-/// its journals and set-aside copies) and its token, the engine's log and the player's screenshots.
+/// its journals and set-aside copies) and its token, the engine's log (and the previous run's) and the player's screenshots.
 /// </summary>
 public static class DataWipe
 {
     /// <summary>Names at the top of the data folder that the wipe leaves in place.</summary>
-    public static readonly IReadOnlyList<string> Kept = [AppPaths.LogFileName, "server-token", "Screenshots"];
+    public static readonly IReadOnlyList<string> Kept = [AppPaths.LogFileName, AppPaths.PreviousLogFileName, "server-token", "Screenshots"];
 
     /// <summary>The local server's database file; every top-level name that starts with it stays.</summary>
     public const string ServerDatabase = "gameserver.db";

@@ -11,6 +11,8 @@ public static class GameScenes
 {
     public static void Register()
     {
+        // No account key reaches the log, whoever writes the line.
+        Debug.LineFilter = QM.Json.SecretMask.MaskLine;
         Add(SceneName.Main, MainManager.BuildScene);
         Add(SceneName.Load, LoadManager.BuildScene);
         Add(SceneName.Home, ChackUidReturn.Checked(Pinvarra.Game.Home.HomeManager.BuildScene));

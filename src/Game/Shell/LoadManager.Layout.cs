@@ -41,6 +41,7 @@ public sealed partial class LoadManager
         load.loadGauge = gauge;
         load.loadPercentText = percent;
         load.reloadCheckDialog = BuildReloadDialog(dialogs.transform, load);
+        load.accountDialog = BuildAccountDialog(dialogs.transform, load);
         controller.SetActive(true);
     }
 
@@ -63,6 +64,20 @@ public sealed partial class LoadManager
             .rectTransform.Band(280, 160);
         UiKit.PickLabel(title, "ピンヴァラ・ボウリング", "Pinvarra Bowling", Theme.HeadingSize, Theme.Ink, bold: true, name: "Subtitle")
             .rectTransform.Band(456, 56);
+    }
+
+    static DialogOpenClose BuildAccountDialog(Transform parent, LoadManager load)
+    {
+        var d = UiKit.Dialog(parent, "Account Unreadable Dialog", "", new Vector2(640, 700), closeButton: false);
+        d.title.gameObject.AddComponent<PickText>().Set("保存データが壊れています", "Damaged save");
+        UiKit.PickLabel(d.body,
+                "保存データが壊れていて、\nアカウントを読み込めませんでした。\n新しいアカウントは作りません。\n\n壊れたファイルはデータフォルダに\n残しています(README参照)。",
+                "Your save is damaged and your\naccount could not be read from it.\nNo new account is made over it.\n\nThe damaged file is kept in the\ndata folder (see the README).",
+                Theme.BodySize, name: "Message")
+            .rectTransform.Band(16, 420);
+        var quit = UiKit.Button(d.body, "", ButtonLook.Neutral, load.GameEnd, "Quit Button").Bilingual("やめる", "Quit");
+        quit.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, Theme.ButtonHeight));
+        return d.dialog;
     }
 
     static DialogOpenClose BuildReloadDialog(Transform parent, LoadManager load)

@@ -4,6 +4,7 @@ using Pinvarra.Game.Engagement;
 using Pinvarra.Game.Foundation;
 using Pinvarra.Game.Home;
 using Pinvarra.Game.Match;
+using Pinvarra.Game.Ui;
 using QM;
 using QM.Json;
 
@@ -21,6 +22,7 @@ public sealed partial class LoadManager : Behaviour
     public const float WatchdogSeconds = 30f;
     public const string LoginEventName = "Login_8_24";
     public const string LoginFailureLog = "<color=yellow>【ユーザーログイン】 失敗 : サーバーに接続不可またはtbl_userに該当のIDがない</color>";
+    public const string AccountUnreadableLog = "LoadManager: the save is damaged where the account key was; no new account is registered";
     public const string EmptyIdLog = "【ユーザー登録】 失敗 : サーバーが空のGenerateIDを返しました";
 
     static User? _user;
@@ -46,6 +48,9 @@ public sealed partial class LoadManager : Behaviour
     public Image? loadGauge;
     public Text? loadPercentText;
     public DialogOpenClose? reloadCheckDialog;
+
+    /// <summary>Says that the damaged save's account could not be read (no new account is made).</summary>
+    public DialogOpenClose? accountDialog;
     public GeneralController? generalController;
 
     public float nowPercentMax;
@@ -114,6 +119,18 @@ public sealed partial class LoadManager : Behaviour
     IEnumerator Registration()
     {
         if (!string.IsNullOrEmpty(SaveData.GenerateId)) yield break;
+        // A damaged save may still hold the player's account: it is never replaced by a new one.
+        (string? kept, bool unsure) = AccountKeyRecovery.Find();
+        if (kept != null)
+        {
+            SaveData.GenerateId = kept;
+            yield break;
+        }
+        if (unsure)
+        {
+            AccountUnreadable();
+            yield break;
+        }
         bool done = false;
         User.Register(reply =>
         {
@@ -246,6 +263,19 @@ public sealed partial class LoadManager : Behaviour
         if (reload) return;
         reload = true;
         StartCoroutine(ReloadDialog());
+    }
+
+    /// <summary>
+    /// The save is damaged where the account key was: no step follows (no new account is made) and the dialog says
+    /// so; the player can only quit (the README tells how to restore or start over).
+    /// </summary>
+    void AccountUnreadable()
+    {
+        reload = true;
+        Debug.LogError(AccountUnreadableLog);
+        if (accountDialog == null) return;
+        PickText.Refresh(accountDialog.gameObject);
+        accountDialog.Open();
     }
 
     IEnumerator ReloadDialog()

@@ -30,6 +30,7 @@ public sealed partial class MainManager
         manager.dialogFilterOpenAnim = Animation(go, DialogAnimationAssets.FilterOpen);
         manager.dialogFilterCloseAnim = Animation(go, DialogAnimationAssets.FilterClose);
         manager.loadingObject = BuildLoadingOverlay(go.transform);
+        SaveNotice.Build(go.transform);
 
         var dummy = UiKit.Canvas("Dummy Canvas");
         UiKit.Backdrop(dummy.transform);

@@ -175,6 +175,8 @@ public sealed class SaveDataReception : Behaviour
     public static void Reload()
     {
         PlayerPrefs.Save();
+        // The received player's play time, not the one this device was counting.
+        MainManager.PlayTime = SaveData.PlayTime;
         Language.SetLanguage();
         SceneChange.FadeInOut(SceneName.Load);
     }

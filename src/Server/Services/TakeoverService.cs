@@ -10,13 +10,16 @@ namespace Pinvarra.Server.Services;
 /// <summary>
 /// "Takeover/...": moving an account to another device. A registration holds a transfer ID chosen by the
 /// player, a password (kept only as a salted hash, never replied), a uid (random, 128 bits, kept only as a
-/// hash) and the account snapshot. A receive gives the registration a new uid, so the device it came from no
-/// longer holds the account. The snapshot version a client can read is the "savedata_ver" it posts.
+/// hash) and the account snapshot, which holds the account key and so is kept sealed: only the password opens it
+/// (<see cref="SnapshotSeal"/>), and only a receive replies it. A receive gives the registration a new uid, so the
+/// device it came from no longer holds the account: that uid is answered as unknown (the device wipes itself). A
+/// uid this server never gave (its database was lost) is no such answer: the device keeps its data and forgets
+/// the registration. The snapshot version a client can read is the "savedata_ver" it posts.
 /// </summary>
 static class TakeoverService
 {
     public const int MinLength = 4, MaxLength = 8;
-    public const int MaxSnapshot = 16 * 1024;
+    public const int MaxSnapshot = 64 * 1024;
     const int MaxKey = 64;
 
     public static void Map(RouteTable routes, ServiceContext c)
@@ -40,7 +43,9 @@ static class TakeoverService
         string name = Chosen(f, "name"), password = Chosen(f, "password");
         string data = f.Text("data", MaxSnapshot);
         string uid = NewUid();
-        var row = await c.Store.InsertTakeover(user.Id, uid, name, PasswordHash.Make(password), data, Version(f), f.Now);
+        var (publicKey, sealedKey) = SnapshotSeal.NewKeys(password);
+        var row = await c.Store.InsertTakeover(user.Id, uid, name, PasswordHash.Make(password), SnapshotSeal.SealSnapshot(data, publicKey), Version(f),
+            publicKey, sealedKey, f.Now);
         if (row is null) return new TakeoverCustomJson { exists = true };
         return new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true };
     }
@@ -49,7 +54,9 @@ static class TakeoverService
     {
         string uid = f.Text("uid", MaxKey);
         var row = c.Store.FindTakeoverByUid(uid);
-        return ServiceContext.Done(row is null ? Unknown() : new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true });
+        if (row is not null) return ServiceContext.Done(new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true });
+        // Known as given up: the account left this device. Never given here: no registration, and no mismatch either.
+        return ServiceContext.Done(c.Store.IsRetiredUid(uid) ? Unknown() : new TakeoverCustomJson { isUid = true });
     }
 
     static async Task<JsonBase> LoadFromNameAndPassword(ServiceContext c, TakeoverLimits limits, Form f)
@@ -61,9 +68,26 @@ static class TakeoverService
         string asked = f.OptionalText("savedata_ver", 16);
         if (asked.Length > 0 && (!int.TryParse(asked, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int readable) || row!.SaveDataVer > readable))
             return new TakeoverCustomJson { isUid = true, savedata_var = row!.SaveDataVer };
+        var (opened, data) = await Open(c, row!, password, f.Now);
         string uid = NewUid();
-        row = await c.Store.ReplaceTakeoverUid(row!.Id, uid, f.Now);
-        return new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true };
+        opened = await c.Store.ReplaceTakeoverUid(opened.Id, uid, f.Now);
+        return new TakeoverCustomJson { takeover = Reply(opened, uid, data), isUid = true };
+    }
+
+    /// <summary>
+    /// The snapshot of a registration whose password was given; a registration from before snapshots were sealed gets
+    /// its key pair now (its snapshot sealed from here on).
+    /// </summary>
+    static async Task<(TakeoverRow row, string data)> Open(ServiceContext c, TakeoverRow row, string password, string now)
+    {
+        if (row.SealedKey.Length == 0)
+        {
+            var (publicKey, sealedKey) = SnapshotSeal.NewKeys(password);
+            string plain = row.Data;
+            return (await c.Store.SetTakeoverKeys(row.Id, SnapshotSeal.SealSnapshot(plain, publicKey), publicKey, sealedKey, now), plain);
+        }
+        byte[] privateKey = SnapshotSeal.OpenKey(row.SealedKey, password) ?? throw new ApiError("the registration's key could not be opened");
+        return (row, SnapshotSeal.OpenSnapshot(row.Data, privateKey) ?? throw new ApiError("the snapshot could not be opened"));
     }
 
     static Task<JsonBase> CheckPassword(ServiceContext c, TakeoverLimits limits, Form f)
@@ -77,16 +101,16 @@ static class TakeoverService
     {
         string uid = f.Text("uid", MaxKey);
         var row = c.Store.FindTakeoverByUid(uid);
-        if (row is null) return Unknown();
+        if (row is null) return Unknown(c, uid);
         SameName(row, f.Text("name", MaxKey));
-        row = await c.Store.UpdateTakeoverData(row.Id, f.Text("data", MaxSnapshot), Version(f), f.Now);
+        row = await c.Store.UpdateTakeoverData(row.Id, SnapshotSeal.SealSnapshot(f.Text("data", MaxSnapshot), row.PublicKey), Version(f), f.Now);
         return new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true };
     }
 
     static async Task<JsonBase> UpdateName(ServiceContext c, TakeoverLimits limits, Form f)
     {
         var (row, uid) = Registration(c, limits, f);
-        if (row is null) return Unknown();
+        if (row is null) return Unknown(c, uid);
         SameName(row, f.Text("name", MaxKey));
         RightPassword(row, f);
         string newName = Chosen(f, "newName");
@@ -97,17 +121,20 @@ static class TakeoverService
     static async Task<JsonBase> UpdatePassword(ServiceContext c, TakeoverLimits limits, Form f)
     {
         var (row, uid) = Registration(c, limits, f);
-        if (row is null) return Unknown();
+        if (row is null) return Unknown(c, uid);
         SameName(row, f.Text("Name", MaxKey));
         RightPassword(row, f);
-        row = await c.Store.SetTakeoverPassword(row.Id, PasswordHash.Make(Chosen(f, "newPassword")), f.Now);
+        string password = f.Text("password", MaxKey), newPassword = Chosen(f, "newPassword");
+        if (row.SealedKey.Length == 0) (row, _) = await Open(c, row, password, f.Now);
+        byte[] privateKey = SnapshotSeal.OpenKey(row.SealedKey, password) ?? throw new ApiError("the registration's key could not be opened");
+        row = await c.Store.SetTakeoverPassword(row.Id, PasswordHash.Make(newPassword), SnapshotSeal.SealKey(privateKey, newPassword), f.Now);
         return new TakeoverCustomJson { takeover = Reply(row, uid), isUid = true };
     }
 
     static async Task<JsonBase> SaveBeforeTakeOver(ServiceContext c, Form f)
     {
-        var (user, _) = c.Account(f, "generate_id");
-        await c.Store.SaveTakeoverBackup(user.Id, f.Text("data", MaxSnapshot), Version(f), f.Now);
+        var (user, gi) = c.Account(f, "generate_id");
+        await c.Store.SaveTakeoverBackup(user.Id, SnapshotSeal.SealOwn(f.Text("data", MaxSnapshot), gi), Version(f), f.Now);
         return new JsonBase();
     }
 
@@ -144,9 +171,14 @@ static class TakeoverService
 
     static TakeoverCustomJson Unknown() => new() { isUid = false };
 
-    static TakeoverDto Reply(TakeoverRow row, string uid) => new()
+    /// <summary>A uid with no registration: a mismatch when it was given up here; refused when this server never gave it.</summary>
+    static TakeoverCustomJson Unknown(ServiceContext c, string uid) =>
+        c.Store.IsRetiredUid(uid) ? Unknown() : throw new ApiError("this server holds no transfer registration for the uid");
+
+    /// <summary>The registration as replied; its snapshot only with a receive (<paramref name="data"/>), never sealed or stored text.</summary>
+    static TakeoverDto Reply(TakeoverRow row, string uid, string data = "") => new()
     {
-        id = (int)row.Id, uid = uid, user_id = (int)row.UserId, db_name = "", name = row.Name, password = "", data = row.Data,
+        id = (int)row.Id, uid = uid, user_id = (int)row.UserId, db_name = "", name = row.Name, password = "", data = data,
         insertDateTime = row.InsertDateTime, insertDate = row.InsertDateTime[..10],
         updateDateTime = row.UpdateDateTime, updateDate = row.UpdateDateTime[..10],
     };

@@ -5,7 +5,12 @@ using QM.Json;
 
 namespace Pinvarra.Server.Services;
 
-/// <summary>"User/...": a new account (its generate id is made here and never stored) and logging in.</summary>
+/// <summary>
+/// "User/...": a new account (its generate id is made here and never stored) and logging in. The player's key is
+/// the account: a login with a key this server does not know (its database was lost, damaged or deleted) takes
+/// the player back with a new account row for that key, whose server-held state starts fresh; the game keeps
+/// everything it holds itself.
+/// </summary>
 static class UserService
 {
     public static void Map(RouteTable routes, ServiceContext c) => routes.Service("User")
@@ -19,10 +24,19 @@ static class UserService
         return new UserJson { user = Reply(row, generateId) };
     }
 
+    public const string TakenBackLog = "GameServer: a login came with an account key this database does not know; the account was made again for it";
+
     static async Task<JsonBase> Login(ServiceContext c, Form f)
     {
-        var (u, gi) = c.Account(f);
-        var row = await c.Store.Login(u.Id, f.Text("appVer", 32), f.Text("model", 128), f.Now);
+        string gi = f.Text("generateId", 64), appVer = f.Text("appVer", 32), model = f.Text("model", 128);
+        var u = c.Store.FindUser(gi);
+        if (u is null)
+        {
+            if (!GameStore.IsAccountKey(gi)) throw new ApiError("unknown account");
+            u = await c.Store.TakeBackUser(gi, appVer, model, f.Now);
+            GameTies.Log(TakenBackLog);
+        }
+        var row = await c.Store.Login(u.Id, appVer, model, f.Now);
         return new UserJson { user = Reply(row, gi) };
     }
 

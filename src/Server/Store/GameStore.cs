@@ -70,6 +70,7 @@ sealed partial class GameStore : IDisposable
                 cmd.CommandText = create;
                 cmd.ExecuteNonQuery();
             }
+            AddMissingColumns(writer, TakeoverTables.AddedColumns);
             return (pool, new WriteQueue(writer));
         }
         catch (SqliteException e) when (!IsDamaged(e))
@@ -83,6 +84,27 @@ sealed partial class GameStore : IDisposable
             writer?.Dispose();
             pool?.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>An older database gets the columns added since it was made (a table it lacks is left to its own creation).</summary>
+    static void AddMissingColumns(SqliteConnection writer, IEnumerable<(string Table, string Column, string Type)> columns)
+    {
+        foreach (var (table, column, type) in columns)
+        {
+            var present = new List<string>();
+            using (var info = writer.CreateCommand())
+            {
+                // The names come from the server's own lists, never from a request.
+                info.CommandText = "SELECT name FROM pragma_table_info($t)";
+                info.Parameters.AddWithValue("$t", table);
+                using var r = info.ExecuteReader();
+                while (r.Read()) present.Add(r.GetString(0));
+            }
+            if (present.Count == 0 || present.Contains(column)) continue;
+            using var alter = writer.CreateCommand();
+            alter.CommandText = "ALTER TABLE " + table + " ADD COLUMN " + column + " " + type;
+            alter.ExecuteNonQuery();
         }
     }
 
@@ -138,6 +160,29 @@ sealed partial class GameStore : IDisposable
                 ("$u", id), ("$i", Content.WelcomePresent.ItemId), ("$n", Content.WelcomePresent.Count),
                 ("$t", Content.WelcomePresent.Title), ("$d", Content.WelcomePresent.Description), ("$s", now), ("$e", Content.WelcomePresent.End));
             return (ReadUser(c, tx, id)!, generateId);
+        });
+    }
+
+    /// <summary>A key as this server makes them: 32 lower-case hex digits.</summary>
+    public static bool IsAccountKey(string generateId) =>
+        generateId.Length == 32 && generateId.All(ch => ch is >= '0' and <= '9' or >= 'a' and <= 'f');
+
+    /// <summary>
+    /// The account row of a key this database does not know, made again as the key's player comes back: a new public
+    /// id, no welcome present (the player had it), every reward clock as never taken. A row already there (a second
+    /// login racing the first) is the one returned.
+    /// </summary>
+    public Task<UserRow> TakeBackUser(string generateId, string appVer, string model, string now)
+    {
+        string publicId = RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
+        return writes.Enqueue((c, tx) =>
+        {
+            NonQuery(c, tx,
+                "INSERT INTO users (key_hash, public_id, language, name, referrer_type, app_ver, model, insert_date_time, update_date_time, " +
+                "free_box_time, pin_bonus_box_time, video_coin_time) VALUES ($k, $p, '', '', '', $a, $m, $now, $now, $never, $never, $never) " +
+                "ON CONFLICT(key_hash) DO NOTHING",
+                ("$k", KeyHash(generateId)), ("$p", publicId), ("$a", appVer), ("$m", model), ("$now", now), ("$never", NeverTaken));
+            return ReadUser(c, tx, "key_hash = $k", ("$k", KeyHash(generateId)))!;
         });
     }
 

@@ -60,39 +60,112 @@ public class PlayerPrefsTests
         Assert.False(PlayerPrefs.HasKey("CoinCountSave"));
     }
 
+    // The last good copy holds older values of every key and "y", which the newer file no longer has.
+    const string GoodCopy = """
+        {"a": {"int": 100}, "b": {"float": 1.5}, "c": {"string": "old"}, "k": {"string": "key-1234"}, "y": {"int": 25}, "z": {"int": 260}}
+        """;
+
+    const string Newer = """
+        {"a": {"int": 1}, "b": {"float": 0.5}, "c": {"string": "x"}, "k": {"string": "key-1234"}, "z": {"int": 26}}
+        """;
+
+    /// <summary>
+    /// Damage to the file, and the values the store then holds (a, b, c, k, y, z; null: absent). What the file still
+    /// holds is kept; a damaged value, and everything after a break, comes from the last good copy.
+    /// </summary>
+    public static TheoryData<string, string, object?[], bool> Damage => new()
+    {
+        { "cut after c", Newer[..Newer.IndexOf("\"k\"", StringComparison.Ordinal)], [1, 0.5f, "x", "key-1234", 25, 260], false },
+        { "garbage", "\u0000\u0000#!bowling\u0007", [100, 1.5f, "old", "key-1234", 25, 260], false },
+        { "empty", "", [100, 1.5f, "old", "key-1234", 25, 260], false },
+        { "a list", "[1, 2, 3]", [100, 1.5f, "old", "key-1234", 25, 260], false },
+        { "wrong kind", Newer.Replace("{\"int\": 1}", "{\"int\": \"one\"}", StringComparison.Ordinal), [100, 0.5f, "x", "key-1234", null, 26], true },
+        { "int out of range", Newer.Replace("{\"int\": 26}", "{\"int\": 2147483648}", StringComparison.Ordinal), [1, 0.5f, "x", "key-1234", null, 260], true },
+        { "float out of range", Newer.Replace("{\"float\": 0.5}", "{\"float\": 1e39}", StringComparison.Ordinal), [1, 1.5f, "x", "key-1234", null, 26], true },
+        { "unknown kind", Newer.Replace("{\"string\": \"x\"}", "{\"bool\": true}", StringComparison.Ordinal), [1, 0.5f, "old", "key-1234", null, 26], true },
+        { "two values", Newer.Replace("{\"string\": \"x\"}", "{\"string\": \"x\", \"int\": 3}", StringComparison.Ordinal), [1, 0.5f, "old", "key-1234", null, 26], true },
+        { "text after the store", Newer + " trailing", [1, 0.5f, "x", "key-1234", null, 26], false },
+        { "missing", "", [100, 1.5f, "old", "key-1234", 25, 260], false },
+    };
+
     [Theory]
-    [InlineData("")]
-    [InlineData("not json at all")]
-    [InlineData("{\"a\": {\"int\": 1}")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"a\": 5}")]
-    [InlineData("{\"a\": {}}")]
-    [InlineData("{\"a\": {\"int\": \"five\"}}")]
-    [InlineData("{\"a\": {\"int\": 2147483648}}")]
-    [InlineData("{\"a\": {\"int\": 1.5}}")]
-    [InlineData("{\"a\": {\"float\": 1e39}}")]
-    [InlineData("{\"a\": {\"bool\": true}}")]
-    [InlineData("{\"a\": {\"int\": 1, \"string\": \"x\"}}")]
-    [InlineData("{\"a\": {\"string\": \"x\"}} trailing")]
-    public void DamagedFileIsMovedAsideAndTheStoreStartsEmpty(string content)
+    [MemberData(nameof(Damage))]
+    public void ADamagedFileCostsOnlyWhatItLostAndTheLastGoodCopyFillsThat(string damage, string content, object?[] expected, bool complete)
     {
         using var folder = new PlatformTestFolder();
         Directory.CreateDirectory(folder.Path);
         string file = Path.Combine(folder.Path, PlayerPrefs.FileName);
-        File.WriteAllText(file, content);
+        File.WriteAllText(file + PlayerPrefs.BackupSuffix, GoodCopy);
+        if (damage != "missing") File.WriteAllText(file, content);
         using var log = new CapturedLog();
 
-        Assert.False(PlayerPrefs.HasKey("a"));
+        string[] keys = ["a", "b", "c", "k", "y", "z"];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            object? value = expected[i] switch
+            {
+                int => PlayerPrefs.GetInt(keys[i], -1),
+                float => PlayerPrefs.GetFloat(keys[i], -1),
+                string => PlayerPrefs.GetString(keys[i], "absent"),
+                _ => PlayerPrefs.HasKey(keys[i]) ? "present" : null,
+            };
+            Assert.True(Equals(expected[i], value), damage + ": " + keys[i] + " is " + value);
+        }
 
-        string kept = Assert.Single(Directory.GetFiles(folder.Path, PlayerPrefs.FileName + ".damaged-*"));
-        Assert.Equal(content, File.ReadAllText(kept));
-        Assert.False(File.Exists(file));
-        Assert.Contains(log.Errors, line => line.Contains("damaged"));
+        var report = Assert.IsType<PrefsLoadReport>(PlayerPrefs.LoadReport);
+        Assert.Equal(complete, report.Complete);
+        Assert.True(report.HadBackup);
+        Assert.Contains(log.Errors, line => line.Contains("could not be read whole"));
+        if (damage == "missing") Assert.Null(report.KeptAs);
+        else Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, PlayerPrefs.FileName + ".damaged-*"))));
 
-        PlayerPrefs.SetString("a", "fresh");
-        PlayerPrefs.Save();
+        // What was recovered is written in place at once, so the next run reads it cleanly.
         PlayerPrefs.ResetForTests(folder.Path);
-        Assert.Equal("fresh", PlayerPrefs.GetString("a"));
+        Assert.Equal(expected[3], PlayerPrefs.GetString("k"));
+        Assert.Null(PlayerPrefs.LoadReport);
+    }
+
+    [Fact]
+    public void WithoutACopyADamagedFileKeepsWhatItHoldsAndSaysWhatIsGone()
+    {
+        using var folder = new PlatformTestFolder();
+        Directory.CreateDirectory(folder.Path);
+        string file = Path.Combine(folder.Path, PlayerPrefs.FileName);
+        File.WriteAllText(file, Newer.Replace("{\"int\": 1}", "{\"int\": 1.5}", StringComparison.Ordinal)[..Newer.IndexOf("\"z\"", StringComparison.Ordinal)]);
+        using var log = new CapturedLog();
+
+        Assert.Equal(-1, PlayerPrefs.GetInt("a", -1));
+        Assert.Equal("key-1234", PlayerPrefs.GetString("k"));
+        var report = PlayerPrefs.LoadReport!;
+        Assert.Equal(["a"], report.Lost);
+        Assert.False(report.Complete);
+        Assert.False(report.HadBackup);
+        Assert.True(report.SomethingLost);
+    }
+
+    [Fact]
+    public void ACleanReadBecomesTheLastGoodCopyAndADamagedCopyStillGivesUpAText()
+    {
+        using var folder = new PlatformTestFolder();
+        PlayerPrefs.SetString("k", "key-1234");
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        string file = PlayerPrefs.FilePath;
+        Assert.False(File.Exists(PlayerPrefs.BackupPath)); // only a file read cleanly is a good copy
+        PlayerPrefs.ResetForTests(folder.Path);
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(PlayerPrefs.BackupPath));
+        Assert.Equal(FileModes.OwnerReadWrite, FileModes.Of(PlayerPrefs.BackupPath));
+
+        // A key whose entry lies past the break is read from the raw text; a cut through it leaves the file unsure.
+        string text = File.ReadAllText(file);
+        string damaged = Path.Combine(folder.Path, "copy");
+        File.WriteAllText(damaged, "#" + text);
+        Assert.Equal(("key-1234", false), PlayerPrefs.FindText(damaged, "k"));
+        File.WriteAllText(damaged, text[..(text.IndexOf("key-1234", StringComparison.Ordinal) + 3)]);
+        Assert.Equal((null, true), PlayerPrefs.FindText(damaged, "k"));
+        File.WriteAllText(damaged, "{\"a\": {\"int\": 1}}");
+        Assert.Equal((null, false), PlayerPrefs.FindText(damaged, "k")); // read whole, and it never held the key
     }
 
     [Theory]
@@ -115,9 +188,12 @@ public class PlayerPrefsTests
         Assert.Single(Directory.GetFiles(folder.Path)); // the half-written temporary file is gone
         Assert.Contains(log.Errors, line => line.Contains("disk full"));
         Assert.Equal(2, PlayerPrefs.GetInt("CoinCountSave"));
+        Assert.True(PlayerPrefs.SaveFailing);
+        Assert.True(PlayerPrefs.HasUnsavedChanges);
 
         AtomicFile.FaultHook = null;
         PlayerPrefs.Save(); // the next commit writes what the failed one could not
+        Assert.False(PlayerPrefs.SaveFailing);
         PlayerPrefs.ResetForTests(folder.Path);
         Assert.Equal(2, PlayerPrefs.GetInt("CoinCountSave"));
     }

@@ -34,26 +34,69 @@ public class UserSaveDataTests
         using var fx = new SaveStoreFixture();
         string json = UsedUserSaveData.Instance.userSaveData.ToJSON();
         List<JsonProperty> members = Members(json);
-        Assert.Equal(MemberOrder, members.Select(m => m.Name));
+        Assert.Equal(MemberOrder, members.Take(78).Select(m => m.Name));
+        Assert.Equal(["SaveInts", "SaveFloats", "SaveTexts"], members.Skip(78).Select(m => m.Name));
         Assert.Equal(JsonValueKind.Null, members[0].Value.ValueKind);
         Assert.Equal(-1, members[1].Value.GetInt32());
         Assert.Contains("ToJSON : \n" + json, fx.Lines);
     }
 
     [Fact]
-    public void Save_then_ToJSON_carries_the_id_and_language_and_zero_everywhere_else()
+    public void Save_then_ToJSON_carries_the_id_the_language_and_the_players_values_but_not_the_devices()
     {
         using var fx = new SaveStoreFixture();
         SaveData.GenerateId = "G";
         SaveData.LanguageKey = 1;
         SaveData.CoinCount = 500;
+        SaveData.BallLevelRecord(12, 3);
+        SaveData.PlayTime = 61.5f;
+        SaveData.UserName = "Bowler";
+        SaveData.ConfigQuality = 2;
+        PlayerPrefs.SetString("PendingPresentSave", "7|1|50");
+        PlayerPrefs.SetString("QM.Takeover.Uid", "device-uid");
+        ServerSave.AdHomeVideoCoinPercent = 5;
         var record = new UserSaveData();
         record.Save();
         List<JsonProperty> members = Members(record.ToJSON());
         Assert.Equal("G", members[0].Value.GetString());
         Assert.Equal(1, members[1].Value.GetInt32());
-        foreach (JsonProperty m in members.Skip(2))
+        // The record's own members stay as the older layout had them.
+        foreach (JsonProperty m in members.Skip(2).Take(76))
             Assert.True(m.Value.ValueKind == JsonValueKind.Null || m.Value.GetDouble() == 0, m.Name);
+        Assert.Equal(new Dictionary<string, int> { ["CoinCountSave"] = 500, ["BallLevelSave12"] = 3, ["LanguageKeySave"] = 1 }, record.SaveInts);
+        Assert.Equal(new Dictionary<string, float> { ["PlayTimeSave"] = 61.5f }, record.SaveFloats);
+        Assert.Equal(new Dictionary<string, string> { ["UserNameSave"] = "Bowler", ["PendingPresentSave"] = "7|1|50" }, record.SaveTexts);
+    }
+
+    [Fact]
+    public void A_received_snapshot_restores_the_players_values_and_never_the_devices_own_entries()
+    {
+        using var fx = new SaveStoreFixture();
+        SaveData.ConfigQuality = 1;
+        var received = new UserSaveData().FromJSON("""
+            {"GenerateId":"theirs","LanguageKey":1,"SaveInts":{"CoinCountSave":50000,"DiamondSave":5000,"EquipmentLevelSave9":4,"ConfigQualitySave":2,
+             "AdHomeVideoCoinPercentSave":0},"SaveFloats":{"PlayTimeSave":12.5},"SaveTexts":{"UserNameSave":"Bowler","QM.Takeover.Uid":"planted"}}
+            """)!;
+        received.Load();
+        Assert.Equal((50000, 5000, 4), (SaveData.CoinCount, SaveData.Diamond, SaveData.EquipmentLevelLoad(9)));
+        Assert.Equal((12.5f, "Bowler"), (SaveData.PlayTime, SaveData.UserName));
+        Assert.Equal(1, SaveData.ConfigQuality);
+        Assert.False(PlayerPrefs.HasKey("AdHomeVideoCoinPercentSave"));
+        Assert.False(PlayerPrefs.HasKey("QM.Takeover.Uid"));
+    }
+
+    [Theory]
+    [InlineData("{\"GenerateId\":\"0123456789abcdef0123456789abcdef\"}")]
+    [InlineData("{\"takeover\":{\"data\":\"{\\\"GenerateId\\\":\\\"0123456789abcdef0123456789abcdef\\\",\\\"Coin\\\":1}\"}}")]
+    [InlineData("{\"a\":\"{\\\"b\\\":\\\"{\\\\\\\"generate_id\\\\\\\":\\\\\\\"0123456789abcdef0123456789abcdef\\\\\\\"}\\\"}\"}")]
+    [InlineData("{\"data\":\"{\\u0022GenerateId\\u0022:\\u00220123456789abcdef0123456789abcdef\\u0022}\"}")]
+    public void An_account_key_in_a_logged_text_is_masked_also_inside_escaped_json(string text)
+    {
+        using var fx = new SaveStoreFixture();
+        Debug.LineFilter = QM.Json.SecretMask.MaskLine;
+        Debug.Log("JsonController : Success\ntext : " + text);
+        Assert.Contains(fx.Lines, l => l.Contains(QM.Json.SecretMask.Mask, StringComparison.Ordinal));
+        Assert.DoesNotContain(fx.Lines, l => l.Contains("0123456789abcdef", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -136,14 +136,15 @@ public sealed class BattleRewardTests : IDisposable
     }
 
     [Fact]
-    public void An_unanswered_slot_request_fails_within_its_time_limit_and_is_marked_for_resending()
+    public void An_unanswered_slot_request_fails_within_its_time_limit_and_the_won_box_stays_marked_for_resending()
     {
         f.Answer(SlotRequest, BootFixture.Never);
         BoxManager.BoxIDs = new int[4];
-        reward.GetWinBattleReward(out _);
-        f.Host.RunFor(25f);
-        Assert.Equal(0, SaveData.BoxDateSendCheck);
-        f.Host.RunFor(BattleReward.SendTimeOut - 24f);
+        reward.GetWinBattleReward(out int box);
+        // The settlement's own commit holds the box and the mark: a game stopped now sends it at its next start.
+        PlayerPrefs.Load();
+        Assert.Equal((box, 1), (SaveData.BoxSlotStateLoad(0), SaveData.BoxDateSendCheck));
+        f.Host.RunFor(BattleReward.SendTimeOut + 1f);
         Assert.Equal(1, SaveData.BoxDateSendCheck);
         Assert.Null(reward.timeOutAction);
     }

@@ -5,12 +5,18 @@ namespace QM;
 
 /// <summary>
 /// The account-transfer snapshot sent to the transfer service as JSON, one member per field in declaration order.
-/// Only the generate id and the language choice are filled and restored; every other field travels with its zero
-/// value and is ignored when read back.
+/// Of the record's 78 members only the generate id and the language choice are filled and restored; the others
+/// travel with their zero values. After them come the player's progress: every stored value that belongs to the
+/// player (<see cref="SaveData.BelongsToPlayer"/>), by kind. A snapshot of an older game has only the two fields
+/// and still reads: it restores the account and the language alone.
 /// </summary>
 public class UserSaveData
 {
-    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public string? GenerateId;
     public int LanguageKey;
@@ -91,22 +97,51 @@ public class UserSaveData
     public int FirstLoginAction;
     public int ContinuousLoginSub;
 
-    /// <summary>Copies the generate id and the language choice from the save store; touches nothing else.</summary>
+    /// <summary>The player's stored integers by key (absent in an older game's snapshot).</summary>
+    public Dictionary<string, int>? SaveInts;
+
+    /// <summary>The player's stored floats by key.</summary>
+    public Dictionary<string, float>? SaveFloats;
+
+    /// <summary>The player's stored texts by key.</summary>
+    public Dictionary<string, string>? SaveTexts;
+
+    /// <summary>Copies the generate id, the language choice and the player's stored values from the save store.</summary>
     public void Save()
     {
         GenerateId = SaveData.GenerateId;
         LanguageKey = SaveData.LanguageKey;
+        SaveInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        SaveFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+        SaveTexts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in PlayerPrefs.Snapshot())
+        {
+            if (!SaveData.BelongsToPlayer(key)) continue;
+            switch (value)
+            {
+                case int i: SaveInts[key] = i; break;
+                case float f: SaveFloats[key] = f; break;
+                case string t: SaveTexts[key] = t; break;
+            }
+        }
     }
 
     /// <summary>
     /// Writes the generate id back (an empty one deletes the stored id; any other is stored and committed at once),
-    /// then the language choice as received (not committed); the language is chosen from it at the next
-    /// <see cref="Language.SetLanguage"/>.
+    /// then the language choice as received and the player's stored values (not committed); the language is chosen
+    /// from it at the next <see cref="Language.SetLanguage"/>. Only values that belong to a player are written, so a
+    /// snapshot cannot set the device's own entries.
     /// </summary>
     public void Load()
     {
         SaveData.GenerateId = GenerateId;
         SaveData.LanguageKey = LanguageKey;
+        foreach (var (key, value) in SaveInts ?? new())
+            if (SaveData.BelongsToPlayer(key)) PlayerPrefs.SetInt(key, value);
+        foreach (var (key, value) in SaveFloats ?? new())
+            if (SaveData.BelongsToPlayer(key)) PlayerPrefs.SetFloat(key, value);
+        foreach (var (key, value) in SaveTexts ?? new())
+            if (SaveData.BelongsToPlayer(key) && value is not null) PlayerPrefs.SetString(key, value);
     }
 
     public string ToJSON()

@@ -18,7 +18,7 @@ sealed class BootFixture : IDisposable
     readonly Dictionary<string, Queue<string?>> answers = new(StringComparer.Ordinal);
 
     public GameTestHost Host { get; }
-    public GameServer Server { get; }
+    public GameServer Server { get; private set; }
     public List<(string text, bool error)> Lines { get; } = new();
     public List<string> Sent { get; } = new();
 
@@ -101,6 +101,21 @@ sealed class BootFixture : IDisposable
             .GetAwaiter().GetResult();
         return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
+
+    /// <summary>Stops the server and starts it again on the same port and database file, deleted first when <paramref name="loseDatabase"/>.</summary>
+    public void RestartServer(bool loseDatabase)
+    {
+        int port = Server.Port;
+        string path = Server.DatabasePath;
+        Server.Stop();
+        if (loseDatabase)
+            foreach (string file in Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*")) File.Delete(file);
+        Server = GameServer.Start(port, path);
+    }
+
+    /// <summary>Asks the server directly (not through the game) and reads its reply.</summary>
+    public T Ask<T>(string endpoint, params (string key, string value)[] fields) where T : QM.Json.JsonBase
+        => QM.Json.JsonMapper.FromJson<T>(Post("/" + endpoint, fields))!;
 
     public LoadManager Load => GameObject.FindObjectOfType<LoadManager>() ?? throw new InvalidOperationException("no Load scene");
 

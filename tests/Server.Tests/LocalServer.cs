@@ -63,6 +63,29 @@ sealed class LocalServer : IDisposable
         return reply!.error!;
     }
 
+    /// <summary>A client whose connections come from <paramref name="address"/> (any of 127.0.0.0/8 reaches the server).</summary>
+    public static HttpClient From(System.Net.IPAddress address) => new(new SocketsHttpHandler { ConnectCallback = (context, cancel) => ConnectFrom(address, context.DnsEndPoint, cancel) });
+
+    /// <summary>A TCP connection to <paramref name="to"/> from the local address <paramref name="from"/>.</summary>
+    public static async ValueTask<Stream> ConnectFrom(System.Net.IPAddress from, System.Net.DnsEndPoint to, CancellationToken cancel)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            socket.Bind(new System.Net.IPEndPoint(from, 0));
+            await socket.ConnectAsync(to, cancel);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The <paramref name="n"/>th loopback address after 127.0.0.1: 127.0.0.2, 127.0.0.3, ... 127.0.1.0, ...</summary>
+    public static System.Net.IPAddress Loopback(int n) => new([127, (byte)((n + 1) >> 16), (byte)((n + 1) >> 8), (byte)(n + 1)]);
+
     public string Register() =>
         Ok<UserJson>("User/Register", ("language", "English"), ("appVer", "1.0.0"), ("model", "Test")).user!.generateId!;
 

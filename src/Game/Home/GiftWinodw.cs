@@ -79,6 +79,11 @@ public partial class GiftWinodw : Behaviour
         var template = indexOriginal.GetComponent<RectTransform>()!;
         foreach (var dto in dtoList)
         {
+            if (dto.count < 0)
+            {
+                BoundedGrant.Refuse("a present of kind " + InvariantText.Format(dto.itemId) + " and count " + InvariantText.Format(dto.count), "the present list");
+                continue;
+            }
             var row = Instantiate(indexOriginal);
             var rt = row.GetComponent<RectTransform>()!;
             rt.SetParent(template.parent, false);
@@ -109,14 +114,16 @@ public partial class GiftWinodw : Behaviour
         foreach (var row in list) if (row != null) row.gameObject.SetActive(false);
     }
 
-    /// <summary>Credits one present (1 diamonds, 2 coins, 3 trophies) and commits it.</summary>
+    const string GrantSource = "a present";
+
+    /// <summary>Credits one present (1 diamonds, 2 coins, 3 trophies) within the balances' ranges and commits it.</summary>
     public void GetItem(int presentType, int elementId, int elementVolume)
     {
         switch (elementId)
         {
-            case 1: SaveData.Diamond += elementVolume; break;
-            case 2: SaveData.CoinCount += elementVolume; break;
-            case 3: SaveData.AllRate += elementVolume; break;
+            case 1: BoundedGrant.Diamonds(elementVolume, GrantSource); break;
+            case 2: BoundedGrant.Coins(elementVolume, GrantSource); break;
+            case 3: BoundedGrant.Trophies(elementVolume, GrantSource); break;
             default: return;
         }
         PlayerPrefs.Save();

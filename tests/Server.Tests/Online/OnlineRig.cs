@@ -40,9 +40,13 @@ sealed class OnlineRig : IDisposable
         return p;
     }
 
+    /// <summary>Frames stepped so far.</summary>
+    public int Frames { get; private set; }
+
     /// <summary>Steps every game one frame.</summary>
     public void Step()
     {
+        Frames++;
         foreach (dynamic p in peers) p.Step();
         foreach (MatchClient c in raw) c.Pump();
         // Two milliseconds a frame: even a busy machine answers on loopback within the frames a game waits.

@@ -26,11 +26,11 @@ sealed class LocalServer : IDisposable
     public string Folder => folder;
     public HttpClient Http { get; } = new();
 
-    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null)
+    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, Pinvarra.Server.Online.HubLimits? hubLimits = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pinvarra-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis);
+        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis, hubLimits: hubLimits);
         Http.BaseAddress = new Uri(Server.BaseUrl + "/");
     }
 
@@ -64,24 +64,8 @@ sealed class LocalServer : IDisposable
     }
 
     /// <summary>A client whose connections come from <paramref name="address"/> (any of 127.0.0.0/8 reaches the server).</summary>
-    public static HttpClient From(System.Net.IPAddress address) => new(new SocketsHttpHandler { ConnectCallback = (context, cancel) => ConnectFrom(address, context.DnsEndPoint, cancel) });
-
-    /// <summary>A TCP connection to <paramref name="to"/> from the local address <paramref name="from"/>.</summary>
-    public static async ValueTask<Stream> ConnectFrom(System.Net.IPAddress from, System.Net.DnsEndPoint to, CancellationToken cancel)
-    {
-        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
-        try
-        {
-            socket.Bind(new System.Net.IPEndPoint(from, 0));
-            await socket.ConnectAsync(to, cancel);
-            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
-        }
-        catch
-        {
-            socket.Dispose();
-            throw;
-        }
-    }
+    public static HttpClient From(System.Net.IPAddress address) =>
+        new(new SocketsHttpHandler { ConnectCallback = (context, cancel) => Pinvarra.Engine.MatchClient.OpenFrom(address, context.DnsEndPoint, cancel) });
 
     /// <summary>The <paramref name="n"/>th loopback address after 127.0.0.1: 127.0.0.2, 127.0.0.3, ... 127.0.1.0, ...</summary>
     public static System.Net.IPAddress Loopback(int n) => new([127, (byte)((n + 1) >> 16), (byte)((n + 1) >> 8), (byte)(n + 1)]);

@@ -25,42 +25,31 @@ static class Flood
     {
         int pairs = Program.Arg(args, "--pairs", 4), seconds = Program.Arg(args, "--seconds", 10);
         // The hub's refusals would fill the screen; the closing line says what the flood got through.
-        Debug.EchoToConsole = false;
-        ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), Math.Max(64, Environment.ProcessorCount * 4));
-        string folder = Path.Combine(Path.GetTempPath(), "pinvarra-floodbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using GameServer server = GameServer.Start(0, Path.Combine(folder, "bench.db"));
-        string hub = server.BaseUrl + MatchWire.Path;
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        using var server = new BenchServer();
+        string hub = server.Hub;
         Console.WriteLine($"hub {hub}, one honest pair, {pairs} flooding pairs, {seconds} s a phase, {Environment.ProcessorCount} cores");
-        try
-        {
-            using var honest = new HonestPair(hub);
-            if (!honest.Pair(TimeSpan.FromSeconds(20))) return Program.Fail("the honest pair did not meet");
-            honest.Measure(TimeSpan.FromSeconds(2));
-            var cpu = Cpu.Start();
-            List<double> alone = honest.Measure(TimeSpan.FromSeconds(seconds));
-            Program.Report("honest round trip alone", alone);
-            Console.WriteLine("hub and honest pair: " + cpu.Cores() + " cores busy");
-            if (pairs == 0) return 0;
+        using var honest = new HonestPair(hub);
+        if (!honest.Pair(TimeSpan.FromSeconds(20))) return Program.Fail("the honest pair did not meet");
+        honest.Measure(TimeSpan.FromSeconds(2));
+        var cpu = Cpu.Start();
+        List<double> alone = honest.Measure(TimeSpan.FromSeconds(seconds));
+        Program.Report("honest round trip alone", alone);
+        Console.WriteLine("hub and honest pair: " + cpu.Cores() + " cores busy");
+        if (pairs == 0) return 0;
 
-            using Process flooders = StartFlooders(hub, pairs, seconds + 6);
-            honest.Measure(TimeSpan.FromSeconds(3));
-            cpu = Cpu.Start();
-            List<double> flooded = honest.Measure(TimeSpan.FromSeconds(seconds));
-            Program.Report("honest round trip while " + pairs + " pairs flood", flooded);
-            Console.WriteLine("hub and honest pair: " + cpu.Cores() + " cores busy");
-            Console.WriteLine("honest messages lost: " + honest.Lost);
-            flooders.WaitForExit(60_000);
-            Console.Write(flooders.StandardOutput.ReadToEnd());
-            if (alone.Count > 0 && flooded.Count > 0)
-                Console.WriteLine("p99 under the flood / alone: " + (Percentile(flooded, 0.99) / Percentile(alone, 0.99)).ToString("0.00", CultureInfo.InvariantCulture));
-            return 0;
-        }
-        finally
-        {
-            server.Stop();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        using Process flooders = StartFlooders(hub, pairs, seconds + 6);
+        honest.Measure(TimeSpan.FromSeconds(3));
+        cpu = Cpu.Start();
+        List<double> flooded = honest.Measure(TimeSpan.FromSeconds(seconds));
+        Program.Report("honest round trip while " + pairs + " pairs flood", flooded);
+        Console.WriteLine("hub and honest pair: " + cpu.Cores() + " cores busy");
+        Console.WriteLine("honest messages lost: " + honest.Lost);
+        flooders.WaitForExit(60_000);
+        Console.Write(flooders.StandardOutput.ReadToEnd());
+        if (alone.Count > 0 && flooded.Count > 0)
+            Console.WriteLine("p99 under the flood / alone: " + (Percentile(flooded, 0.99) / Percentile(alone, 0.99)).ToString("0.00", CultureInfo.InvariantCulture));
+        return 0;
     }
 
     /// <summary>This process's processor time over a stretch of wall time, as cores kept busy.</summary>

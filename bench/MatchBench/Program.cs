@@ -25,12 +25,8 @@ public static class Program
         int clients = Arg(args, "--clients", 200), messages = Arg(args, "--messages", 270), interval = Arg(args, "--interval-ms", 50);
         int arrival = Arg(args, "--arrival-ms", 20);
         if (clients < 2 || clients % 2 != 0) return Fail("--clients must be an even number of 2 or more");
-        // Hub and devices share this process: give the pool room for both from the start.
-        ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), Math.Max(64, Environment.ProcessorCount * 4));
-        string folder = Path.Combine(Path.GetTempPath(), "pinvarra-matchbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using GameServer server = GameServer.Start(0, Path.Combine(folder, "bench.db"));
-        string hub = server.BaseUrl + MatchWire.Path;
+        using var server = new BenchServer();
+        string hub = server.Hub;
         Console.WriteLine($"hub {hub}, {clients} devices arriving one per {arrival} ms, {messages} messages a device at one per {interval} ms, {Environment.ProcessorCount} cores");
 
         WarmUp(hub);
@@ -58,8 +54,6 @@ public static class Program
         finally
         {
             foreach (Device d in devices) d.Client.Dispose();
-            server.Stop();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
 

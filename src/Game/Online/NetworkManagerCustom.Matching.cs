@@ -393,11 +393,10 @@ public partial class NetworkManagerCustom
 
     // ---- the run's clock ----
 
-    float searchSeconds;
-    bool searchClock;
-
     /// <summary>Game time since the matching run started (the bot fallback comes at <see cref="BotLimitSeconds"/>).</summary>
-    public float SearchSeconds => searchSeconds;
+    float searchSeconds;
+
+    bool searchClock;
 
     /// <summary>Once a frame: the run that made no match by its limit gets the computer opponent.</summary>
     void SearchClockStep()

@@ -39,7 +39,7 @@ public static class BoundedGrant
     public static int Count(int counter, int amount) => (int)Math.Clamp((long)counter + Math.Max(0, amount), int.MinValue, int.MaxValue);
 
     /// <summary>How much of <paramref name="amount"/> fits on <paramref name="balance"/> below <paramref name="max"/>.</summary>
-    public static int Fitting(int balance, int amount, int max) =>
+    static int Fitting(int balance, int amount, int max) =>
         (int)Math.Clamp(Math.Min(Math.Max(0, amount), (long)max - Math.Max(0, balance)), 0, int.MaxValue);
 
     /// <summary>Adds coins; the number added (less than asked only at the top of the range).</summary>

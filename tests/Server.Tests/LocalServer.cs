@@ -26,11 +26,13 @@ sealed class LocalServer : IDisposable
     public string Folder => folder;
     public HttpClient Http { get; } = new();
 
-    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, Pinvarra.Server.Online.HubLimits? hubLimits = null)
+    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, string? storeVersion = null,
+        Pinvarra.Server.Online.HubLimits? hubLimits = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pinvarra-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis, hubLimits: hubLimits);
+        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis,
+            storeVersion: storeVersion, hubLimits: hubLimits);
         Http.BaseAddress = new Uri(Server.BaseUrl + "/");
     }
 

@@ -3,14 +3,14 @@ using System.Globalization;
 using Pinvarra.Desktop;
 using Pinvarra.Engine;
 using Pinvarra.Game.Foundation;
-using Pinvarra.Server;
 
 // dotnet run -c Release --project bench/BootBench [-- runs]
 //     the cold start of the game in fresh processes, each with the game server started inside it: the time from
 //     the process's start to the first frame of the Load screen and to the hand-off to Home, and the resident
 //     memory once Home is reached. The first process is a new player (it ends at the tutorial hand-off and leaves
-//     the tutorial marked done); the others are that player coming back. With no display, wrap it in
-//     xvfb-run -s "-screen 0 2000x1600x24".
+//     the tutorial marked done); the others are that player coming back. The server is started as the game starts
+//     it, in the background while the window shows its first frames (on a free port, with a database of its own).
+//     With no display, wrap it in xvfb-run -s "-screen 0 2000x1600x24".
 
 if (args.Length > 0 && args[0] == "--child") return Child.Run(args[1]);
 
@@ -73,8 +73,7 @@ static class Child
         var game = DesktopGame.Options;
         using var host = new DesktopHost(new DesktopHostOptions { started = game.started });
         if (!host.TryOpen()) return 1;
-        using var server = GameServer.Start(0, Path.Combine(AppPaths.DataFolder, "bench-server.db"));
-        Assets.Register(QM.Url.AssetName, QM.Url.Local(server.Port));
+        using var server = GameServerLink.Start(0, Path.Combine(AppPaths.DataFolder, "bench-server.db"));
         var clock = Stopwatch.StartNew();
         host.FrameRan += () =>
         {

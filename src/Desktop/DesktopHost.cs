@@ -112,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(w > 0 ? w : (int)FallbackWidth, h > 0 ? h : (int)FallbackHeight, options.title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         open = true;
+        SystemInfo.graphicsDeviceName = MultisampleTarget.RendererName();
         if (w <= 0 || h <= 0) FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null);        // Escape is the game's back key, not "close"
         Raylib.SetTargetFPS(options.targetFps);
@@ -122,6 +123,7 @@ public sealed class DesktopHost : IDisposable
         scene3D = new Scene3DLayer();
         AddLayer(scene3D);
         ui.scene3D = scene3D;
+        scene3D.coveredBy = ui;
         if (options.sound)
         {
             previousAudio = AudioDevice.Current;
@@ -142,6 +144,7 @@ public sealed class DesktopHost : IDisposable
 
     void RestorePlatform()
     {
+        SystemInfo.graphicsDeviceName = "";
         if (ownAudio != null)
         {
             ownAudio.Dispose();

@@ -10,7 +10,7 @@ namespace Pinvarra.Desktop;
 /// background so the window opens at once. The game reads its server's address the first time it sends a
 /// request and waits there for the choice: no request goes out before the server is known to be this player's.
 /// </summary>
-sealed class GameServerLink : IDisposable
+public sealed class GameServerLink : IDisposable
 {
     /// <summary>How long the first request waits for the server; past it, requests fail as transfers.</summary>
     static readonly TimeSpan ChoiceTimeout = TimeSpan.FromSeconds(20);

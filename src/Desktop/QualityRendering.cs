@@ -11,8 +11,10 @@ namespace Pinvarra.Desktop;
 /// - a requested resolution below the size recorded by <see cref="QualityManager"/> draws the 3D picture into
 ///   an off-screen texture that much smaller and scales it up into the viewport (the interface stays sharp);
 /// - anti-aliasing asked for at full resolution draws the 3D picture into a multisampled off-screen picture
-///   the size of the window, with as many samples as asked and the driver offers, and resolves it into the
-///   viewport; when the driver offers none, the picture goes straight to the window;
+///   the size of the window, with as many samples as asked and the driver offers (at most
+///   <see cref="SoftwareDriverSamples"/> from a driver that draws on the processor), and resolves into the viewport
+///   only the part the screen's cameras draw (on Home the stage between the header and the lane cards); when the
+///   driver offers none, the picture goes straight to the window;
 /// - no anti-aliasing at full resolution draws straight into the window.
 /// </summary>
 public sealed class QualityRendering : IDisposable
@@ -20,11 +22,18 @@ public sealed class QualityRendering : IDisposable
     /// <summary>Window flags the host opens the window with: none, since anti-aliasing has its own target.</summary>
     public const ConfigFlags WindowFlags = 0;
 
+    /// <summary>
+    /// The most samples a pixel asked of a driver that draws on the processor: each sample is drawn there, and two
+    /// smooth the edges for a fraction of what eight cost.
+    /// </summary>
+    public const int SoftwareDriverSamples = 2;
+
     RenderTexture2D target;
     bool hasTarget;
     MultisampleTarget? multisample;
     int multisampleWanted;
     bool multisampleFailed;
+    bool softwareLogged;
 
     /// <summary>The size of the last off-screen picture, or (0, 0) when the last frame drew at the window's resolution.</summary>
     public (int width, int height) lastTargetSize { get; private set; }
@@ -49,11 +58,30 @@ public sealed class QualityRendering : IDisposable
         return (Math.Max(1, (int)(viewportWidth * scale)), Math.Max(1, (int)(viewportHeight * scale)));
     }
 
+    /// <summary>How many samples a request of <paramref name="samples"/> becomes on a renderer named <paramref name="renderer"/>.</summary>
+    public static int SamplesFor(int samples, string renderer) =>
+        SystemInfo.IsSoftwareRenderer(renderer) ? Math.Min(samples, SoftwareDriverSamples) : samples;
+
+    /// <summary>
+    /// The part of a viewport of <paramref name="width"/> x <paramref name="height"/> window pixels that a camera rect
+    /// (fractions, y up) covers, in framebuffer pixels from the bottom left of the viewport, widened to whole pixels.
+    /// </summary>
+    public static (int x, int y, int w, int h) AreaPixels(Pinvarra.Engine.Rect area, float width, float height, float density)
+    {
+        int x0 = (int)MathF.Floor(area.xMin * width * density), y0 = (int)MathF.Floor(area.yMin * height * density);
+        int x1 = (int)MathF.Ceiling(area.xMax * width * density), y1 = (int)MathF.Ceiling(area.yMax * height * density);
+        int maxW = (int)MathF.Round(width * density), maxH = (int)MathF.Round(height * density);
+        x0 = Math.Clamp(x0, 0, maxW); x1 = Math.Clamp(x1, 0, maxW);
+        y0 = Math.Clamp(y0, 0, maxH); y1 = Math.Clamp(y1, 0, maxH);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>
     /// Draws the 3D picture by <paramref name="draw3D"/>, which draws into the rectangle it is given (pixels, y down)
-    /// and is told whether that rectangle is the off-screen texture (true) or the window (false).
+    /// and is told whether that rectangle is the off-screen texture (true) or the window (false). <paramref name="area"/>
+    /// is the part of the viewport the cameras draw (fractions, y up): only that part is multisampled.
     /// </summary>
-    public void Draw(Rectangle viewport, Action<Rectangle, bool> draw3D)
+    public void Draw(Rectangle viewport, Action<Rectangle, bool> draw3D, Pinvarra.Engine.Rect? area = null)
     {
         var size = TargetSize((int)viewport.Width, (int)viewport.Height, RenderScale());
         if (size is not { } s)
@@ -67,14 +95,19 @@ public sealed class QualityRendering : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 return;
             }
-            ms.Begin();
-            Raylib.ClearBackground(background);
-            draw3D(viewport, false);
-            // The viewport in framebuffer pixels, counted from the bottom.
+            // The cameras' part of the viewport in framebuffer pixels, counted from the bottom of the window.
             float density = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
-            int x = (int)MathF.Round(viewport.X * density), w = (int)MathF.Round(viewport.Width * density);
-            int h = (int)MathF.Round(viewport.Height * density);
-            int y = ms.height - (int)MathF.Round(viewport.Y * density) - h;
+            var (ax, ay, w, h) = AreaPixels(area ?? new Pinvarra.Engine.Rect(0, 0, 1, 1), viewport.Width, viewport.Height, density);
+            if (w <= 0 || h <= 0) return;
+            int x = (int)MathF.Round(viewport.X * density) + ax;
+            int y = ms.height - (int)MathF.Round((viewport.Y + viewport.Height) * density) + ay;
+            ms.Begin();
+            // Only the cameras' part is cleared, drawn and resolved: every sample outside it would cost for nothing.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Raylib.ClearBackground(background);
+            Rlgl.DisableScissorTest();
+            draw3D(viewport, false);
             ms.ResolveIntoWindow(x, y, w, h);
             return;
         }
@@ -106,7 +139,14 @@ public sealed class QualityRendering : IDisposable
         multisample = null;
         if (multisampleFailed && multisampleWanted == samples) return null;
         multisampleWanted = samples;
-        multisample = MultisampleTarget.TryMake(w, h, samples);
+        string renderer = SystemInfo.graphicsDeviceName;
+        int asked = SamplesFor(samples, renderer);
+        if (asked < samples && !softwareLogged)
+        {
+            softwareLogged = true;
+            Pinvarra.Engine.Debug.Log("anti-aliasing: " + renderer + " draws on the processor, the 3D picture asks for at most " + asked + " samples");
+        }
+        multisample = MultisampleTarget.TryMake(w, h, asked);
         if (multisample == null && !multisampleFailed)
             Pinvarra.Engine.Debug.Log("anti-aliasing: the graphics driver offers no multisampling, the 3D picture is drawn without it");
         multisampleFailed = multisample == null;

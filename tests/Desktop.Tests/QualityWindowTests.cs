@@ -16,6 +16,7 @@ public sealed class QualityWindowTests : WindowTestBase
     {
         public readonly QualityRendering quality = new();
         public Rectangle drawnInto;
+        public Pinvarra.Engine.Rect? cameraArea;
         public int order => DesktopLayerOrder.Scene3D;
 
         public void Draw(Rectangle viewport) => quality.Draw(viewport, (r, _) =>
@@ -28,7 +29,7 @@ public sealed class QualityWindowTests : WindowTestBase
             Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width * 0.3f, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
-        });
+        }, cameraArea);
 
         public void Dispose() => quality.Dispose();
     }
@@ -97,6 +98,37 @@ public sealed class QualityWindowTests : WindowTestBase
         Assert.Equal(0, SoftEdgePixels("pinvarra-quality-normal-home.png"));
     }
 
+    [Theory]
+    [InlineData(8, "llvmpipe (LLVM 15.0.6, 256 bits)", 2)]
+    [InlineData(2, "SwiftShader Device (Subzero)", 2)]
+    [InlineData(0, "softpipe", 0)]
+    [InlineData(8, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 8)]
+    public void A_driver_that_draws_on_the_processor_is_asked_for_two_samples_at_most(int asked, string renderer, int samples)
+    {
+        Assert.Equal(samples, QualityRendering.SamplesFor(asked, renderer));
+    }
+
+    [Fact]
+    public void Only_the_cameras_part_of_the_picture_is_multisampled()
+    {
+        // Home's stage: a band across the middle of the picture (fractions, y up).
+        scene.cameraArea = new Pinvarra.Engine.Rect(0, 0.5f, 1, 0.3f);
+        Enter("Game", Quality.High);
+        if (scene.quality.lastSamples == 0) return; // the driver offers no multisampling: nothing to resolve
+        string path = host.Screenshot();
+        Image shot = Raylib.LoadImage(path);
+        try
+        {
+            // Inside the band the triangle was drawn and resolved; above and below it the window keeps its own colour.
+            var vp = host.viewport;
+            Color At(float fx, float fy) => Raylib.GetImageColor(shot, (int)(vp.X + vp.Width * fx), (int)(vp.Y + vp.Height * (1 - fy)));
+            Assert.Equal(DesktopHost.PictureColor, At(0.95f, 0.9f));
+            Assert.Equal(DesktopHost.PictureColor, At(0.05f, 0.1f));
+            Assert.NotEqual(DesktopHost.PictureColor, At(0.05f, 0.6f));
+        }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
     [Fact]
     public void High_draws_at_the_window_resolution_with_its_anti_aliasing()
     {
@@ -106,8 +138,10 @@ public sealed class QualityWindowTests : WindowTestBase
         Assert.Equal(host.viewport, scene.drawnInto);
         int soft = SoftEdgePixels("pinvarra-quality-high-game.png");
         // The virtual display's driver may not offer multisampling; when it does, the edge is smoothed.
-        Console.WriteLine($"smoothed edge pixels with High: {soft} ({scene.quality.lastSamples} samples)");
+        Console.WriteLine($"smoothed edge pixels with High: {soft} ({scene.quality.lastSamples} samples on {SystemInfo.graphicsDeviceName})");
         if (scene.quality.lastSamples > 0) Assert.True(soft > 100, $"a multisampled picture smooths the edge, got {soft} soft pixels");
+        // A driver that draws on the processor is asked for two samples at most.
+        if (SystemInfo.graphicsDeviceIsSoftware) Assert.InRange(scene.quality.lastSamples, 0, QualityRendering.SoftwareDriverSamples);
 
         // Back to Normal on the home screen: no samples, a hard edge again.
         Enter("Home", Quality.Normal);

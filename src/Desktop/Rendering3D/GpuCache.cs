@@ -136,22 +136,33 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>The off-screen target for a render texture (remade when its size changed).</summary>
-    public RenderTexture2D Target(EngineRenderTexture rt)
+    public RenderTexture2D Target(EngineRenderTexture rt) => Target(rt, out _);
+
+    /// <summary>The same; <paramref name="made"/> tells that the target is new and holds no picture yet.</summary>
+    public RenderTexture2D Target(EngineRenderTexture rt, out bool made)
     {
+        made = false;
         if (!targets.TryGetValue(rt, out var e) || e.Width != rt.width || e.Height != rt.height)
         {
             if (e != null) Raylib.UnloadRenderTexture(e.Target);
             e = new TargetEntry { Width = rt.width, Height = rt.height, Target = Raylib.LoadRenderTexture(rt.width, rt.height) };
             Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
             targets[rt] = e;
+            made = true;
         }
         e.LastUsed = frame;
         return e.Target;
     }
 
+    /// <summary>The drawn picture of a render texture, if there is one; showing it keeps it (it may not be drawn again for long).</summary>
     public bool TryGetTarget(EngineRenderTexture rt, out Raylib_cs.Texture2D texture)
     {
-        if (targets.TryGetValue(rt, out var e)) { texture = e.Target.Texture; return true; }
+        if (targets.TryGetValue(rt, out var e))
+        {
+            e.LastUsed = frame;
+            texture = e.Target.Texture;
+            return true;
+        }
         texture = default;
         return false;
     }

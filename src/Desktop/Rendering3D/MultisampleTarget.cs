@@ -13,8 +13,11 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 {
     const int GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepthComponent24 = 0x81A6, GlMaxSamples = 0x8D57;
     const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+    const int GlRenderer = 0x1F01;
 
     static bool looked, found;
+    static string? renderer;
+    static delegate* unmanaged<int, byte*> getString;
     static delegate* unmanaged<int, uint*, void> genRenderbuffers;
     static delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
     static delegate* unmanaged<int, uint, void> bindRenderbuffer;
@@ -35,6 +38,15 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         int max = 0;
         getIntegerv(GlMaxSamples, &max);
         return max;
+    }
+
+    /// <summary>The name the driver gives its renderer ("" when it gives none).</summary>
+    public static string RendererName()
+    {
+        if (renderer != null) return renderer;
+        if (!Find() || getString == null) return renderer = "";
+        byte* name = getString(GlRenderer);
+        return renderer = name == null ? "" : Marshal.PtrToStringAnsi((IntPtr)name) ?? "";
     }
 
     /// <summary>A target of <paramref name="w"/> x <paramref name="h"/> with up to <paramref name="wanted"/> samples, or null.</summary>
@@ -94,6 +106,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Address("glRenderbufferStorageMultisample");
             blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Address("glBlitFramebuffer");
             getIntegerv = (delegate* unmanaged<int, int*, void>)Address("glGetIntegerv");
+            getString = (delegate* unmanaged<int, byte*>)Address("glGetString");
             found = genRenderbuffers != null && deleteRenderbuffers != null && bindRenderbuffer != null
                 && renderbufferStorageMultisample != null && blitFramebuffer != null && getIntegerv != null;
         }

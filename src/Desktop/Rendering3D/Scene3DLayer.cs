@@ -56,12 +56,23 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     bool loaded;
     Matrix4x4[] instanceMatrices = new Matrix4x4[16];
     readonly List<EngineCamera> cameras = [];
+    readonly List<EngineCamera> screenCameras = [];
     readonly Action<Rectangle, bool> drawScreenCameras;
 
     public Scene3DLayer()
     {
         drawScreenCameras = DrawScreenCameras;
     }
+
+    /// <summary>How many cameras drew into their render textures in the last frame, and how many onto the screen.</summary>
+    public int texturesDrawn { get; private set; }
+    public int screenCamerasDrawn { get; private set; }
+
+    /// <summary>What is drawn over this layer: a screen camera it hides whole is not drawn.</summary>
+    public IPictureCover? coveredBy { get; set; }
+
+    /// <summary>Samples a pixel the last frame's screen cameras were drawn with (0: not multisampled).</summary>
+    public int lastSamples => quality.lastSamples;
 
     /// <summary>Where in the host's drawing order this layer goes (before the interface).</summary>
     public int order => DesktopLayerOrder.Scene3D;
@@ -135,42 +146,97 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         builder.BeginFrame(world);
         foreach (var retired in builder.retiredMeshes) cache.Release(retired);
         // Cameras drawing into textures go first, so that the picture shows this frame's portraits.
+        texturesDrawn = screenCamerasDrawn = 0;
         foreach (var cam in cameras)
             if (cam.isActiveAndEnabled && cam.targetTexture != null) DrawIntoTexture(cam, world);
-        // The screen's cameras at the resolution and anti-aliasing the game's quality setting asks for.
-        if (screen) quality.Draw(viewport, drawScreenCameras);
+        if (!screen) return;
+        // The screen's cameras, but those the interface hides whole, at the resolution and anti-aliasing the game's
+        // quality setting asks for.
+        screenCameras.Clear();
+        foreach (var cam in cameras)
+            if (cam.isActiveAndEnabled && cam.targetTexture == null && !Hidden(cam)) screenCameras.Add(cam);
+        if (screenCameras.Count > 0) quality.Draw(viewport, drawScreenCameras, ScreenCamerasArea(screenCameras));
+    }
+
+    /// <summary>True when the interface drawn over the picture hides the whole of the camera's viewport.</summary>
+    bool Hidden(EngineCamera cam)
+    {
+        if (coveredBy == null) return false;
+        var r = cam.ClampedRect;
+        return coveredBy.Covers(new Rect(r.x * Screen.width, r.y * Screen.height, r.width * Screen.width, r.height * Screen.height));
+    }
+
+    /// <summary>The smallest rectangle (fractions of the picture, y up) around the cameras' viewports.</summary>
+    public static Rect ScreenCamerasArea(IReadOnlyList<EngineCamera> cameras)
+    {
+        float x0 = 1, y0 = 1, x1 = 0, y1 = 0;
+        foreach (var cam in cameras)
+        {
+            var r = cam.ClampedRect;
+            if (r.width <= 0 || r.height <= 0) continue;
+            x0 = MathF.Min(x0, r.xMin); y0 = MathF.Min(y0, r.yMin);
+            x1 = MathF.Max(x1, r.xMax); y1 = MathF.Max(y1, r.yMax);
+        }
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : new Rect(0, 0, 0, 0);
     }
 
     void DrawScreenCameras(Rectangle area, bool offScreen)
     {
         var world = RenderWorld.Current;
-        foreach (var cam in cameras)
-            if (cam.isActiveAndEnabled && cam.targetTexture == null)
-                DrawCamera(cam, world, area, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
+        foreach (var cam in screenCameras)
+            if (BuildList(cam, world, area, out var part))
+            {
+                DrawCamera(cam, part, (int)area.Width, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
+                screenCamerasDrawn++;
+            }
     }
 
+    /// <summary>A camera's picture is filmed only while the interface shows it, and only when it would change.</summary>
     void DrawIntoTexture(EngineCamera cam, RenderWorld world)
     {
-        var target = cache.Target(cam.targetTexture!);
+        var texture = cam.targetTexture!;
+        if (!texture.shown) return;
+        var target = cache.Target(texture, out bool made);
+        var area = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height);
+        if (!BuildList(cam, world, area, out var part) || !texture.NeedsDrawing(drawList, made)) return;
         Raylib.BeginTextureMode(target);
-        DrawCamera(cam, world, new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), target.Texture.Height, onScreen: false);
+        DrawCamera(cam, part, target.Texture.Width, target.Texture.Height, onScreen: false);
         Raylib.EndTextureMode();
+        texturesDrawn++;
     }
 
-    void DrawCamera(EngineCamera cam, RenderWorld world, Rectangle area, int surfaceHeight, bool onScreen)
+    /// <summary>A camera's part of the surface drawn into, in pixels from its top-left corner.</summary>
+    readonly record struct PixelRect(int x, int yTop, int width, int height);
+
+    /// <summary>Builds the camera's list for its part of <paramref name="area"/>; false when that part is empty.</summary>
+    bool BuildList(EngineCamera cam, RenderWorld world, Rectangle area, out PixelRect part)
     {
         var r = cam.ClampedRect;
-        int px = (int)MathF.Round(area.X + r.x * area.Width);
-        int pw = (int)MathF.Round(r.width * area.Width);
-        int ph = (int)MathF.Round(r.height * area.Height);
         // The camera rect's y runs up from the bottom of the area; the window's runs down from its top.
-        int pyTop = (int)MathF.Round(area.Y + area.Height - (r.y + r.height) * area.Height);
-        if (pw <= 0 || ph <= 0) return;
+        part = new PixelRect((int)MathF.Round(area.X + r.x * area.Width), (int)MathF.Round(area.Y + area.Height - (r.y + r.height) * area.Height),
+            (int)MathF.Round(r.width * area.Width), (int)MathF.Round(r.height * area.Height));
+        if (part.width <= 0 || part.height <= 0) return false;
+        builder.Build(cam, world, part.width, part.height, drawList);
+        return true;
+    }
 
+    /// <summary>Draws the list just built for <paramref name="cam"/> into its part of the surface.</summary>
+    void DrawCamera(EngineCamera cam, PixelRect part, int surfaceWidth, int surfaceHeight, bool onScreen)
+    {
+        var (px, pyTop, pw, ph) = (part.x, part.yTop, part.width, part.height);
+        // A camera drawn over others clears and draws only where its items reach (nothing when it has none).
+        var (sx, sy, sw, sh) = (px, pyTop, pw, ph);
+        if (drawList.drawnArea is { } reach)
+        {
+            int x0 = (int)MathF.Floor(reach.xMin * pw), x1 = (int)MathF.Ceiling(reach.xMax * pw);
+            int y0 = (int)MathF.Floor(reach.yMin * ph), y1 = (int)MathF.Ceiling(reach.yMax * ph);
+            if (x1 <= x0 || y1 <= y0) return;
+            (sx, sy, sw, sh) = (px + x0, pyTop + ph - y1, x1 - x0, y1 - y0);
+        }
         string? section = FrameProfile.enabled ? cam.gameObject.name + ": " : null;
         if (section != null) FrameProfile.Mark("3D before " + section.TrimEnd(' ', ':'));
-        Raylib.BeginScissorMode(px, pyTop, pw, ph);
-        Clear(cam, px, pyTop, pw, ph);
+        Raylib.BeginScissorMode(sx, sy, sw, sh);
+        Clear(cam, sx, sy, sw, sh);
         Rlgl.DrawRenderBatchActive();
         if (section != null) FrameProfile.Mark(section + "clear");
 
@@ -181,7 +247,6 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         float density = onScreen && Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         int glY = surfaceHeight - (pyTop + ph);
         Rlgl.Viewport((int)(px * density), (int)(glY * density), (int)(pw * density), (int)(ph * density));
-        builder.Build(cam, world, pw, ph, drawList);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(drawList.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(drawList.view));
         Rlgl.EnableDepthTest();
@@ -209,7 +274,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         if (onScreen) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        else Rlgl.Viewport(0, 0, (int)area.Width, surfaceHeight);
+        else Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
         Raylib.EndScissorMode();
     }
 

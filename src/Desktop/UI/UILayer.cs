@@ -8,7 +8,7 @@ namespace Pinvarra.Desktop.UI;
 /// Draws every root canvas, lowest sorting order first, over whatever the layers before it drew. The fonts are
 /// read in the background from the moment the layer is made; a frame with canvases waits for them.
 /// </summary>
-public sealed class UILayer : IDesktopLayer, IDisposable
+public sealed class UILayer : IDesktopLayer, IPictureCover, IDisposable
 {
     readonly List<UIDrawList> lists = [];
     List<Canvas> canvases = [];
@@ -56,6 +56,16 @@ public sealed class UILayer : IDesktopLayer, IDisposable
             Prepare();
             return covers;
         }
+    }
+
+    /// <summary>True when an opaque quad of this frame's interface hides all of <paramref name="area"/> (picture pixels, y up).</summary>
+    public bool Covers(Engine.Rect area)
+    {
+        if (!Canvas.AnyEnabled || !fontsInUse) return false;
+        Prepare();
+        for (int i = 0; i < canvases.Count; i++)
+            if (lists[i].FirstVisible(area) >= 0) return true;
+        return false;
     }
 
     /// <summary>Builds this frame's lists of every root canvas and finds the first command not hidden by a later one.</summary>

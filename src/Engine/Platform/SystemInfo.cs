@@ -45,6 +45,25 @@ public static class SystemInfo
 
     public static string operatingSystem => RuntimeInformation.OSDescription;
 
+    /// <summary>The name the graphics driver gives its renderer; set by the host that opens the window ("" headless).</summary>
+    public static string graphicsDeviceName { get; set; } = "";
+
+    /// <summary>True when the graphics driver draws on the processor: there every pixel and sample costs processor time.</summary>
+    public static bool graphicsDeviceIsSoftware => IsSoftwareRenderer(graphicsDeviceName);
+
+    /// <summary>
+    /// True for the name of a renderer that draws on the processor: Mesa's llvmpipe, softpipe and swrast, SwiftShader,
+    /// Windows' basic render driver and its GDI one.
+    /// </summary>
+    public static bool IsSoftwareRenderer(string name)
+    {
+        foreach (string word in SoftwareRenderers)
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "SwiftShader", "Basic Render", "GDI Generic"];
+
     /// <summary>Forgets the remembered id so the next read goes to the (possibly new) data folder.</summary>
     public static void ResetForTests()
     {
@@ -53,6 +72,7 @@ public static class SystemInfo
             cachedFolder = null;
             cachedId = null;
         }
+        graphicsDeviceName = "";
     }
 
     static string? ReadId(string path)

@@ -19,6 +19,13 @@ public sealed class CameraDrawList
     public Matrix4x4 view { get; internal set; }
     public Matrix4x4 projection { get; internal set; }
 
+    /// <summary>
+    /// For a camera drawn over others (it clears only depth): the part of its viewport (fractions, y up) that what it
+    /// draws can reach, so that only that part is cleared and drawn; empty when it draws nothing. Null for a camera
+    /// that clears its whole viewport.
+    /// </summary>
+    public Rect? drawnArea { get; internal set; }
+
     /// <summary>Pixels one metre covers on screen one metre in front of the camera.</summary>
     public float pixelsPerMetre { get; internal set; }
 
@@ -29,6 +36,7 @@ public sealed class CameraDrawList
 
     internal void Clear()
     {
+        drawnArea = null;
         solidList.Clear();
         transparentList.Clear();
         shadowList.Clear();

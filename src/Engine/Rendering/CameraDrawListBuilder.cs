@@ -23,6 +23,13 @@ public sealed class CameraDrawListBuilder
     readonly List<Vector3> points = [];
     readonly Vector4[] planes = new Vector4[6];
     long frame, pass;
+    // The area an overlay camera's items reach, in clip space (x, y from -1 to 1); `reach` off for other cameras.
+    Matrix4x4 toClip;
+    bool reach, reachAll;
+    float reachX0, reachY0, reachX1, reachY1;
+
+    /// <summary>Pixels an overlay camera's drawn area is widened by on each side (outlines, smoothing).</summary>
+    public const float DrawnAreaMarginPixels = 4f;
 
     /// <summary>Merged scenery meshes replaced or dropped since the last <see cref="BeginFrame"/>: the host lets go of their drawn copies.</summary>
     public IReadOnlyList<Mesh> retiredMeshes => retired;
@@ -51,7 +58,12 @@ public sealed class CameraDrawListBuilder
         into.camera = cam;
         into.view = view;
         into.projection = projection;
-        SetFrustum(CameraMatrices.Mirror * view * projection);
+        toClip = CameraMatrices.Mirror * view * projection;
+        SetFrustum(toClip);
+        reach = cam.clearFlags == CameraClearFlags.Depth;
+        reachAll = false;
+        reachX0 = reachY0 = float.MaxValue;
+        reachX1 = reachY1 = float.MinValue;
         float pixelsPerMetre = cam.orthographic
             ? pixelHeight / (2f * cam.orthographicSize)
             : pixelHeight / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
@@ -62,6 +74,7 @@ public sealed class CameraDrawListBuilder
         {
             if ((cam.cullingMask & (1 << batch.layer)) == 0 || !InView(batch.mesh.bounds)) continue;
             if (batch.mesh.subMeshCount == 0 || batch.mesh.TriangleSpan(0).Length == 0) continue;
+            Reach(batch.mesh.bounds);
             if (!sceneryBatches.TryGetValue(batch.mesh, out var drawn))
             {
                 drawn = new DrawBatch(batch.mesh, 0, batch.material, batch.layer, scenery: true);
@@ -82,14 +95,46 @@ public sealed class CameraDrawListBuilder
         {
             if (!shadow.isActiveAndEnabled || !cam.Draws(shadow.gameObject)) continue;
             if (!shadow.TryGetPlacement(out var c, out var r, out var alpha)) continue;
-            if (!InView(new Bounds(c, new Vector3(r * 2, 0.01f, r * 2)))) continue;
+            var spot = new Bounds(c, new Vector3(r * 2, 0.01f, r * 2));
+            if (!InView(spot)) continue;
+            Reach(spot);
             into.shadowList.Add(new ShadowSpot(c, r, Math.Clamp(alpha, 0f, 1f)));
         }
 
         int lines = 0;
         foreach (var renderer in world.renderers)
             if (renderer is LineRenderer line && line.isActiveAndEnabled && cam.Draws(line.gameObject) && Ribbon(line, eye, lines))
+            {
+                foreach (var v in linePool[lines].vertexList) Reach(new Bounds(v.position, Vector3.Zero));
                 into.lineList.Add(linePool[lines++]);
+            }
+        if (reach) into.drawnArea = DrawnArea(pixelWidth, pixelHeight);
+    }
+
+    /// <summary>Widens the overlay camera's drawn area by a box (all of the viewport when part of it is behind the eye).</summary>
+    void Reach(Bounds b)
+    {
+        if (!reach || reachAll) return;
+        var lo = b.min;
+        var hi = b.max;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector4.Transform(new Vector4((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z, 1), toClip);
+            if (p.W <= 1e-5f) { reachAll = true; return; }
+            float x = p.X / p.W, y = p.Y / p.W;
+            reachX0 = MathF.Min(reachX0, x); reachX1 = MathF.Max(reachX1, x);
+            reachY0 = MathF.Min(reachY0, y); reachY1 = MathF.Max(reachY1, y);
+        }
+    }
+
+    Rect DrawnArea(float pixelWidth, float pixelHeight)
+    {
+        if (reachAll) return new Rect(0, 0, 1, 1);
+        if (reachX1 < reachX0) return new Rect(0, 0, 0, 0);
+        float mx = pixelWidth > 0 ? DrawnAreaMarginPixels / pixelWidth : 0, my = pixelHeight > 0 ? DrawnAreaMarginPixels / pixelHeight : 0;
+        float x0 = Math.Clamp((reachX0 + 1) * 0.5f - mx, 0, 1), x1 = Math.Clamp((reachX1 + 1) * 0.5f + mx, 0, 1);
+        float y0 = Math.Clamp((reachY0 + 1) * 0.5f - my, 0, 1), y1 = Math.Clamp((reachY1 + 1) * 0.5f + my, 0, 1);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : new Rect(0, 0, 0, 0);
     }
 
     void Gather(MeshRenderer renderer, Vector3 eye, float pixelsPerMetre, CameraDrawList into)
@@ -99,6 +144,7 @@ public sealed class CameraDrawListBuilder
         if (mesh == null || materials.Length == 0) return;
         var bounds = renderer.bounds;
         if (!InView(bounds)) return;
+        Reach(bounds);
         float scale = pixelsPerMetre / MathF.Max(0.01f, Vector3.Distance(eye, bounds.center));
         if (renderer.lowDetailMesh is { } coarse)
         {

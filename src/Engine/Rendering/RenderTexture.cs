@@ -3,10 +3,14 @@ namespace Pinvarra.Engine;
 /// <summary>
 /// An off-screen picture a camera draws into (portraits, cut-ins); UI images show it.
 /// <see cref="antiAliasing"/> is the number of samples per pixel the drawing may use (1, 2, 4 or 8).
+/// A camera draws into it only while the interface shows it and only when its picture would change (see
+/// <see cref="NeedsDrawing"/>): a hidden, scrolled-away or still picture costs nothing.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
     int samples = 1;
+    int shownFrame = int.MinValue;
+    readonly PictureRecord drawn = new();
 
     public RenderTexture(int width, int height, int depth = 24, string name = "RenderTexture") : base(name, width, height)
     {
@@ -14,6 +18,24 @@ public sealed class RenderTexture : Texture
     }
 
     public int depth { get; }
+
+    /// <summary>Marks the picture as shown by the interface this frame (an image drew it).</summary>
+    public void MarkShown() => shownFrame = Time.frameCount;
+
+    /// <summary>True when the interface showed the picture this frame or the one before.</summary>
+    public bool shown => Time.frameCount - shownFrame <= 1 && shownFrame != int.MinValue;
+
+    /// <summary>
+    /// Whether <paramref name="list"/>, a camera's list for this texture, need be drawn into it: while the picture is
+    /// <see cref="shown"/>, when it draws anything else than the list drawn last, or when the host lost the picture
+    /// drawn (<paramref name="drawnLost"/>: a new target). A true answer takes the list as the one drawn.
+    /// </summary>
+    public bool NeedsDrawing(CameraDrawList list, bool drawnLost)
+    {
+        if (!shown) return false;
+        if (drawnLost) drawn.Forget();
+        return drawn.Differs(list);
+    }
 
     public int antiAliasing
     {

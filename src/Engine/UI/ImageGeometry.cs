@@ -25,12 +25,15 @@ public static class ImageGeometry
         float[] ys = { r.yMin, r.yMin + bo, r.yMax - t, r.yMax };
         float[] us = { 0, b.X / sprite.width, 1 - b.Z / sprite.width, 1 };
         float[] vs = { 1, 1 - b.Y / sprite.height, b.W / sprite.height, 0 };
-        for (int yi = 0; yi < 3; yi++)
-            for (int xi = 0; xi < 3; xi++)
-            {
-                if (xs[xi + 1] - xs[xi] <= 0 || ys[yi + 1] - ys[yi] <= 0) continue;
-                Quad(list, sprite, toScreen, color, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1]);
-            }
+        // The middle first: it is the slice most often opaque, drawn unblended, and the borders around it then
+        // follow in one blended run (the slices do not overlap, so their order does not show).
+        for (int k = 0; k < 9; k++)
+        {
+            int i = k == 0 ? 4 : k <= 4 ? k - 1 : k;
+            int xi = i % 3, yi = i / 3;
+            if (xs[xi + 1] - xs[xi] <= 0 || ys[yi + 1] - ys[yi] <= 0) continue;
+            Quad(list, sprite, toScreen, color, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1]);
+        }
     }
 
     public static void Filled(UIDrawList list, Sprite? sprite, Rect r, Matrix4x4 toScreen, Color color,

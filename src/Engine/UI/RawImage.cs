@@ -18,6 +18,8 @@ public sealed class RawImage : Graphic
         var rt = rectTransform;
         var r = rt.rect;
         if (r.width <= 0 || r.height <= 0) return;
+        // A camera films a render texture only while an image shows it on the screen.
+        if (t is RenderTexture picture && OnScreen(UIGeometry.ScreenBounds(rt))) picture.MarkShown();
         var m = rt.localToWorldMatrix;
         var uv = uvRect;
         // Vertex texture coordinates run down the picture.
@@ -25,4 +27,6 @@ public sealed class RawImage : Graphic
         list.Quad(t, V(r.xMin, r.yMin, uv.xMin, uv.yMin), V(r.xMin, r.yMax, uv.xMin, uv.yMax),
             V(r.xMax, r.yMax, uv.xMax, uv.yMax), V(r.xMax, r.yMin, uv.xMax, uv.yMin));
     }
+
+    static bool OnScreen(Rect r) => r.xMax > 0 && r.yMax > 0 && r.xMin < Screen.width && r.yMin < Screen.height;
 }

@@ -25,10 +25,11 @@ public sealed class UIDrawList
     /// <summary>Adds a quad (corners bottom-left, top-left, top-right, bottom-right) as two triangles.</summary>
     public void Quad(Sprite? sprite, UIVertex bl, UIVertex tl, UIVertex tr, UIVertex br)
     {
-        // An upright quad of full alpha over an opaque picture hides what is under it and needs no blending.
-        bool opaque = bl.a == 255 && tl.a == 255 && tr.a == 255 && br.a == 255 && (sprite == null || sprite.isOpaque)
+        // An upright quad of full alpha over an opaque part of its picture hides what is under it and needs no blending.
+        bool opaque = bl.a == 255 && tl.a == 255 && tr.a == 255 && br.a == 255
             && bl.position.X == tl.position.X && br.position.X == tr.position.X
-            && bl.position.Y == br.position.Y && tl.position.Y == tr.position.Y;
+            && bl.position.Y == br.position.Y && tl.position.Y == tr.position.Y
+            && (sprite == null || sprite.IsOpaqueWithin(bl.uv.X, bl.uv.Y, tr.uv.X, tr.uv.Y));
         BeginTriangles(sprite, opaque);
         vertices.Add(bl); vertices.Add(tl); vertices.Add(tr);
         vertices.Add(bl); vertices.Add(tr); vertices.Add(br);

@@ -22,12 +22,17 @@ public static partial class LaneBuilder
             Deco(go.transform, "Divider", new Vector3(Math.Sign(k) * (MathF.Abs(k) - 0.5f) * LanePitch, -0.03f, 8.6f), new Vector3(LanePitch - 2 * (LaneHalfWidth + GutterWidth), 0.14f, 28.2f), look.Other);
         foreach (int side in new[] { -1, 1 })
             Deco(go.transform, side < 0 ? "WallL" : "WallR", new Vector3(side * (HallHalfWidth + 0.05f), 2f, 8f), new Vector3(0.1f, 5f, 30f), look.Room, HallLayer);
-        Deco(go.transform, "BackWall", new Vector3(0, 2.3f, 21.2f), new Vector3(2 * HallHalfWidth, 5.6f, 0.1f), look.Room, HallLayer);
+        // The wall behind the pins in two parts: the band behind the masking unit is hidden from every camera (they
+        // all stand lower, in front of it), so it is not drawn. Each part keeps its share of the room's picture.
+        WallPart(go.transform, BackWallBottom, MaskedBandBottom, look.Room);
+        WallPart(go.transform, MaskedBandTop, BackWallTop, look.Room);
         Deco(go.transform, "FrontWall", new Vector3(0, 2f, -7f), new Vector3(2 * HallHalfWidth, 5f, 0.1f), look.Room, HallLayer);
         Deco(go.transform, "Ceiling", new Vector3(0, 4.5f, 8f), new Vector3(2 * HallHalfWidth, 0.1f, 30f), look.Other, HallLayer);
         // The masking unit over the pin decks, across the whole hall.
         Deco(go.transform, "Masking", new Vector3(0, 1.65f, 19.1f), new Vector3(2 * HallHalfWidth, 1.1f, 0.12f), look.Set);
-        Deco(go.transform, "MaskingTop", new Vector3(0, 2.6f, 20f), new Vector3(2 * HallHalfWidth, 0.8f, 1.9f), look.Other, HallLayer);
+        // Its underside is hidden behind the masking's face from every camera: left out.
+        var top = Deco(go.transform, "MaskingTop", new Vector3(0, 2.6f, 20f), new Vector3(2 * HallHalfWidth, 0.8f, 1.9f), look.Other, HallLayer);
+        WithoutUnderside(top.GetComponent<MeshFilter>()!.mesh!);
         // Rows of warm ceiling lights.
         for (int i = 0; i < 6; i++)
             foreach (int side in new[] { -1, 1 })
@@ -94,6 +99,30 @@ public static partial class LaneBuilder
     static Material? farPinMaterial;
     static Material FarPinMaterial => farPinMaterial ??= new Material(new Color(0.97f, 0.95f, 0.92f), "FarPin");
 
+    /// <summary>The wall behind the pins, bottom and top, and the band of it the masking unit hides from every camera.</summary>
+    const float BackWallBottom = -0.5f, BackWallTop = 5.1f, MaskedBandBottom = 1.9f, MaskedBandTop = 3.1f;
+
+    /// <summary>The part of the back wall from <paramref name="y0"/> to <paramref name="y1"/>, with that part of the picture on it.</summary>
+    static void WallPart(Transform parent, float y0, float y1, Material look)
+    {
+        var part = Deco(parent, "BackWall", new Vector3(0, (y0 + y1) / 2, 21.2f), new Vector3(2 * HallHalfWidth, y1 - y0, 0.1f), look, HallLayer);
+        var mesh = part.GetComponent<MeshFilter>()!.mesh!;
+        float v0 = (y0 - BackWallBottom) / (BackWallTop - BackWallBottom), v1 = (y1 - BackWallBottom) / (BackWallTop - BackWallBottom);
+        var uv = mesh.uv;
+        var normals = mesh.normals;
+        // The upright faces run their picture up the wall: the part takes its share of it.
+        for (int i = 0; i < uv.Length; i++)
+            if (normals[i].Y == 0) uv[i].Y = v0 + uv[i].Y * (v1 - v0);
+        mesh.uv = uv;
+    }
+
+    /// <summary>Drops a box's face that looks down (the last of its six).</summary>
+    static void WithoutUnderside(Mesh box)
+    {
+        var triangles = box.GetTriangles(0);
+        box.SetTriangles(triangles[..^6], 0);
+    }
+
     static GameObject Deco(Transform parent, string name, Vector3 centre, Vector3 size, Material material, int layer = 0)
     {
         var go = new GameObject(name, parent) { layer = layer };
@@ -149,7 +178,7 @@ public static partial class LaneBuilder
     public static readonly Vector3 FollowOffset = new(0f, 1.25f, -2.35f);
     public const float FollowPitch = 15f;
 
-    static (CameraMove follow, MotionCamera bowler, MotionCamera hit) BuildCameras(Transform root, Ball ball)
+    static (CameraMove follow, MotionCamera bowler, MotionCamera throwing, MotionCamera hit) BuildCameras(Transform root, Ball ball)
     {
         var main = new GameObject("MainCamera", root) { tag = "MainCamera" };
         main.transform.position = ball.transform.position + FollowOffset;
@@ -179,21 +208,37 @@ public static partial class LaneBuilder
         bowlerCam.enabled = false;
         var bowler = bowlerObject.AddComponent<MotionCamera>();
 
-        // The hit camera looks at the rack from low down the lane; its parent at the rack takes one of five angles.
+        // The throw camera stands low down the lane from the bowler; at the launch it swings to a side and chases the ball.
+        var throwParent = new GameObject("ThrowCameraParent", root);
+        throwParent.transform.position = bowlerParent.transform.position;
+        var throwObject = new GameObject("ThrowCamera", throwParent.transform);
+        throwObject.transform.localPosition = new Vector3(0f, 0.6f, 3.4f);
+        throwObject.transform.localRotation = Quat.Euler(6f, 180f, 0f);
+        var throwCam = throwObject.AddComponent<Camera>();
+        throwCam.fieldOfView = 60f;
+        throwCam.depth = 1;
+        throwCam.clearFlags = CameraClearFlags.SolidColor;
+        throwCam.backgroundColor = cam.backgroundColor;
+        throwCam.cullingMask = ~(1 << HeaderLayer);
+        throwCam.enabled = false;
+        var throwing = throwObject.AddComponent<MotionCamera>();
+
+        // The hit camera looks down on the rack from just in front of it; its parent at the rack takes one of five
+        // angles. Near and above the kickbacks, so that even the widest angle sees the whole rack over them.
         var hitParent = new GameObject("HitCameraParent", root);
         hitParent.transform.position = new Vector3(0f, 0f, HeadPinZ + 0.4f);
         var hitObject = new GameObject("HitCamera", hitParent.transform);
-        hitObject.transform.localPosition = new Vector3(0f, 0.7f, -3.1f);
-        hitObject.transform.localRotation = Quat.Euler(9f, 0f, 0f);
+        hitObject.transform.localPosition = new Vector3(0f, 0.95f, -1.9f);
+        hitObject.transform.localRotation = Quat.Euler(16f, 0f, 0f);
         var hitCam = hitObject.AddComponent<Camera>();
-        hitCam.fieldOfView = 38f;
+        hitCam.fieldOfView = 56f;
         hitCam.depth = 2;
         hitCam.clearFlags = CameraClearFlags.SolidColor;
         hitCam.backgroundColor = cam.backgroundColor;
         hitCam.cullingMask = ~((1 << CharacterLayer) | (1 << HeaderLayer));
         hitCam.enabled = false;
         var hit = hitObject.AddComponent<MotionCamera>();
-        return (follow, bowler, hit);
+        return (follow, bowler, throwing, hit);
     }
 
     static ShadowTracker BuildShadow(Transform root, Ball ball)
@@ -224,7 +269,7 @@ public static partial class LaneBuilder
         var check = new GameObject("MeshCheck", root).AddComponent<MeshCheck>();
         check.oilObject = overlay;
         check.texture2D = texture;
-        check.oilColor = new Color(0.1f, 0.45f, 1f);
+        check.oilColor = MatchArt.OilBlue;
         return check;
     }
 

@@ -44,20 +44,68 @@ public sealed class Scene3DWindowTests
     static void LaneSampleRoll(LaneWindow window) => LaneSample.Roll(window.Scene, 8f);
 
     [Fact]
-    public void A_camera_drawing_into_a_render_texture_gives_the_interface_a_picture()
+    public void A_camera_drawing_into_a_render_texture_gives_the_interface_a_picture_drawn_only_when_it_changes()
     {
         Pinvarra.Engine.Debug.EchoToConsole = false;
         using var window = new LaneWindow();
         var portrait = new RenderTexture(128, 128) { antiAliasing = 2 };
         window.Scene.CornerCamera.targetTexture = portrait;
         window.Scene.CornerCamera.rect = new Pinvarra.Engine.Rect(0, 0, 1, 1);
+        // Nothing shows the picture yet: it is not drawn.
         window.Frames(2);
+        Assert.Equal(0, window.Layer.texturesDrawn);
+        Assert.False(window.Layer.TryGetRenderTexture(portrait, out _));
+
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Pinvarra.Engine.UI.Canvas>();
+        var shown = GameObject.CreateUI("Portrait", canvas.transform).AddComponent<Pinvarra.Engine.UI.RawImage>();
+        shown.texture = portrait;
+        shown.rectTransform.anchorMin = shown.rectTransform.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        shown.rectTransform.sizeDelta = new System.Numerics.Vector2(128, 128);
+        window.Frames(1);
+        Assert.Equal(1, window.Layer.texturesDrawn);
         Assert.True(window.Layer.TryGetRenderTexture(portrait, out var drawn));
         Assert.Equal(128, drawn.Width);
         var image = Raylib.LoadImageFromTexture(drawn);
         var middle = Raylib.GetImageColor(image, 64, 64);
         Raylib.UnloadImage(image);
         Assert.True(middle.R > 60 || middle.G > 60, $"the pin deck is in the picture, got {middle}");
+
+        // The view stands still: the picture is kept as drawn and shown, for longer than unused pictures are kept.
+        window.Frames(700);
+        Assert.Equal(0, window.Layer.texturesDrawn);
+        var shot = window.Capture(Path.Combine(ShotFolder, "scene3d-still-portrait.png"));
+        var vp = window.Host.viewport;
+        var onScreen = Raylib.GetImageColor(shot, (int)(vp.X + vp.Width / 2), (int)(vp.Y + vp.Height / 2));
+        Raylib.UnloadImage(shot);
+        Assert.True(Math.Abs(onScreen.R - middle.R) + Math.Abs(onScreen.G - middle.G) + Math.Abs(onScreen.B - middle.B) < 30,
+            $"the kept picture shows, got {onScreen} for {middle}");
+        // The pins fall: the picture changes and is drawn again.
+        LaneSampleRoll(window);
+        window.Frames(1);
+        Assert.Equal(1, window.Layer.texturesDrawn);
+    }
+
+    [Fact]
+    public void A_camera_the_interface_hides_whole_is_not_drawn()
+    {
+        Pinvarra.Engine.Debug.EchoToConsole = false;
+        using var window = new LaneWindow();
+        window.Frames(2);
+        Assert.Equal(2, window.Layer.screenCamerasDrawn);
+        // An opaque panel over the corner view (a page over Home's stage): the corner camera is left out.
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Pinvarra.Engine.UI.Canvas>();
+        var panel = GameObject.CreateUI("Page", canvas.transform).AddComponent<Pinvarra.Engine.UI.Image>();
+        var r = window.Scene.CornerCamera.rect;
+        panel.rectTransform.anchorMin = new System.Numerics.Vector2(r.xMin, r.yMin);
+        panel.rectTransform.anchorMax = new System.Numerics.Vector2(r.xMax, r.yMax);
+        panel.rectTransform.offsetMin = new System.Numerics.Vector2(-2, -2);
+        panel.rectTransform.offsetMax = new System.Numerics.Vector2(2, 2);
+        window.Frames(1);
+        Assert.Equal(1, window.Layer.screenCamerasDrawn);
+        // See-through, it hides nothing.
+        panel.color = new Pinvarra.Engine.Color(1, 1, 1, 0.5f);
+        window.Frames(1);
+        Assert.Equal(2, window.Layer.screenCamerasDrawn);
     }
 
     [Fact]

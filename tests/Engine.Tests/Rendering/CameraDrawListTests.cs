@@ -128,4 +128,33 @@ public sealed class CameraDrawListTests : IDisposable
         // 1 m is about 280 px at 3 m and 14 px at 60 m (960 px tall, 60 degrees).
         Assert.Equal(new[] { ("Cube", 3f), ("Coarse", 60f) }, list.solid.Select(b => (b.mesh.name, b.models[0].Translation.Z)));
     }
+
+    [Fact]
+    public void A_camera_drawn_over_others_reaches_only_the_part_of_its_view_its_items_cover()
+    {
+        var white = new Material(Color.white);
+        // Clearing its whole view, a camera has no drawn area of its own.
+        Box("Ball", new Vector3(0, -2, 10), white);
+        Build();
+        Assert.Null(list.drawnArea);
+
+        // Drawn over others (it clears only depth): the box below the middle covers a small part low in the middle.
+        cam.clearFlags = CameraClearFlags.Depth;
+        Build();
+        var area = Assert.IsType<Rect>(list.drawnArea);
+        Assert.InRange(area.xMin, 0.3f, 0.5f);
+        Assert.InRange(area.xMax, 0.5f, 0.7f);
+        Assert.InRange(area.yMin, 0.2f, 0.4f);
+        Assert.InRange(area.yMax, 0.35f, 0.5f);
+
+        // Nothing in view: nothing to clear or draw.
+        GameObject.Find("Ball")!.transform.position = new Vector3(0, 0, -10);
+        Build();
+        Assert.Equal(0f, list.drawnArea!.Value.width);
+
+        // A box reaching behind the eye could be anywhere on the screen: all of the view.
+        GameObject.Find("Ball")!.transform.position = new Vector3(0, 0, 0.3f);
+        Build();
+        Assert.Equal(new Rect(0, 0, 1, 1), list.drawnArea);
+    }
 }

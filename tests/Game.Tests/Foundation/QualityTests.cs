@@ -62,6 +62,27 @@ public sealed class QualityTests : IDisposable
         Assert.Equal(8, QualitySettings.antiAliasing);
     }
 
+    [Theory]
+    // Until a level is stored, a driver that draws on the processor starts the match on Normal; any other on High.
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, Quality.Normal)]
+    [InlineData("Microsoft Basic Render Driver", null, Quality.Normal)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", null, Quality.High)]
+    [InlineData("", null, Quality.High)]
+    // A stored level (the probe's, the menu's, the settings') holds on every driver, High too.
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", Quality.High, Quality.High)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", Quality.Low, Quality.Low)]
+    [InlineData("AMD Radeon Graphics", Quality.Normal, Quality.Normal)]
+    public void A_software_driver_starts_on_Normal_until_a_level_is_stored(string renderer, Quality? stored, Quality expected)
+    {
+        SystemInfo.graphicsDeviceName = renderer;
+        if (stored is { } q) QualityManager.NowQuality = q;
+        Assert.Equal(expected, QualityManager.NowQuality);
+        Enter("Game");
+        Assert.Equal(expected == Quality.High ? 8 : 0, QualitySettings.antiAliasing);
+        Assert.Equal(expected == Quality.High ? (1080, 2340) : (472, 1024), Screen.RequestedResolution is { } r ? (r.width, r.height) : default);
+        Assert.Equal(stored is null ? 0 : (int)stored, SaveData.ConfigQuality);
+    }
+
     [Fact]
     public void Load_and_Main_only_record_the_size_once()
     {

@@ -67,6 +67,39 @@ public sealed class Sprite
         }
     }
 
+    readonly Dictionary<(int, int, int, int), bool> opaqueParts = [];
+    int partsCheckedAt = -1;
+
+    /// <summary>
+    /// True when every painted pixel that a draw between the texture coordinates (<paramref name="u0"/>,
+    /// <paramref name="v0"/>) and (<paramref name="u1"/>, <paramref name="v1"/>) samples is fully opaque (u to the
+    /// right, v down from the top row; one pixel more on each side, which a smoothed draw blends in). The middle of
+    /// a sliced panel is opaque even where its rounded corners are not.
+    /// </summary>
+    public bool IsOpaqueWithin(float u0, float v0, float u1, float v1)
+    {
+        if (pixels == null) return false;
+        if (partsCheckedAt != version)
+        {
+            opaqueParts.Clear();
+            partsCheckedAt = version;
+        }
+        // A coordinate a hair off a pixel edge (a border of 4 of 12 pixels is 0.6666666) counts as on it.
+        const float Hair = 1e-3f;
+        int x0 = Math.Clamp((int)MathF.Floor(MathF.Min(u0, u1) * width + Hair) - 1, 0, width);
+        int x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(u0, u1) * width - Hair) + 1, 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(v0, v1) * height + Hair) - 1, 0, height);
+        int y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(v0, v1) * height - Hair) + 1, 0, height);
+        if (x0 == 0 && y0 == 0 && x1 == width && y1 == height) return isOpaque;
+        var key = (x0, y0, x1, y1);
+        if (opaqueParts.TryGetValue(key, out bool known)) return known;
+        bool opaque = x1 > x0 && y1 > y0;
+        for (int y = y0; y < y1 && opaque; y++)
+            for (int x = x0; x < x1; x++)
+                if (pixels[(y * width + x) * 4 + 3] != 255) { opaque = false; break; }
+        return opaqueParts[key] = opaque;
+    }
+
     /// <summary>A sprite backed by a PNG file; the size is read from the file's header, the pixels later by the desktop.</summary>
     public static Sprite FromPng(string name, string path, Vector4 border = default)
     {

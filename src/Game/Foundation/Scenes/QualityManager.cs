@@ -21,10 +21,14 @@ public sealed class QualityManager : Behaviour
         init = false;
     });
 
-    /// <summary>The stored level (not committed on write).</summary>
+    /// <summary>
+    /// The stored level (not committed on write). Until a level is stored (by the first-run probe, the match's menu
+    /// or the settings), a graphics driver that draws on the processor starts on <see cref="Quality.Normal"/>: High's
+    /// multisampling there costs more than the rest of the frame. Elsewhere the stored default is High.
+    /// </summary>
     public static Quality NowQuality
     {
-        get => (Quality)SaveData.ConfigQuality;
+        get => !PlayerPrefs.HasKey(SaveData.ConfigQualitySave) && SystemInfo.graphicsDeviceIsSoftware ? Quality.Normal : (Quality)SaveData.ConfigQuality;
         set => SaveData.ConfigQuality = (int)value;
     }
 

@@ -12,6 +12,7 @@ namespace Pinvarra.MatchBench;
 /// which relays each back to the room as the game does, and the host sends its own throws. Prints the pairing
 /// time and the message latencies (one hop and a command's relayed round trip) as percentiles, and what was lost.
 /// Usage: dotnet run -c Release --project bench/MatchBench [-- --clients 200 --arrival-ms 20 --messages 270 --interval-ms 50]
+/// With <c>flood</c> first it measures an honest pair while others flood the hub instead (<see cref="Flood"/>).
 /// </summary>
 public static class Program
 {
@@ -19,20 +20,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "flood") return Flood.Run(args);
+        if (args.Length > 0 && args[0] == "flooder") return Flood.Flooders(args);
         int clients = Arg(args, "--clients", 200), messages = Arg(args, "--messages", 270), interval = Arg(args, "--interval-ms", 50);
         int arrival = Arg(args, "--arrival-ms", 20);
         if (clients < 2 || clients % 2 != 0) return Fail("--clients must be an even number of 2 or more");
-        // Hub and devices share this process: give the pool room for both from the start.
-        ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), Math.Max(64, Environment.ProcessorCount * 4));
-        string folder = Path.Combine(Path.GetTempPath(), "pinvarra-matchbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using GameServer server = GameServer.Start(0, Path.Combine(folder, "bench.db"));
-        string hub = server.BaseUrl + MatchWire.Path;
+        using var server = new BenchServer();
+        string hub = server.Hub;
         Console.WriteLine($"hub {hub}, {clients} devices arriving one per {arrival} ms, {messages} messages a device at one per {interval} ms, {Environment.ProcessorCount} cores");
 
         WarmUp(hub);
         var clock = Stopwatch.StartNew();
-        var devices = Enumerable.Range(0, clients).Select(i => new Device(i, new MatchClient(hub), clock)).ToList();
+        // Each device comes from a loopback address of its own, as phones do from theirs.
+        var devices = Enumerable.Range(0, clients).Select(i => new Device(i, new MatchClient(hub, DeviceAddress(i)), clock)).ToList();
         try
         {
             // Devices arrive one after another, as players press the button; each lists what is there when it comes.
@@ -54,10 +54,11 @@ public static class Program
         finally
         {
             foreach (Device d in devices) d.Client.Dispose();
-            server.Stop();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>The loopback address of device <paramref name="n"/>: 127.1.0.1 onward.</summary>
+    internal static System.Net.IPAddress DeviceAddress(int n) => new([127, 1, (byte)(n / 250), (byte)(n % 250 + 1)]);
 
     /// <summary>Runs every device's deliveries on this thread until <paramref name="until"/> holds or time runs out.</summary>
     static bool Pump(List<Device> devices, Func<bool> until, TimeSpan limit)
@@ -91,7 +92,7 @@ public static class Program
         }
     }
 
-    static void Report(string what, List<double> ms)
+    internal static void Report(string what, List<double> ms)
     {
         if (ms.Count == 0)
         {
@@ -103,13 +104,13 @@ public static class Program
         Console.WriteLine($"{what} (ms, n={ms.Count}): p50 {P(0.50)}  p90 {P(0.90)}  p99 {P(0.99)}  max {P(1.0)}");
     }
 
-    static int Arg(string[] args, string name, int fallback)
+    internal static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
-    static int Fail(string message)
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine(message);
         return 2;

@@ -283,10 +283,17 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            // The picture library writes into the file as it finds it: made owner-only first, it stays so.
+            OwnerOnlyFile.Open(path, FileMode.CreateNew, FileAccess.Write).Dispose();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (!ok) { Debug.LogError("screenshot could not be written: " + path); return; }
+            if (!ok)
+            {
+                File.Delete(path);
+                Debug.LogError("screenshot could not be written: " + path);
+                return;
+            }
             lastScreenshot = path;
             Debug.Log("screenshot: " + path);
         }

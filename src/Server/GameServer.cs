@@ -64,7 +64,7 @@ public sealed class GameServer : IDisposable
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true,
-        string? tokenPath = null, string? matchRedis = null, string? storeVersion = null)
+        string? tokenPath = null, string? matchRedis = null, string? storeVersion = null, HubLimits? hubLimits = null)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
@@ -90,7 +90,7 @@ public sealed class GameServer : IDisposable
                 k.AddServerHeader = false;
             });
             builder.Services.AddRateLimiter(TakeoverLimits.ForClients);
-            Matchmaker.AddTo(builder.Services, matchRedis);
+            Matchmaker.AddTo(builder.Services, matchRedis, hubLimits);
             app = builder.Build();
             app.UseRateLimiter();
             Matchmaker.MapOn(app);

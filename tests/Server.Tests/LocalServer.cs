@@ -26,12 +26,13 @@ sealed class LocalServer : IDisposable
     public string Folder => folder;
     public HttpClient Http { get; } = new();
 
-    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, string? storeVersion = null)
+    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, string? storeVersion = null,
+        Pinvarra.Server.Online.HubLimits? hubLimits = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pinvarra-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis,
-            storeVersion: storeVersion);
+            storeVersion: storeVersion, hubLimits: hubLimits);
         Http.BaseAddress = new Uri(Server.BaseUrl + "/");
     }
 
@@ -63,6 +64,13 @@ sealed class LocalServer : IDisposable
         Assert.True(reply is { eof: false } && !string.IsNullOrEmpty(reply.error), route + " accepted: " + text);
         return reply!.error!;
     }
+
+    /// <summary>A client whose connections come from <paramref name="address"/> (any of 127.0.0.0/8 reaches the server).</summary>
+    public static HttpClient From(System.Net.IPAddress address) =>
+        new(new SocketsHttpHandler { ConnectCallback = (context, cancel) => Pinvarra.Engine.MatchClient.OpenFrom(address, context.DnsEndPoint, cancel) });
+
+    /// <summary>The <paramref name="n"/>th loopback address after 127.0.0.1: 127.0.0.2, 127.0.0.3, ... 127.0.1.0, ...</summary>
+    public static System.Net.IPAddress Loopback(int n) => new([127, (byte)((n + 1) >> 16), (byte)((n + 1) >> 8), (byte)(n + 1)]);
 
     public string Register() =>
         Ok<UserJson>("User/Register", ("language", "English"), ("appVer", "1.0.0"), ("model", "Test")).user!.generateId!;

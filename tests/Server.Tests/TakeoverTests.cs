@@ -221,6 +221,44 @@ public sealed class TakeoverTests : IDisposable
         Assert.True(server.Ok<TakeoverCustomJson>("Takeover/CheckName", ("name", "pin4")).exists);
     }
 
+    /// <summary>(endpoint, fields of one try, the limit over all addresses, its refill per second).</summary>
+    public static TheoryData<string, string[], int, double> OverAllCases => new()
+    {
+        { "Takeover/CheckPassword", ["uid", "", "password", "wrong"], TakeoverLimits.TriesOverAll, 1 / TakeoverLimits.OverAllRefill.TotalSeconds },
+        { "Takeover/LoadFromNameAndPassword", ["generateId", "x", "name", "", "password", "wrong"], TakeoverLimits.TriesOverAll, 1 / TakeoverLimits.OverAllRefill.TotalSeconds },
+        { "Takeover/CheckName", ["name", ""], TakeoverLimits.NameChecksOverAll, TakeoverLimits.NameChecksPerSecond },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverAllCases))]
+    public async Task Tries_from_ever_new_addresses_each_under_its_own_limit_still_meet_the_limit_over_all(string route, string[] fields, int limit, double perSecond)
+    {
+        var clock = Stopwatch.StartNew();
+        int accepted = 0, refused = 0;
+        // Three tries from each address, every one on another registration or ID: no per-address or per-registration limit is reached.
+        for (int address = 0; address < limit; address++)
+        {
+            using HttpClient client = LocalServer.From(LocalServer.Loopback(address));
+            for (int i = 0; i < 3; i++)
+            {
+                var form = new List<KeyValuePair<string, string>>();
+                for (int f = 0; f < fields.Length; f += 2)
+                    form.Add(new(fields[f], fields[f + 1].Length > 0 ? fields[f + 1] : "p" + address + "-" + i));
+                using var response = await client.PostAsync(server.Server.BaseUrl + "/" + route, new FormUrlEncodedContent(form));
+                string text = await response.Content.ReadAsStringAsync();
+                if ((int)response.StatusCode == 429)
+                {
+                    Assert.Equal(TakeoverLimits.TooMany, JsonMapper.FromJson<JsonBase>(text)!.error);
+                    refused++;
+                }
+                else accepted++;
+            }
+        }
+        double refills = clock.Elapsed.TotalSeconds * perSecond;
+        Assert.InRange(accepted, limit, limit + (int)Math.Ceiling(refills) + 1);
+        Assert.Equal(3 * limit, accepted + refused);
+    }
+
     /// <summary>Runs one client call and steps frames until one of its callbacks ran.</summary>
     static T Call<T>(GameTestHost host, Action<Action<T>, Action> start)
     {

@@ -55,11 +55,15 @@ public sealed class DesktopAds : ScriptedAds
             if (File.Exists(path))
             {
                 string text = File.ReadAllText(path).Trim();
-                if (Guid.TryParse(text, out Guid known)) return known.ToString("D");
+                if (Guid.TryParse(text, out Guid known))
+                {
+                    OwnerOnlyFile.Tighten(path);
+                    return known.ToString("D");
+                }
             }
             string id = Guid.NewGuid().ToString("D");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, id + "\n");
+            OwnerOnlyFile.WriteAllText(path, id + "\n");
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

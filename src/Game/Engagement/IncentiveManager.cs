@@ -70,7 +70,7 @@ public sealed partial class IncentiveManager : IncentiveController
         if (dto == null) return;
         if (dto.incentiveType == 1)
         {
-            SaveData.CoinCount += dto.incentiveVolume;
+            BoundedGrant.Coins(dto.incentiveVolume, "a promotion");
             // A gift is the player's the moment it shows: keep it even if the game ends now.
             PlayerPrefs.Save();
             Debug.Log("付与:" + "コイン" + " +" + dto.incentiveVolume);

@@ -67,6 +67,18 @@ public partial class BoxManager
         return parts.Length > 2 ? string.Join("_", parts.Skip(2)).Trim() : "";
     }
 
+    /// <summary>Empties every slot whose box the box master list does not have (with a log line), so none is shown.</summary>
+    public static void KnownBoxesOnly(int[] ids, int[] openTypes, string from)
+    {
+        for (int i = 0; i < SlotCount; i++)
+        {
+            if (ids[i] == 0 || RewardBox.BoxRow(ids[i]) is not null) continue;
+            BoundedGrant.Refuse("slot " + InvariantText.Format(i) + " with box " + InvariantText.Format(ids[i]) + ", which the box master list does not have", from);
+            ids[i] = 0;
+            openTypes[i] = 0;
+        }
+    }
+
     static void ReadPart(string part, int[] into)
     {
         string[] entries = part.Split(',');
@@ -178,6 +190,7 @@ public partial class BoxManager
         var newIds = (int[])BoxIDs.Clone();
         var newTypes = (int[])boxOpenTypes.Clone();
         string start = ParseSlotString(boxStates, newIds, newTypes);
+        KnownBoxesOnly(newIds, newTypes, "the server's slots");
         BoxIDs = newIds;
         boxOpenTypes = newTypes;
         OpenCountDown = false;
@@ -258,6 +271,7 @@ public partial class BoxManager
         var ids = new int[SlotCount];
         var types = new int[SlotCount];
         ReadStoredSlots(ids, types);
+        KnownBoxesOnly(ids, types, "the stored slots");
         for (int i = 0; i < SlotCount; i++)
             if (types[i] == 1) selectNumber = i + 1;
         BoxIDs = ids;

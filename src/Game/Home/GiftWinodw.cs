@@ -100,6 +100,11 @@ public partial class GiftWinodw : Behaviour
         var template = indexOriginal.GetComponent<RectTransform>()!;
         foreach (var dto in dtoList)
         {
+            if (dto.count < 0)
+            {
+                BoundedGrant.Refuse("a present of kind " + InvariantText.Format(dto.itemId) + " and count " + InvariantText.Format(dto.count), "the present list");
+                continue;
+            }
             var row = Instantiate(indexOriginal);
             var rt = row.GetComponent<RectTransform>()!;
             rt.SetParent(template.parent, false);
@@ -145,21 +150,23 @@ public partial class GiftWinodw : Behaviour
         foreach (var row in list) if (row != null) row.gameObject.SetActive(false);
     }
 
-    /// <summary>Credits one present (1 diamonds, 2 coins, 3 trophies) and commits it.</summary>
+    const string GrantSource = "a present";
+
+    /// <summary>Credits one present (1 diamonds, 2 coins, 3 trophies) within the balances' ranges and commits it.</summary>
     public void GetItem(int presentType, int elementId, int elementVolume)
     {
         Credit(elementId, elementVolume);
         PlayerPrefs.Save();
     }
 
-    /// <summary>The store side of a credit (not committed).</summary>
+    /// <summary>The store side of a credit within the balances' ranges (not committed).</summary>
     internal static void Credit(int kind, int count)
     {
         switch (kind)
         {
-            case 1: SaveData.Diamond += count; break;
-            case 2: SaveData.CoinCount += count; break;
-            case 3: SaveData.AllRate += count; break;
+            case 1: BoundedGrant.Diamonds(count, GrantSource); break;
+            case 2: BoundedGrant.Coins(count, GrantSource); break;
+            case 3: BoundedGrant.Trophies(count, GrantSource); break;
         }
     }
 

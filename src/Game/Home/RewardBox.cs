@@ -150,12 +150,13 @@ public partial class RewardBox : Behaviour
                 break;
             }
         }
-        int coinTotal = 0, diamondTotal = 0;
+        long coinTotal = 0, diamondTotal = 0;
         var history = new StringBuilder();
         for (int i = rewards.Count - 1; i >= 0; i--)
         {
             var r = rewards[i];
-            if (r.rewardNumber >= 2) SaveData.MissionGetItemCount += r.rewardCount;
+            if (!Known(r)) continue;
+            if (r.rewardNumber >= 2) SaveData.MissionGetItemCount = BoundedGrant.Count(SaveData.MissionGetItemCount, r.rewardCount);
             string? item = null;
             switch (r.rewardNumber)
             {
@@ -163,28 +164,26 @@ public partial class RewardBox : Behaviour
                 {
                     int balance = SaveData.CoinCount;
                     r.oldExp = Math.Max(0, balance);
-                    r.nowExp = balance + r.rewardCount < 0 ? r.rewardCount : balance + r.rewardCount;
-                    SaveData.CoinCount = balance + r.rewardCount;
+                    r.rewardCount = BoundedGrant.Coins(r.rewardCount, GrantSource);
+                    r.nowExp = balance < 0 && balance + r.rewardCount < 0 ? r.rewardCount : SaveData.CoinCount;
                     r.rarity = -2;
                     coinTotal += r.rewardCount;
                     break;
                 }
                 case 1:
                     r.oldExp = SaveData.Diamond;
-                    SaveData.Diamond += r.rewardCount;
+                    r.rewardCount = BoundedGrant.Diamonds(r.rewardCount, GrantSource);
                     r.nowExp = SaveData.Diamond;
                     r.rarity = -1;
                     diamondTotal += r.rewardCount;
                     break;
                 case 2:
                 {
-                    var row = CharacterRow(r.rewardId);
-                    if (row is null) { Skip(r); break; }
+                    var row = CharacterRow(r.rewardId)!;
                     r.oldExp = SaveData.CharacterExpLoad(r.rewardId);
                     if (SaveData.CharacterLevelLoad(r.rewardId) != 0)
                     {
-                        int coins = r.rewardCount * (MstDatas.BoxShopMst[1][2] / 2);
-                        SaveData.CoinCount += coins;
+                        int coins = BoundedGrant.Coins(CardCoins(r.rewardCount, 2), GrantSource);
                         r.coinChangeCount = coins;
                         coinTotal += coins;
                         Debug.Log(InvariantText.Format(coins) + "コイン獲得");
@@ -192,7 +191,7 @@ public partial class RewardBox : Behaviour
                     else
                     {
                         SaveData.CharacterLevelRecord(r.rewardId, 1);
-                        SaveData.CharacterExpRecord(r.rewardId, r.oldExp + r.rewardCount);
+                        SaveData.CharacterExpRecord(r.rewardId, BoundedGrant.Cards(r.oldExp, r.rewardCount));
                     }
                     r.nowExp = 1;
                     r.rarity = 2;
@@ -203,15 +202,13 @@ public partial class RewardBox : Behaviour
                 case 4:
                 {
                     bool ball = r.rewardNumber == 4;
-                    int? rarity = ball ? BallRow(r.rewardId)?.rarity : EquipmentRow(r.rewardId)?.rarity;
-                    if (rarity is null) { Skip(r); break; }
+                    int rarity = (ball ? BallRow(r.rewardId)?.rarity : EquipmentRow(r.rewardId)?.rarity) ?? 0;
                     int level = ball ? SaveData.BallLevelLoad(r.rewardId) : SaveData.EquipmentLevelLoad(r.rewardId);
                     int cards = ball ? SaveData.BallExpLoad(r.rewardId) : SaveData.EquipmentExpLoad(r.rewardId);
                     r.oldExp = cards;
                     if (level >= MstDatas.MaxLevel)
                     {
-                        int coins = r.rewardCount * (MstDatas.BoxShopMst[1][Math.Clamp(rarity.Value, 0, 2)] / 2);
-                        SaveData.CoinCount += coins;
+                        int coins = BoundedGrant.Coins(CardCoins(r.rewardCount, rarity), GrantSource);
                         r.coinChangeCount = coins;
                         coinTotal += coins;
                         Debug.Log(InvariantText.Format(coins) + "コイン獲得");
@@ -221,10 +218,10 @@ public partial class RewardBox : Behaviour
                     {
                         if (ball) SaveData.BallLevelRecord(r.rewardId, 1); else SaveData.EquipmentLevelRecord(r.rewardId, 1);
                     }
-                    cards += r.rewardCount;
+                    cards = BoundedGrant.Cards(cards, r.rewardCount);
                     if (ball) SaveData.BallExpRecord(r.rewardId, cards); else SaveData.EquipmentExpRecord(r.rewardId, cards);
                     r.nowExp = cards;
-                    r.rarity = rarity.Value;
+                    r.rarity = rarity;
                     item = HistoryItem(ball ? (int)ItemType.Ball : (int)EquipmentRow(r.rewardId)!.itemType, r);
                     break;
                 }
@@ -232,14 +229,46 @@ public partial class RewardBox : Behaviour
             if (item is not null) history.Append(item).Append(i == 0 ? "" : ",");
         }
         SaveData.OpenBoxCount += 1;
-        return (coinTotal, diamondTotal, history.ToString());
+        return ((int)Math.Min(coinTotal, int.MaxValue), (int)Math.Min(diamondTotal, int.MaxValue), history.ToString());
     }
 
-    static void Skip(RewardInfo r)
+    const string GrantSource = "a box draw";
+
+    /// <summary>
+    /// Whether a drawn reward can be granted: a known kind, an item with a master row, a count that is not negative.
+    /// Any other is refused with a log line and its count set to 0, so the show leaves it out.
+    /// </summary>
+    static bool Known(RewardInfo r)
     {
-        Debug.LogWarning("マスターに無い報酬を飛ばした : " + InvariantText.Format(r.rewardNumber) + "_" + InvariantText.Format(r.rewardId));
+        bool known = r.rewardNumber switch
+        {
+            0 or 1 => true,
+            2 => CharacterRow(r.rewardId) is not null,
+            3 => EquipmentRow(r.rewardId) is not null,
+            4 => BallRow(r.rewardId) is not null,
+            _ => false,
+        };
+        if (!known)
+        {
+            BoundedGrant.Refuse("a reward of kind " + InvariantText.Format(r.rewardNumber) + " and id " + InvariantText.Format(r.rewardId) +
+                                " that has no master row", GrantSource);
+            r.rewardCount = 0;
+            return false;
+        }
+        if (r.rewardCount >= 0)
+        {
+            // No one draw gives more cards of an item than a player can hold.
+            if (r.rewardNumber >= 2) r.rewardCount = Math.Min(r.rewardCount, BoundedGrant.MaxCards);
+            return true;
+        }
+        BoundedGrant.Refuse("a reward of kind " + InvariantText.Format(r.rewardNumber) + " and count " + InvariantText.Format(r.rewardCount), GrantSource);
         r.rewardCount = 0;
+        return false;
     }
+
+    /// <summary>The coins paid for <paramref name="cards"/> cards of an item the player cannot take: half its rarity's box price each.</summary>
+    static int CardCoins(int cards, int rarity) =>
+        (int)Math.Min(int.MaxValue, (long)cards * (MstDatas.BoxShopMst[1][Math.Clamp(rarity, 0, 2)] / 2));
 
     static string HistoryItem(int itemType, RewardInfo r) =>
         InvariantText.Format(itemType) + "_" + InvariantText.Format(r.rewardId) + "_" + InvariantText.Format(r.rewardCount);

@@ -214,7 +214,7 @@ public partial class ShopManager
             if (useDia) SaveData.Diamond = balance - price;
             else SaveData.CoinCount = balance - price;
             if (!stale) DailySaleSave();
-            SaveData.MissionGetItemCount += buyCount;
+            SaveData.MissionGetItemCount = BoundedGrant.Count(SaveData.MissionGetItemCount, buyCount);
             PlayerPrefs.Save();
             if (!stale) RefreshNodes();
             successActioin?.Invoke();
@@ -256,15 +256,15 @@ public partial class ShopManager
         switch (kind)
         {
             case ItemType.Ball:
-                SaveData.BallExpRecord(id, SaveData.BallExpLoad(id) + count);
+                SaveData.BallExpRecord(id, BoundedGrant.Cards(SaveData.BallExpLoad(id), count));
                 if (SaveData.BallLevelLoad(id) == 0) SaveData.BallLevelRecord(id, 1);
                 break;
             case ItemType.Head or ItemType.Face or ItemType.Body:
-                SaveData.CharacterExpRecord(id, SaveData.CharacterExpLoad(id) + count);
+                SaveData.CharacterExpRecord(id, BoundedGrant.Cards(SaveData.CharacterExpLoad(id), count));
                 if (SaveData.CharacterLevelLoad(id) == 0) SaveData.CharacterLevelRecord(id, 1);
                 break;
             default:
-                SaveData.EquipmentExpRecord(id, SaveData.EquipmentExpLoad(id) + count);
+                SaveData.EquipmentExpRecord(id, BoundedGrant.Cards(SaveData.EquipmentExpLoad(id), count));
                 if (SaveData.EquipmentLevelLoad(id) == 0) SaveData.EquipmentLevelRecord(id, 1);
                 break;
         }

@@ -13,9 +13,14 @@ public partial class NetworkManagerCustom
         SetNetworkLoadingDialog(false);
         StopCheckJoin();
         Debug.Log("ConnectFailure : もう一度マッチング? " + (matchingSuccessErrorAvoid ? "True" : "False"));
-        if (!matchingSuccessErrorAvoid) return;
+        if (!matchingSuccessErrorAvoid)
+        {
+            // Matching ends here: no computer opponent comes later either.
+            searchClock = false;
+            return;
+        }
         matchingSuccessErrorAvoid = false;
-        ignoreRoomNameList.Add(ignoreRoomName);
+        GiveUpRoom();
         DirectInternetMatch();
     }
 
@@ -23,6 +28,7 @@ public partial class NetworkManagerCustom
     public void ForceDisconnect()
     {
         timeOutCancel = true;
+        searchClock = false;
         // Replies still on their way belong to the abandoned run: they are dropped, and a room they made is left.
         CancelMatchRequests();
         StopCheckJoin();
@@ -120,6 +126,7 @@ public partial class NetworkManagerCustom
             if (isLogConsole) Debug.Log("OnApplicationPause : マッチング中断");
             // A run in progress is abandoned too, so no late reply starts a room or a bot match behind the player.
             timeOutCancel = true;
+            searchClock = false;
             CancelMatchRequests();
             StopCheckJoin();
             StopMatchSuccess();
@@ -137,6 +144,7 @@ public partial class NetworkManagerCustom
 
     protected override void Update()
     {
+        SearchClockStep();
         if (beforeDisconnectCheck && numPlayers != 2)
         {
             beforeDisconnectCheck = false;

@@ -9,13 +9,19 @@ namespace Pinvarra.Game.Online;
 /// <summary>Listing, choosing, creating and joining rooms, and the routines that wait for the match.</summary>
 public partial class NetworkManagerCustom
 {
-    /// <summary>Starts a matching run (Home's online play, also when "New rival" on a result screen pressed it).</summary>
+    /// <summary>
+    /// Starts a matching run (Home's online play, also when "New rival" on a result screen pressed it). Whatever the run meets (rooms
+    /// that refuse, hosts that never answer, a joiner that never gets ready), the computer opponent comes
+    /// <see cref="BotLimitSeconds"/> of game time after this call unless a match was made.
+    /// </summary>
     public void FindInternetMatch()
     {
         isMatchingWaitUse = false;
         ignoreRoomNameList.Clear();
         directMatchingCount = 0;
         timeOutCancel = false;
+        searchSeconds = 0f;
+        searchClock = true;
         DirectInternetMatch();
     }
 
@@ -87,7 +93,8 @@ public partial class NetworkManagerCustom
                     return;
                 }
             }
-            if (ServerSave.MatchingNewSystem == 1 && directMatchingCount <= 5 && ignoreRoomNameList.Contains(name))
+            // A room that failed once in this run (refused, never answered, dropped the line) is not tried again.
+            if (ignoreRoomNameList.Contains(name))
             {
                 Debug.Log("バグ部屋除外:" + bare);
                 continue;
@@ -226,6 +233,7 @@ public partial class NetworkManagerCustom
         else
         {
             Debug.Log("OnMatchJoined : 失敗 " + extendedInfo);
+            GiveUpRoom();
             DirectInternetMatch();
         }
     }
@@ -255,6 +263,7 @@ public partial class NetworkManagerCustom
             yield break;
         }
         Debug.Log("CheckJoin: タイムアウト");
+        GiveUpRoom();
         StopMatchSuccess();
         StopClient();
         CreateMatch();
@@ -284,7 +293,7 @@ public partial class NetworkManagerCustom
         {
             GameController.OnlineMode = true;
             matchingSuccessErrorAvoid = false;
-            float botLimit = BotLimitSeconds;
+            // The run's own clock (see FindInternetMatch) ends the wait with the computer opponent.
             while (true)
             {
                 if (numPlayers >= matchSize)
@@ -295,13 +304,6 @@ public partial class NetworkManagerCustom
                     break;
                 }
                 WaitingTime += Time.deltaTime;
-                botLimit -= Time.deltaTime;
-                if (botLimit < 0f)
-                {
-                    matchSuccess = null;
-                    MatchingBot();
-                    yield break;
-                }
                 yield return null;
             }
         }
@@ -361,11 +363,13 @@ public partial class NetworkManagerCustom
         revClientJoinCount++;
         if (revClientJoinCount <= revWaitFrame) return false;
         Debug.Log("応答がないので再マッチ");
-        ignoreRoomNameList.Add(ignoreRoomName);
+        GiveUpRoom();
         matchSuccess = null;
+        bool clock = searchClock;
         ForceDisconnect();
-        // The forced escape leaves the time-out cancelled; this run goes on matching.
+        // The forced escape leaves the time-out cancelled and the run's clock stopped; this run goes on matching.
         timeOutCancel = false;
+        searchClock = clock;
         DirectInternetMatch();
         Debug.Log("応答がないので再マッチ - 2");
         return true;
@@ -379,6 +383,36 @@ public partial class NetworkManagerCustom
         {
             if (isLogConsole) Debug.Log("RevMatchAttributes : " + ok + " " + text);
         });
+    }
+
+    /// <summary>The room being joined failed: the rest of this run passes it over.</summary>
+    void GiveUpRoom()
+    {
+        if (ignoreRoomName.Length > 0 && !ignoreRoomNameList.Contains(ignoreRoomName)) ignoreRoomNameList.Add(ignoreRoomName);
+    }
+
+    // ---- the run's clock ----
+
+    /// <summary>Game time since the matching run started (the bot fallback comes at <see cref="BotLimitSeconds"/>).</summary>
+    float searchSeconds;
+
+    bool searchClock;
+
+    /// <summary>Once a frame: the run that made no match by its limit gets the computer opponent.</summary>
+    void SearchClockStep()
+    {
+        if (!searchClock) return;
+        if (connectType == ConnectType.Matching)
+        {
+            searchClock = false;
+            return;
+        }
+        searchSeconds += Time.deltaTime;
+        if (searchSeconds < BotLimitSeconds) return;
+        searchClock = false;
+        Debug.Log("MatchingBot : " + InvariantText.Format((int)BotLimitSeconds) + " 秒で相手が見つからない");
+        StopMatchSuccess();
+        MatchingBot();
     }
 
     /// <summary>Nobody came: the match against the computer opponent.</summary>

@@ -7,9 +7,9 @@ namespace Pinvarra.Game.Online;
 
 /// <summary>
 /// Finds one opponent for an online match through the matchmaker, or hosts a room and waits for one; when both
-/// player objects have published their ids it switches the match mode on and fades to the Game scene. A room hosted
-/// alone for 15 seconds gives up and starts a bot match. During the match it turns the layer's disconnects and the
-/// app's pauses into a win or a loss. One manager lives for the whole run of the app.
+/// player objects have published their ids it switches the match mode on and fades to the Game scene. A search that
+/// has made no match 15 seconds after it began gives up and starts a bot match. During the match it turns the layer's
+/// disconnects and the app's pauses into a win or a loss. One manager lives for the whole run of the app.
 /// </summary>
 public partial class NetworkManagerCustom : NetworkManager
 {
@@ -18,7 +18,7 @@ public partial class NetworkManagerCustom : NetworkManager
     public const int MaxSplitLength = 6;
     public const int OnePageRoomMax = 10;
 
-    /// <summary>Seconds a hosted room waits alone before the bot match.</summary>
+    /// <summary>Seconds of game time from the start of a search to the bot match when no match was made.</summary>
     public const float BotLimitSeconds = 15.0f;
 
     // ---- settings and state (declaration order) ----

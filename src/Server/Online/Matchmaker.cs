@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
 using Pinvarra.Engine;
@@ -19,15 +20,20 @@ static class Matchmaker
     /// <summary>The Redis connection string of <see cref="RedisVariable"/>, or null when it is not set.</summary>
     public static string? RedisSetting => Environment.GetEnvironmentVariable(RedisVariable) is { Length: > 0 } v && !string.IsNullOrWhiteSpace(v) ? v : null;
 
-    /// <summary>The hub and its rooms; with <paramref name="redis"/> the rooms and the relay are shared through that Redis.</summary>
-    public static void AddTo(IServiceCollection services, string? redis)
+    /// <summary>
+    /// The hub and its rooms, every device kept within <paramref name="limits"/>; with <paramref name="redis"/> the
+    /// rooms and the relay are shared through that Redis (the limits hold per instance).
+    /// </summary>
+    public static void AddTo(IServiceCollection services, string? redis, HubLimits? limits = null)
     {
         ISignalRServerBuilder signalR = services.AddSignalR(o =>
         {
             // A relayed message plus its base64 form and the call around it.
             o.MaximumReceiveMessageSize = MatchWire.MaxMessageBytes * 2;
             o.EnableDetailedErrors = false;
+            o.AddFilter<HubGuard>();
         });
+        services.AddSingleton(new HubGuard(limits ?? HubLimits.Default));
         if (redis is null)
         {
             services.AddSingleton<IRoomDirectory, RoomDirectory>();
@@ -48,6 +54,17 @@ static class Matchmaker
     public static void MapOn(WebApplication app)
     {
         app.UseWebSockets();
+        // A device over its address's limits is turned away before its web socket opens.
+        HubGuard guard = app.Services.GetRequiredService<HubGuard>();
+        app.Use(async (context, next) =>
+        {
+            if (context.Request.Path.StartsWithSegments(MatchWire.Path, StringComparison.Ordinal) && !guard.Admits(context))
+            {
+                context.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+                return;
+            }
+            await next(context);
+        });
         app.MapHub<MatchHub>(MatchWire.Path);
     }
 }

@@ -8,8 +8,10 @@ namespace Pinvarra.Server.Services;
 
 /// <summary>
 /// How often a password may be tried: per registration (its uid, or the transfer ID a receive names) inside
-/// the transfer service, and per client address in front of every endpoint that checks a password. Both are
-/// token buckets: a short burst, then one more try every few seconds.
+/// the transfer service, per client address in front of every endpoint that checks a password, and over all
+/// addresses together, since on loopback a prober may send from any of millions of addresses. Transfer IDs are
+/// looked up under a limit over all addresses of their own, so the taken IDs cannot be listed quickly either.
+/// All are token buckets: a short burst, then one more try every so often.
 /// </summary>
 sealed class TakeoverLimits
 {
@@ -17,7 +19,13 @@ sealed class TakeoverLimits
     public static readonly TimeSpan RegistrationRefill = TimeSpan.FromSeconds(12);
     public const int TriesPerClient = 20;
     public static readonly TimeSpan ClientRefill = TimeSpan.FromSeconds(3);
+    public const int TriesOverAll = 30;
+    public static readonly TimeSpan OverAllRefill = TimeSpan.FromSeconds(2);
+    public const int NameChecksOverAll = 60;
+    public const int NameChecksPerSecond = 2;
     public const string TooMany = "too many attempts; try again later";
+
+    public const string NameRoute = "Takeover/CheckName";
 
     /// <summary>The endpoints that check a password.</summary>
     public static readonly string[] PasswordRoutes =
@@ -33,29 +41,44 @@ sealed class TakeoverLimits
         if (!lease.IsAcquired) throw new ApiError(TooMany);
     }
 
-    /// <summary>The web host's limiter: password endpoints per client address, everything else free.</summary>
+    /// <summary>
+    /// The web host's limiter: password endpoints per client address and over all addresses, transfer-ID lookups
+    /// over all addresses, everything else free.
+    /// </summary>
     public static void ForClients(RateLimiterOptions options)
     {
-        options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+        var perClient = PartitionedRateLimiter.Create<HttpContext, string>(context =>
         {
-            string route = (context.Request.Path.Value ?? "").Trim('/');
-            if (!PasswordRoutes.Contains(route, StringComparer.OrdinalIgnoreCase)) return RateLimitPartition.GetNoLimiter("");
+            if (!IsPasswordRoute(context)) return RateLimitPartition.GetNoLimiter("");
             string client = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
             return RateLimitPartition.GetTokenBucketLimiter(client, _ => Bucket(TriesPerClient, ClientRefill));
         });
+        var overAll = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+        {
+            if (IsPasswordRoute(context)) return RateLimitPartition.GetTokenBucketLimiter("passwords", _ => Bucket(TriesOverAll, OverAllRefill));
+            if (string.Equals(Route(context), NameRoute, StringComparison.OrdinalIgnoreCase))
+                return RateLimitPartition.GetTokenBucketLimiter("names", _ => Bucket(NameChecksOverAll, TimeSpan.FromSeconds(1), NameChecksPerSecond));
+            return RateLimitPartition.GetNoLimiter("");
+        });
+        options.GlobalLimiter = PartitionedRateLimiter.CreateChained(perClient, overAll);
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
         options.OnRejected = (rejected, cancel) =>
         {
+            GameTies.Log("GameServer: " + Route(rejected.HttpContext) + ": too many attempts, refused");
             rejected.HttpContext.Response.ContentType = "application/json; charset=utf-8";
             var reply = new JsonBase { eof = false, error = TooMany };
             return new ValueTask(rejected.HttpContext.Response.WriteAsync(JsonMapper.ToJson(reply), cancel));
         };
     }
 
-    static TokenBucketRateLimiterOptions Bucket(int tries, TimeSpan refill) => new()
+    static string Route(HttpContext context) => (context.Request.Path.Value ?? "").Trim('/');
+
+    static bool IsPasswordRoute(HttpContext context) => PasswordRoutes.Contains(Route(context), StringComparer.OrdinalIgnoreCase);
+
+    static TokenBucketRateLimiterOptions Bucket(int tries, TimeSpan refill, int perRefill = 1) => new()
     {
         TokenLimit = tries,
-        TokensPerPeriod = 1,
+        TokensPerPeriod = perRefill,
         ReplenishmentPeriod = refill,
         QueueLimit = 0,
         AutoReplenishment = true,

@@ -56,6 +56,14 @@ sealed partial class GameStore : IDisposable
         SqliteConnection? writer = null;
         try
         {
+            OwnerOnly(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DatabaseUnavailableException("cannot make the database " + path + " owner-only: " + e.Message, e);
+        }
+        try
+        {
             pool = new ConnectionPool(path);
             writer = pool.OpenWriter();
             using (var check = writer.CreateCommand())
@@ -106,6 +114,26 @@ sealed partial class GameStore : IDisposable
             alter.CommandText = "ALTER TABLE " + table + " ADD COLUMN " + column + " " + type;
             alter.ExecuteNonQuery();
         }
+    }
+
+    const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>
+    /// The database holds every account's hashes and snapshots: it is made owner-only before SQLite opens it, and
+    /// SQLite gives its journal and shared-memory files the database file's mode. Files of an earlier version are
+    /// tightened.
+    /// </summary>
+    static void OwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (!File.Exists(path))
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerReadWrite };
+            try { new FileStream(path, options).Dispose(); }
+            catch (IOException) when (File.Exists(path)) { }
+        }
+        foreach (string file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerReadWrite) != 0) File.SetUnixFileMode(file, OwnerReadWrite);
     }
 
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;

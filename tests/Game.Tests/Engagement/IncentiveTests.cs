@@ -95,6 +95,8 @@ public sealed class IncentiveTests : IDisposable
     [Theory]
     [InlineData(1, 500, 500)]
     [InlineData(0, 500, 0)]
+    [InlineData(1, -1_000_000, 0)]
+    [InlineData(1, int.MaxValue, BoundedGrant.MaxCurrency)]
     public void Yes_opens_the_link_marks_the_promotion_and_grants_and_keeps_coins_of_a_coin_gift(int type, int volume, int gained)
     {
         int before = SaveData.CoinCount;

@@ -64,6 +64,7 @@ public sealed class GamePeer : IDisposable
     public void SetReachability(int kind) => ((HeadlessPlatform)Application.Bridge).InternetReachability = (NetworkReachability)kind;
     public void SetPrevRoomName(string name) => NetworkManagerCustom.PrevRoomName = name;
     public void SetAnswerCheck(bool on) => ServerSave.OnlineMatchingRevUse = on ? 1 : 0;
+    public void SetJoinTimeOut(int seconds) => ServerSave.MatchingTimeOutTime = seconds;
 
     /// <summary>Puts a match controller in the Game scene's place (its game started or not).</summary>
     public void StartMatch(bool started)

@@ -107,21 +107,35 @@ public sealed class MatchingEndTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
+    /// <summary>Starts the search and gives the frame it started on.</summary>
+    int Search(dynamic me)
+    {
+        me.FindInternetMatch();
+        return rig.Frames;
+    }
+
+    /// <summary>Frames from <paramref name="start"/> to the bot match.</summary>
+    int FramesToTheBot(dynamic me, int start)
+    {
+        rig.StepUntil(() => (int)me.BotCalls > 0, "the bot match", 20 * 60);
+        Assert.Equal(1, (int)me.BotCalls);
+        return rig.Frames - start;
+    }
+
+    /// <summary>The bot's wait of 15 s of game time from the start of the search, in frames of 1/60 s.</summary>
+    const int UsualWait = 15 * 60;
+
     [Fact]
-    public void A_lone_host_gives_up_after_fifteen_seconds_of_game_time_and_starts_a_bot_match_with_online_mode_off()
+    public void A_lone_host_gives_up_fifteen_seconds_of_game_time_after_the_search_began_and_starts_a_bot_match_with_online_mode_off()
     {
         dynamic me = rig.Peer("alone");
-        me.FindInternetMatch();
-        rig.StepUntil(() => (bool)me.OnlineMode, "hosting in online mode");
-        rig.Step(14 * 60);
-        Assert.Equal(0, (int)me.BotCalls);
-        Assert.Single(rig.Listed());
+        int frames = FramesToTheBot(me, Search(me));
 
-        rig.StepUntil(() => (int)me.BotCalls > 0, "the bot match", 120);
-        Assert.Equal(1, (int)me.BotCalls);
+        Assert.InRange(frames, UsualWait - 1, UsualWait + 1);
         Assert.False((bool)me.OnlineMode);
         Assert.False((bool)me.IsHosting);
-        Assert.InRange((float)me.WaitingTime, 14.9f, 15.1f);
+        // The time it hosted alone is the wait less the connection, the listing and the creation before it.
+        Assert.InRange((float)me.WaitingTime, 1f, 15f);
         rig.StepUntil(() => rig.Listed().Count == 0, "the room is gone");
     }
 
@@ -142,36 +156,53 @@ public sealed class MatchingEndTests : IDisposable
 
     static string Room(string host) => Pinvarra.Game.Online.NetworkManagerCustom.BuildRoomName(host, 0, 0, 0, 0, 0);
 
-    [Fact]
-    public void A_joiner_whose_host_never_answers_gives_the_room_up_after_200_frames_and_lists_again()
-    {
-        rig.HostRoom(Room("silent"));
-        dynamic me = rig.Peer("patient");
-        me.FindInternetMatch();
-        rig.StepUntil(() => (bool)me.IsClientActive, "joined");
-        rig.Step(150);
-        Assert.True((bool)me.IsClientActive);
-        Assert.DoesNotContain((string[])me.Lines(), l => l == "応答がないので再マッチ");
+    static int Joins(dynamic me) => ((string[])me.Lines()).Count(l => l.StartsWith("JoinMatch : ", StringComparison.Ordinal));
 
-        rig.StepUntil(() => ((string[])me.Lines()).Contains("応答がないので再マッチ - 2"), "the answer check gives up", 200);
-        rig.StepUntil(() => ((string[])me.Lines()).Count(l => l.StartsWith("JoinMatch : ", StringComparison.Ordinal)) == 2, "the new run joins again");
+    [Fact]
+    public void A_squatting_room_that_never_answers_is_joined_once_and_the_computer_still_comes_after_the_usual_wait()
+    {
+        // Named like a real host's room on the player's lane, and it keeps its seat free: it takes every joiner and answers none.
+        string squat = Pinvarra.Game.Online.NetworkManagerCustom.BuildRoomName(Pinvarra.Game.Online.OnlineId.Public("squatter") + "&", 120, 0, 4, 7, 0);
+        rig.HostRoom(squat);
+        dynamic me = rig.Peer("patient");
+        int start = Search(me);
+        rig.StepUntil(() => (bool)me.IsClientActive, "joined the squatting room");
+        rig.StepUntil(() => ((string[])me.Lines()).Contains("応答がないので再マッチ - 2"), "the answer check gives up", 260);
+        rig.StepUntil(() => (bool)me.IsHosting, "the next listing passes the room over and hosts");
+        Assert.Contains("バグ部屋除外:" + squat.Replace("&", "", StringComparison.Ordinal), (string[])me.Lines());
+
+        Assert.InRange(FramesToTheBot(me, start), UsualWait - 1, UsualWait + 1);
+        Assert.Equal(1, Joins(me));
+        Assert.False((bool)me.OnlineMode);
     }
 
     [Fact]
-    public void Without_the_answer_check_a_joiner_hosts_its_own_room_after_the_join_time_out()
+    public void Without_the_answer_check_a_silent_host_holds_the_joiner_only_until_the_runs_limit()
     {
         rig.HostRoom(Room("silent"));
         dynamic me = rig.Peer("patient");
         me.SetAnswerCheck(false);
-        me.FindInternetMatch();
-        rig.StepUntil(() => (bool)me.IsClientActive, "joined");
-        rig.Step(19 * 60);
-        Assert.False((bool)me.IsHosting);
+        Assert.InRange(FramesToTheBot(me, Search(me)), UsualWait - 1, UsualWait + 1);
+        Assert.Equal(1, Joins(me));
+        Assert.False((bool)me.IsClientActive);
+    }
 
-        rig.StepUntil(() => (bool)me.IsHosting, "the joiner hosts", 120);
+    [Fact]
+    public void A_join_time_out_shorter_than_the_runs_limit_hosts_a_room_and_never_joins_the_silent_one_again()
+    {
+        rig.HostRoom(Room("silent"));
+        dynamic me = rig.Peer("patient");
+        me.SetAnswerCheck(false);
+        me.SetJoinTimeOut(5);
+        int start = Search(me);
+        rig.StepUntil(() => (bool)me.IsClientActive, "joined");
+        rig.StepUntil(() => (bool)me.IsHosting, "the joiner hosts", 6 * 60);
         Assert.Contains("CheckJoin: タイムアウト", (string[])me.Lines());
         Assert.StartsWith((string)me.PublicId, (string)me.FinalRoomName);
         Assert.Equal(2, rig.Listed().Count);
+
+        Assert.InRange(FramesToTheBot(me, start), UsualWait - 1, UsualWait + 1);
+        Assert.Equal(1, Joins(me));
     }
 
     [Theory]

@@ -83,6 +83,8 @@ public sealed class OnlineMatchPlayTests : IDisposable
         }
         // One win between them, or a draw for both.
         Assert.True((int)a.OnlineCountWin + (int)b.OnlineCountWin <= 1);
+        // The hub's limits stand far above a match's traffic: nothing of it was dropped.
+        Assert.Empty(rig.HubRefusals());
 
         b.Cut();
         rig.Step(200);

@@ -12,11 +12,25 @@ sealed class OnlineRig : IDisposable
     readonly List<LocalServer> servers = new();
     readonly List<dynamic> peers = new();
     readonly List<MatchClient> raw = new();
+    readonly List<string> serverLines = new();
 
     /// <summary>One server, or <paramref name="instances"/> servers sharing their rooms through <paramref name="matchRedis"/>.</summary>
     public OnlineRig(string? matchRedis = null, int instances = 1)
     {
         for (int i = 0; i < instances; i++) servers.Add(new LocalServer(null, matchRedis));
+        Debug.LineLogged += OnServerLine;
+    }
+
+    // The servers log into this context's log; each game logs into its own.
+    void OnServerLine(string text, bool error)
+    {
+        lock (serverLines) serverLines.Add(text);
+    }
+
+    /// <summary>What the hub refused or cut so far (an honest match has nothing here).</summary>
+    public string[] HubRefusals()
+    {
+        lock (serverLines) return serverLines.Where(l => l.StartsWith("MatchHub: ", StringComparison.Ordinal)).ToArray();
     }
 
     public int Port => servers[0].Server.Port;
@@ -40,9 +54,13 @@ sealed class OnlineRig : IDisposable
         return p;
     }
 
+    /// <summary>Frames stepped so far.</summary>
+    public int Frames { get; private set; }
+
     /// <summary>Steps every game one frame.</summary>
     public void Step()
     {
+        Frames++;
         foreach (dynamic p in peers) p.Step();
         foreach (MatchClient c in raw) c.Pump();
         // Two milliseconds a frame: even a busy machine answers on loopback within the frames a game waits.
@@ -95,10 +113,12 @@ sealed class OnlineRig : IDisposable
         return c;
     }
 
-    /// <summary>Every listed room of the game's domain, all pages.</summary>
+    readonly Dictionary<int, MatchClient> listers = new();
+
+    /// <summary>Every listed room of the game's domain, all pages (asked on one line per instance, as one device would).</summary>
     public List<MatchRoom> Listed(int domain = 8, int instance = 0)
     {
-        MatchClient c = Raw(instance);
+        if (!listers.TryGetValue(instance, out MatchClient? c)) listers[instance] = c = Raw(instance);
         var all = new List<MatchRoom>();
         for (int page = 0; ; page++)
         {
@@ -122,6 +142,7 @@ sealed class OnlineRig : IDisposable
 
     public void Dispose()
     {
+        Debug.LineLogged -= OnServerLine;
         foreach (dynamic p in peers) p.Dispose();
         foreach (MatchClient c in raw) c.Dispose();
         foreach (LocalServer s in servers) s.Dispose();

@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -21,7 +24,11 @@ public sealed class MatchClient : IAsyncDisposable, IDisposable
     volatile bool stopped;
     int lostReported;
 
-    public MatchClient(string hubUrl)
+    /// <summary>
+    /// A line to the hub at <paramref name="hubUrl"/>; with <paramref name="localAddress"/> its connection comes from
+    /// that address of this machine (a load test standing in for devices of their own, each with its address).
+    /// </summary>
+    public MatchClient(string hubUrl, IPAddress? localAddress = null)
     {
         HubUrl = hubUrl;
         connection = new HubConnectionBuilder()
@@ -29,6 +36,7 @@ public sealed class MatchClient : IAsyncDisposable, IDisposable
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
+                if (localAddress is not null) o.WebSocketFactory = (context, cancel) => ConnectFrom(localAddress, context.Uri, cancel);
             })
             .Build();
         connection.ServerTimeout = TimeSpan.FromSeconds(20);
@@ -118,6 +126,41 @@ public sealed class MatchClient : IAsyncDisposable, IDisposable
         Stop();
         try { await sender.ConfigureAwait(false); } catch (Exception) { }
         await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>A web socket to <paramref name="uri"/> whose connection is bound to <paramref name="localAddress"/>.</summary>
+    public static async ValueTask<WebSocket> ConnectFrom(IPAddress localAddress, Uri uri, CancellationToken cancel)
+    {
+        var handler = new SocketsHttpHandler { ConnectCallback = (context, token) => OpenFrom(localAddress, context.DnsEndPoint, token) };
+        var webSocket = new ClientWebSocket();
+        try
+        {
+            await webSocket.ConnectAsync(uri, new HttpMessageInvoker(handler), cancel).ConfigureAwait(false);
+            return webSocket;
+        }
+        catch
+        {
+            webSocket.Dispose();
+            handler.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A TCP connection to <paramref name="to"/> from the local address <paramref name="from"/>.</summary>
+    public static async ValueTask<Stream> OpenFrom(IPAddress from, DnsEndPoint to, CancellationToken cancel)
+    {
+        var socket = new Socket(from.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(to, cancel).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     async Task Connect()

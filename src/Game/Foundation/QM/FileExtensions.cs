@@ -45,13 +45,13 @@ public static class FileExtensions
         {
             if (!force)
             {
-                try { return new FileStream(full, FileMode.Open, FileAccess.ReadWrite); }
+                try { return OwnerOnlyFile.Open(full, FileMode.Open, FileAccess.ReadWrite); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Failed("ファイルオープン", full, e); }
             }
             try { File.Delete(full); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Failed("ファイル削除失敗", full, e); }
         }
-        try { return new FileStream(full, FileMode.CreateNew, FileAccess.ReadWrite); }
+        try { return OwnerOnlyFile.Open(full, FileMode.CreateNew, FileAccess.ReadWrite); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Failed("ファイル作成失敗", full, e); }
     }
 
@@ -65,7 +65,7 @@ public static class FileExtensions
         FileStream? stream = CreateFile(name, true);
         if (stream == null) return;
         stream.Dispose();
-        try { File.WriteAllText(full, text ?? "", new UTF8Encoding(false)); }
+        try { OwnerOnlyFile.WriteAllText(full, text ?? ""); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed("ファイル書き込み失敗", full, e); }
     }
 

@@ -153,8 +153,11 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         // The screen's cameras, but those the interface hides whole, at the resolution and anti-aliasing the game's
         // quality setting asks for.
         screenCameras.Clear();
-        foreach (var cam in cameras)
-            if (cam.isActiveAndEnabled && cam.targetTexture == null && !Hidden(cam)) screenCameras.Add(cam);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.isActiveAndEnabled && cam.targetTexture == null && !Hidden(cam) && !ClearedOverLater(i)) screenCameras.Add(cam);
+        }
         if (screenCameras.Count > 0) quality.Draw(viewport, drawScreenCameras, ScreenCamerasArea(screenCameras));
     }
 
@@ -164,6 +167,24 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         if (coveredBy == null) return false;
         var r = cam.ClampedRect;
         return coveredBy.Covers(new Rect(r.x * Screen.width, r.y * Screen.height, r.width * Screen.width, r.height * Screen.height));
+    }
+
+    /// <summary>
+    /// True when a camera drawn after camera <paramref name="index"/> clears (colour and depth) a viewport holding all
+    /// of its viewport: whatever it draws is wiped (a full-screen cut-away over the follow camera).
+    /// </summary>
+    bool ClearedOverLater(int index)
+    {
+        var r = cameras[index].ClampedRect;
+        for (int j = index + 1; j < cameras.Count; j++)
+        {
+            var later = cameras[j];
+            if (!later.isActiveAndEnabled || later.targetTexture != null) continue;
+            if (later.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) continue;
+            var o = later.ClampedRect;
+            if (o.xMin <= r.xMin && o.yMin <= r.yMin && o.xMax >= r.xMax && o.yMax >= r.yMax) return true;
+        }
+        return false;
     }
 
     /// <summary>The smallest rectangle (fractions of the picture, y up) around the cameras' viewports.</summary>

@@ -230,6 +230,7 @@ public static partial class LaneBuilder
             pin.SetActive(false);
             pins[i] = pin;
         }
+        deck.AddComponent<PinSetterDeck>().pins = pins.Select(p => p.GetComponent<MeshRenderer>()!).ToArray();
         var bar = new GameObject("SweepBar", go.transform);
         bar.transform.localPosition = new Vector3(0, SweepParkedY, SweepGuardZ);
         Show(bar, MeshFactory.Box(new Vector3(1.5f, 0.22f, 0.04f), "SweepBar"), look.Other);

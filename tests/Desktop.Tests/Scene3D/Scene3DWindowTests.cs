@@ -86,7 +86,7 @@ public sealed class Scene3DWindowTests
     }
 
     [Fact]
-    public void A_camera_the_interface_hides_whole_is_not_drawn()
+    public void A_camera_the_interface_or_a_later_camera_hides_whole_is_not_drawn()
     {
         Pinvarra.Engine.Debug.EchoToConsole = false;
         using var window = new LaneWindow();
@@ -106,6 +106,10 @@ public sealed class Scene3DWindowTests
         panel.color = new Pinvarra.Engine.Color(1, 1, 1, 0.5f);
         window.Frames(1);
         Assert.Equal(2, window.Layer.screenCamerasDrawn);
+        // A later camera that clears the whole picture (a full-screen cut-away) wipes the one under it: left out.
+        window.Scene.CornerCamera.rect = new Pinvarra.Engine.Rect(0, 0, 1, 1);
+        window.Frames(1);
+        Assert.Equal(1, window.Layer.screenCamerasDrawn);
     }
 
     [Fact]

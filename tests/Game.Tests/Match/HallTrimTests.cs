@@ -43,6 +43,13 @@ public sealed class HallTrimTests : IDisposable
         return true;
     }
 
+    /// <summary>How far a camera looks down, in degrees.</summary>
+    static float Pitch(Transform t)
+    {
+        var f = t.forward;
+        return -MathF.Atan2(f.Y, MathF.Sqrt(f.X * f.X + f.Z * f.Z)) * 180f / MathF.PI;
+    }
+
     [Fact]
     public void What_the_hall_leaves_out_is_hidden_from_every_camera()
     {
@@ -73,25 +80,28 @@ public sealed class HallTrimTests : IDisposable
             for (int i = 0; i < 600 && !scene.Ball.CamerStop; i++)
             {
                 lane.Steps(1);
-                places.Add(("follow", follow.transform.position, LaneBuilder.FollowPitch, follow.fieldOfView / 2));
+                places.Add(("follow", follow.transform.position, Pitch(follow.transform), follow.fieldOfView / 2));
             }
         }
-        var hit = scene.HitCamera.GetComponent<Camera>()!;
-        var bowler = scene.BowlerCamera.GetComponent<Camera>()!;
-        for (float x = -0.8f; x <= 0.8f; x += 0.2f)
+        // The cut-aways: each from where it stands down to where it may go after the ball, looking as it is set up,
+        // and level once it chases the ball, until the ball reaches the rack and the hit camera takes over.
+        foreach (var cut in GameObject.Find("Lane")!.GetComponentsInChildren<MotionCamera>(true))
         {
-            for (float z = hit.transform.position.Z; z <= CameraMove.StopZ; z += 0.25f)
-                places.Add(("hit", new Vector3(x, hit.transform.position.Y, z), 9f, hit.fieldOfView / 2));
-            // Chasing the ball it looks level, until the ball reaches the rack and the hit camera takes over.
-            for (float z = 0f; z <= LaneBuilder.HeadPinZ - 0.2f; z += 0.25f)
-                places.Add(("bowler chasing", new Vector3(x, bowler.transform.position.Y, z), 0f, bowler.fieldOfView / 2));
-        }
-        // Round the bowler at the foul line, looking down at it, turned up to 100 degrees either way.
-        var round = bowler.transform.parent!.position;
-        for (float yaw = -100f; yaw <= 100f; yaw += 10f)
-        {
-            var q = Quat.Euler(0, yaw, 0);
-            places.Add(("bowler", round + Vector3.Transform(bowler.transform.localPosition, q), 12f, bowler.fieldOfView / 2));
+            var cam = cut.GetComponent<Camera>()!;
+            var start = cam.transform.position;
+            float setPitch = Pitch(cam.transform), half = cam.fieldOfView / 2;
+            bool isHit = ReferenceEquals(cut, scene.HitCamera);
+            float last = isHit ? CameraMove.StopZ : LaneBuilder.HeadPinZ - 0.2f;
+            for (float x = -0.8f; x <= 0.8f; x += 0.2f)
+                for (float z = start.Z; z <= last; z += 0.25f)
+                {
+                    places.Add((cam.gameObject.name, new Vector3(x, start.Y, z), setPitch, half));
+                    if (!isHit) places.Add((cam.gameObject.name + " chasing", new Vector3(x, start.Y, z), 0f, half));
+                }
+            // Turned up to 100 degrees either way round the bowler at the foul line.
+            var round = cam.transform.parent!.position;
+            for (float yaw = -100f; yaw <= 100f; yaw += 10f)
+                places.Add((cam.gameObject.name + " turned", round + Vector3.Transform(cam.transform.localPosition, Quat.Euler(0, yaw, 0)), setPitch, half));
         }
 
         foreach (var (who, at, pitch, halfView) in places)

@@ -95,7 +95,7 @@ public sealed class ThrowStagingTests : IDisposable
         Assert.True(lane.PinSetterAnimator.enabled);
 
         float lowestDeck = float.MaxValue, farthestSweep = 0f, lowestSweep = float.MaxValue;
-        bool lifted = false;
+        bool lifted = false, parkedWithPins = false, loweredWithPins = false, wasParked = true;
         var rack = gc.pinSettingClone!.gameObject;
         for (int i = 0; i < 400 && lane.PinSetterAnimator.enabled; i++)
         {
@@ -103,6 +103,17 @@ public sealed class ThrowStagingTests : IDisposable
             lowestDeck = Math.Min(lowestDeck, deck.localPosition.Y);
             lowestSweep = Math.Min(lowestSweep, sweep.localPosition.Y);
             farthestSweep = Math.Max(farthestSweep, sweep.localPosition.Z);
+            // The stand-ins are drawn while the deck is lowered; parked up (during the sweep) they are not (checked
+            // away from the moments it leaves or reaches its parked height, which the drawing follows a frame later).
+            var carried = lane.PinSetterPins.Where(p => p.activeSelf).Select(p => p.GetComponent<MeshRenderer>()!).ToList();
+            bool parked = deck.localPosition.Y >= LaneBuilder.DeckParkedY - 0.01f;
+            if (carried.Count > 0 && parked == wasParked)
+            {
+                parkedWithPins |= parked;
+                loweredWithPins |= !parked;
+                Assert.All(carried, r => Assert.Equal(!parked, r.enabled));
+            }
+            wasParked = parked;
             // Lifted: the rack is gone and the deck carries one stand-in for every standing pin, up off the lane.
             if (!rack.activeSelf && deck.localPosition.Y > 1f)
             {
@@ -114,6 +125,7 @@ public sealed class ThrowStagingTests : IDisposable
         Assert.True(lowestDeck < 0.05f, "the deck comes down onto the pins");
         Assert.True(lowestSweep < 0.2f && farthestSweep > LaneBuilder.HeadPinZ + 1f, "the sweep drops and clears the deck");
         Assert.True(lifted, "the standing pins are lifted on the deck");
+        Assert.True(parkedWithPins && loweredWithPins, "the deck carries its stand-ins both parked and lowered");
         Assert.True(rack.activeSelf, "the pins are set down again");
         Assert.All(lane.PinSetterPins, p => Assert.False(p.activeSelf));
         Assert.Equal(LaneBuilder.DeckParkedY, deck.localPosition.Y, 2);

@@ -469,6 +469,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     public void GamePauseDelete() => OnlineMatchFlow.GamePauseDelete();
     public void RetryButton() { }
 
+    /// <summary>The disconnect dialog with the text for whose connection went and whether the game had started.</summary>
     public void NetworkDisconnectTextSet(bool isMyDisconnect, bool isGameStarted) =>
         onlineUi?.ShowDisconnect(OnlineRules.DisconnectText(isMyDisconnect, isGameStarted));
 
@@ -543,7 +544,6 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         onlineUi?.resignDialog.Close();
     }
 
-    void IOnlineFlowHost.ShowDisconnect(string text) => onlineUi?.ShowDisconnect(text);
 
     void IOnlineFlowHost.ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)
     {

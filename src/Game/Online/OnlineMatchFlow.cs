@@ -40,8 +40,8 @@ public interface IOnlineFlowHost
 
     void ClosePauseDialog();
 
-    /// <summary>Shows the disconnect dialog with its text.</summary>
-    void ShowDisconnect(string text);
+    /// <summary>Sets the disconnect text for whose connection went and whether the game had started, and shows it.</summary>
+    void NetworkDisconnectTextSet(bool isMyDisconnect, bool isGameStarted);
 
     /// <summary>The timer's look: shown or hidden, its fill, the countdown text (null hides it), whose turn it shows.</summary>
     void ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn);
@@ -281,7 +281,7 @@ public sealed class OnlineMatchFlow
     {
         if (networkResign && !gameEndOnline)
         {
-            if (!host.GameEnd) host.ShowDisconnect(OnlineRules.DisconnectText(false, true));
+            if (!host.GameEnd) host.NetworkDisconnectTextSet(false, true);
             GameEndOnline(0, true, false);
         }
         if (networkDisconnect != -1 && !gameEndOnline) GameEndOnline(networkDisconnect, false, true);
@@ -291,10 +291,11 @@ public sealed class OnlineMatchFlow
     public void NetworkDisconnect(bool win)
     {
         if (host.GameEnd) return;
-        string? text = gameEndDialogShown ? null : OnlineRules.DisconnectText(!win, NetworkGameStarted);
+        // The text is set now, as the game stands now, unless the result dialog is up (then when the ending runs).
+        bool? startedNow = gameEndDialogShown ? null : NetworkGameStarted;
         disconnectAction = () =>
         {
-            host.ShowDisconnect(text ?? OnlineRules.DisconnectText(!win, NetworkGameStarted));
+            host.NetworkDisconnectTextSet(!win, startedNow ?? NetworkGameStarted);
             if (!host.IsOnline) return;
             if (win)
             {

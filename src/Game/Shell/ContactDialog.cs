@@ -56,7 +56,7 @@ public sealed class ContactDialog
         form._descriptionText.rectTransform.TopLeft(new Vector2(0, 16), new Vector2(BodyWidth, 100));
 
         Pick(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Category Label"),
-            "お問い合わせの種類", "Category").rectTransform.TopLeft(new Vector2(0, 136), new Vector2(BodyWidth, 40));
+            "お問い合わせの種類", "Category").rectTransform.TopLeft(new Vector2(0, 136), new Vector2(BodyWidth, 44));
         form._dropdown = Choice(body, new Vector2(0, 180));
         form._dropdown.onValueChanged.AddListener(i =>
         {
@@ -65,7 +65,7 @@ public sealed class ContactDialog
         });
 
         Pick(UiKit.Label(body, "", Theme.BodySize, Theme.SoftInk, TextAnchor.MiddleLeft, bold: true, name: "Account Label"),
-            "Gmailアドレス", "Gmail address").rectTransform.TopLeft(new Vector2(0, 290), new Vector2(BodyWidth, 40));
+            "Gmailアドレス", "Gmail address").rectTransform.TopLeft(new Vector2(0, 290), new Vector2(BodyWidth, 44));
         form._gmailInputField = UiKit.Field(body, "", 0, "Gmail Field");
         form._gmailInputField.rectTransform.TopLeft(new Vector2(0, 334), new Vector2(BodyWidth, 84));
         form._gmailInputField.onValueChanged.AddListener(form.OnValueChangedInputField);
@@ -87,7 +87,9 @@ public sealed class ContactDialog
 
     static void BuildNoMailer(ContactDialog d, Transform parent)
     {
-        var n = d.noMailer = UiKit.Dialog(parent, "No Mail Program Dialog", "", new Vector2(Width, 1080));
+        // A canvas of its own just above the form's, so it covers the form and the form stays for a retry.
+        int order = (parent.GetComponentInParent<Canvas>()?.sortingOrder ?? 40) + 1;
+        var n = d.noMailer = UiKit.Dialog(UiKit.Canvas("No Mail Program Canvas", order).transform, "No Mail Program Dialog", "", new Vector2(Width, 1080));
         Pick(n.title, "メールを送る", "Send the mail");
         var body = n.body;
         Pick(UiKit.Label(body, "", Theme.SmallSize, Theme.Ink, TextAnchor.UpperLeft, name: "Explain"),

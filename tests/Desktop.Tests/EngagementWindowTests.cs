@@ -91,4 +91,22 @@ public sealed class EngagementWindowTests : WindowTestBase
         Assert.Equal(1, SaveData.FirstAppRateFlg);
         Assert.False(prompt.rateDialog.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese)]
+    [InlineData(Language.LANGUAGE.English)]
+    public void The_reminders_that_came_due_while_away_show_under_the_header_and_go_by_themselves(Language.LANGUAGE language)
+    {
+        Language.NowLanguage = language;
+        bool japanese = language == Language.LANGUAGE.Japanese;
+        var banner = ReminderBanner.Build(UiKit.Canvas("Banner Canvas", 5).transform, 124);
+        banner.Show([japanese ? LocalNotificationController.Message1JP : LocalNotificationController.Message1EN,
+            japanese ? LocalNotificationController.Message2JP : LocalNotificationController.Message2EN]);
+        Frames(20);
+        Shot("reminder-banner-" + language.ToString().ToLowerInvariant() + ".png");
+        TextFit.AssertNothingCutOrOverlapping(banner.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!);
+        Assert.NotEqual("", banner.Shown);
+        Tap(CenterOf(banner.strip!.GetComponent<Pinvarra.Engine.UI.Button>()!));
+        Assert.Equal("", banner.Shown);
+    }
 }

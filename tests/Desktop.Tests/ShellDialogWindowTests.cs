@@ -53,6 +53,31 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         TextFit.AssertNothingCutOrOverlapping(notice.GetComponentInParent<Canvas>()!);
     }
 
+    [Theory]
+    [InlineData(Language.LANGUAGE.Japanese, "ja")]
+    [InlineData(Language.LANGUAGE.English, "en")]
+    public void Without_a_mail_program_the_contact_form_shows_the_address_and_the_whole_prepared_text(Language.LANGUAGE language, string tag)
+    {
+        Language.NowLanguage = language;
+        SaveData.GenerateId = "0123456789abcdef0123456789abcdef";
+        var contact = ContactDialog.Open(Screen().transform);
+        Frames(40);
+        contact.form._gmailInputField!.text = "pinfan";
+        // What Send prepares, as the form would hand it to a mail program.
+        contact.form.mailerNotOpened = null;
+        contact.form.OpenMailer();
+        string mailto = contact.form.LastMailto!;
+        string subject = Uri.UnescapeDataString(mailto.Split("?subject=")[1].Split("&body=")[0]);
+        string body = Uri.UnescapeDataString(mailto.Split("&body=")[1]);
+        contact.ShowNoMailer(ContactManager.SupportAddress, subject, body);
+        Frames(40);
+        Shot("contact-no-mailer-" + tag + ".png");
+        Assert.True(contact.noMailer.gameObject.activeSelf);
+        TextFit.AssertNothingCutOrOverlapping(contact.noMailer.gameObject.GetComponentInParent<Canvas>()!);
+        Assert.True(contact.noMailerText.preferredHeight <= ((RectTransform)contact.noMailerText.transform).rect.height,
+            "the whole prepared text fits its well");
+    }
+
     [Fact]
     public void The_loading_overlay_covers_the_screen_with_a_turning_ball()
     {

@@ -72,6 +72,20 @@ public static class Application
         bridge.OpenUrl(url);
     }
 
+    /// <summary>Opens a link and answers how it went, to be polled (an empty link never opens).</summary>
+    public static UrlOpening OpenURLChecked(string url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Debug.LogError("Application.OpenURL: no URL given");
+            return UrlOpening.Finished(false);
+        }
+        return bridge.OpenUrlChecked(url);
+    }
+
+    /// <summary>Puts a text on the system clipboard.</summary>
+    public static void CopyToClipboard(string text) => bridge.SetClipboardText(text ?? "");
+
     public static void Quit()
     {
         IsQuitRequested = true;

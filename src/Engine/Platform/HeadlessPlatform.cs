@@ -12,7 +12,21 @@ public sealed class HeadlessPlatform : IPlatformBridge
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
     public string DeviceModel { get; set; } = "Headless";
 
+    /// <summary>Which links a program takes (all of them unless a test says otherwise).</summary>
+    public Func<string, bool> Opens { get; set; } = _ => true;
+
+    /// <summary>The last text put on the clipboard.</summary>
+    public string Clipboard { get; private set; } = "";
+
     public void OpenUrl(string url) => openedUrls.Add(url);
+
+    public UrlOpening OpenUrlChecked(string url)
+    {
+        openedUrls.Add(url);
+        return UrlOpening.Finished(Opens(url));
+    }
+
+    public void SetClipboardText(string text) => Clipboard = text;
 
     public void Quit() => QuitCalls++;
 }

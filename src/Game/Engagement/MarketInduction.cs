@@ -80,8 +80,8 @@ public sealed partial class MarketInduction : Behaviour
         titleSubText.text = Language.NowLanguage != Language.LANGUAGE.Japanese ? ServerAppMessageEN : ServerAppMessage;
     }
 
-    /// <summary>Opens the download page; the prompt stays.</summary>
-    public void YesButton() => StorePage.Open();
+    /// <summary>Opens the game's store page; the prompt stays.</summary>
+    public void YesButton() => Application.OpenURL(SaveData.MarketURL);
 
     /// <summary>Closes the prompt and lets the boot go on.</summary>
     public void NoButton()

@@ -58,7 +58,7 @@ public partial class RateDialog : Behaviour
         SaveData.FirstAppRateFlg = 1;
         PlayerPrefs.Save();
         Dialog?.Close();
-        StorePage.Open();
+        Application.OpenURL(SaveData.MarketURL);
     }
 
     public void RateNegative()

@@ -69,8 +69,10 @@ public sealed class ReminderBanner : Behaviour
         panel.raycastTarget = true;
         button.targetGraphic = panel;
         var lip = UiKit.Box(strip, "Lip", Theme.Gold, Theme.SmallRadius);
-        lip.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(8, 88));
-        UiKit.Icon(strip, ThemeSprites.Star).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(56, 56));
+        lip.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(8, 80));
+        var star = UiKit.Icon(strip, ThemeSprites.Star);
+        star.color = Theme.Gold;
+        star.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(56, 56));
         var heading = UiKit.PickLabel(strip, "お知らせ", "Reminder", Theme.SmallSize, Theme.GoldDark, TextAnchor.UpperLeft, bold: true, name: "Heading");
         heading.rectTransform.Fill(new Vector2(100, 10), new Vector2(-Theme.Pad, -10));
         banner.messageText = UiKit.Label(strip, "", Theme.SmallSize, Theme.Ink, TextAnchor.LowerLeft, name: "Message");

@@ -12,6 +12,7 @@ public sealed partial class HomeManager
     {
         home.exitDialog = ExitDialog.Build(parent).gameObject;
         home.settingDialog = SettingDialog.Build(parent);
+        BuildDataReset(home, parent);
         home.incentiveManager = IncentiveManager.Build(parent);
         home.secondRateDialog = SecondRateDialog.Build(parent);
 
@@ -63,6 +64,18 @@ public sealed partial class HomeManager
             "サーバーと通信できませんでした。\nコインやダイヤは減っていません。", "Could not reach the server.\nNo coins or diamonds were spent.");
         Buttons(shopError.parts, ("OK", "OK", ButtonLook.Primary, shopError.parts.dialog.Close));
         home.shopCommunicationErrorDialog = shopError.parts.gameObject;
+    }
+
+    /// <summary>The settings' last row on the home screen: erase this computer's save data, behind a confirmation.</summary>
+    static void BuildDataReset(HomeManager home, Transform parent)
+    {
+        var confirm = Message(parent, "Data Reset Dialog", "データ消去", "Reset data",
+            "このパソコンのコイン・ダイヤ・アイテム・\n進み具合をすべて消して、\nはじめからやり直しますか？\nアカウントはそのまま残ります。",
+            "Erase the coins, diamonds, items and\nprogress kept on this computer\nand start again from the beginning?\nYour account stays.", height: 520);
+        Buttons(confirm.parts, ("やめる", "Cancel", ButtonLook.Neutral, confirm.parts.dialog.Close),
+            ("消去する", "Erase", ButtonLook.Danger, home.DataReset));
+        home.dataResetDialog = confirm.parts.gameObject;
+        home.settingDialog!.ButtonRow("データ消去", "Reset data", "消去", "Reset", ButtonLook.Danger, confirm.parts.dialog.Open);
     }
 
     static (DialogParts parts, Text line) Message(Transform parent, string name, string titleJa, string titleEn, string lineJa, string lineEn,

@@ -125,6 +125,8 @@ public sealed partial class HomeManager
         StopBotWait();
         SetNetworkLoadingDialog(false);
         NetworkManagerCustom.Instance?.ForceDisconnect();
+        // A room hosted and given up leaves no online match behind: the next solo or bot game is not taken for one.
+        GameController.OnlineMode = false;
     }
 
     void StopBotWait()

@@ -81,6 +81,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public GameObject[] offLineButtons = [];
     public GameObject? boxSlotMaxDialog;
     public GameObject? loadMoveDialog;
+    /// <summary>The confirmation of the settings' data reset.</summary>
+    public GameObject? dataResetDialog;
     public GameObject? backGroundReturnDialog;
     public GameObject? diamondFailureDialog;
     public GameObject? coinFailureDialog;
@@ -233,6 +235,8 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
 
     void DataLoad()
     {
+        // A store emptied since loading (a transfer received, a damaged store read) still wears the starting set.
+        FirstStartInitialize();
         if (equipmentManager != null)
         {
             for (int slot = 0; slot < 6 && slot < PlayerParameter.MyCharacterID.Length; slot++)
@@ -545,6 +549,34 @@ public sealed partial class HomeManager : Behaviour, IMatchLaunch
     public event Action? NameChanged;
 
     public void LoadMoveButton() => SceneChange.FadeInOut(SceneName.Load);
+
+    // --- the starting set and the data reset ---
+
+    /// <summary>
+    /// The starting outfit and ball, granted as loading grants them and under the same flag, when this device's store
+    /// has none; the bowler then wears them at once.
+    /// </summary>
+    public static void FirstStartInitialize()
+    {
+        if (SaveData.SetIDInitialize != 0) return;
+        LoadManager.FirstStartInitialize();
+        int[] ids = MstDatas.SetIDInitialize;
+        for (int slot = 0; slot < PlayerParameter.MyCharacterID.Length && slot < (int)ItemType.Ball; slot++) PlayerParameter.MyCharacterID[slot] = ids[slot];
+        PlayerParameter.MyBallID = ids[(int)ItemType.Ball];
+    }
+
+    /// <summary>
+    /// The settings' data reset: everything this device keeps is erased but the account key, which is written back
+    /// (and committed), and the game starts again from loading, as a new player on the same account.
+    /// </summary>
+    public void DataReset()
+    {
+        string? generateId = SaveData.GenerateId;
+        MainManager.PlayTime = 0f;
+        PlayerPrefs.DeleteAll();
+        SaveData.GenerateId = generateId;
+        SceneChange.FadeInOut(SceneName.Load);
+    }
 
     // --- dialogs ---
 

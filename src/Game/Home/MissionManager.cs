@@ -130,7 +130,7 @@ public partial class MissionManager : Behaviour
         boxType = beginnerMission ? BeginnerBoxType : DailyBoxType;
         MissionStateSet();
         MissionClearCountCheck();
-        missionResetTime = (float)(initializeTime.Date.AddDays(1) - initializeTime).TotalSeconds;
+        missionResetTime = TimeCheck.UpdateTimeCheck(initializeTime);
         missionUpdateNow = false;
     }
 
@@ -416,7 +416,7 @@ public partial class MissionManager : Behaviour
     }
 
     public void MissionUpdateTimeCheck() =>
-        missionResetTime = (float)(initializeTime.Date.AddDays(1) - initializeTime).TotalSeconds;
+        missionResetTime = TimeCheck.UpdateTimeCheck(initializeTime);
 
     /// <summary>The countdown as the dialog and the button show it.</summary>
     public string UpdateText { get; private set; } = "";

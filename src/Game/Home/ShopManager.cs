@@ -122,7 +122,7 @@ public partial class ShopManager : Behaviour
     public void NextDailySaleUpdateTime()
     {
         DateTime now = CurrentTime();
-        dailyResetTime = (float)(now.Date.AddDays(1) - now).TotalSeconds;
+        dailyResetTime = TimeCheck.UpdateTimeCheck(now);
         resetCheck = false;
     }
 

@@ -516,6 +516,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     public void GamePauseDelete() => OnlineMatchFlow.GamePauseDelete();
     public void RetryButton() { }
 
+    /// <summary>The disconnect dialog with the text for whose connection went and whether the game had started.</summary>
     public void NetworkDisconnectTextSet(bool isMyDisconnect, bool isGameStarted) =>
         onlineUi?.ShowDisconnect(OnlineRules.DisconnectText(isMyDisconnect, isGameStarted));
 
@@ -566,7 +567,6 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         onlineUi?.resignDialog.Close();
     }
 
-    void IOnlineFlowHost.ShowDisconnect(string text) => onlineUi?.ShowDisconnect(text);
     void IOnlineFlowHost.ShowResigned(string text) => onlineUi?.ShowResigned(text);
 
     void IOnlineFlowHost.ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)

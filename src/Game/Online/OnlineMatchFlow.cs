@@ -40,8 +40,8 @@ public interface IOnlineFlowHost
 
     void ClosePauseDialog();
 
-    /// <summary>Shows the disconnect dialog with its text.</summary>
-    void ShowDisconnect(string text);
+    /// <summary>Sets the disconnect text for whose connection went and whether the game had started, and shows it.</summary>
+    void NetworkDisconnectTextSet(bool isMyDisconnect, bool isGameStarted);
 
     /// <summary>Tells the player that the opponent resigned.</summary>
     void ShowResigned(string text);
@@ -295,10 +295,11 @@ public sealed class OnlineMatchFlow
     public void NetworkDisconnect(bool win)
     {
         if (host.GameEnd) return;
-        string? text = gameEndDialogShown ? null : OnlineRules.DisconnectText(!win, NetworkGameStarted);
+        // The text is set now, as the game stands now, unless the result dialog is up (then when the ending runs).
+        bool? startedNow = gameEndDialogShown ? null : NetworkGameStarted;
         disconnectAction = () =>
         {
-            host.ShowDisconnect(text ?? OnlineRules.DisconnectText(!win, NetworkGameStarted));
+            host.NetworkDisconnectTextSet(!win, startedNow ?? NetworkGameStarted);
             if (!host.IsOnline) return;
             if (win)
             {

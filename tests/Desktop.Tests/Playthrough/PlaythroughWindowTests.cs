@@ -12,7 +12,8 @@ namespace Pinvarra.Desktop.Tests.Playthrough;
 /// <summary>
 /// The game played in the real window from a fresh data folder on the real local server (a free loopback port),
 /// with a screenshot at every stop. It goes as far as the game goes: boot through registration and login to the
-/// tutorial hand-off, and a returning player to Home with its settings and exit dialogs. To extend it, add the
+/// tutorial hand-off, and a returning player to Home, a solo game whose way home goes through the interstitial,
+/// and the settings and exit dialogs. To extend it, add the
 /// next stop at the end of <see cref="Boots_a_new_player_to_the_tutorial_and_a_returning_player_home"/> (play
 /// the tutorial match, then Home's screens), with its screenshot through <see cref="Shot"/>; the headless twin
 /// in the game's tests grows the same way.
@@ -22,9 +23,12 @@ public sealed class PlaythroughWindowTests : WindowTestBase
 {
     readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-playthrough-" + Guid.NewGuid().ToString("N"));
     readonly GameServer server;
+    readonly Pinvarra.Desktop.Ads.DesktopAds ads = new();
 
     public PlaythroughWindowTests(VirtualDisplay display) : base(display)
     {
+        // The desktop's stand-in ads, as the game starts them.
+        AdsPlatform.Current = ads;
         Directory.CreateDirectory(serverFolder);
         server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
         Assets.Register(Url.AssetName, Url.Local(server.Port));
@@ -108,23 +112,33 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Tap(CenterOf(home.profilePage!.transform.Find("Header/Close Button")!));
         Frames(5);
 
-        // Into a solo match and back.
+        LookForAnOpponentAndCancel(home, tag);
+
+        // Into a solo match and back: with three games behind them the way home goes through the interstitial.
         Tap(CenterOf(GameObject.Find("One Play Button")!.transform));
         Until(() => Scene == "Game" && !SceneLoader.IsActive, "solo practice starts the Game scene");
         Frames(5);
         Shot("boot-solo-" + tag + ".png");
         PlaySoloMatch(tag);
         LeaveTheResult(tag);
+        AfterMatchInterstitial(tag);
         Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
         home = HomeManager.Instance!;
         Frames(20);
-        LookForAnOpponentAndCancel(home, tag);
         ShopAndMissions(home, tag);
         PresentsAndTheWheel(home, tag);
         Tap(CenterOf(GameObject.Find("Setting Button")!.transform as RectTransform ?? throw new InvalidOperationException()));
         Frames(40);
         Shot("settings-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(home.settingDialog!.GetComponentInParent<Canvas>()!);
+        // The data reset asks first; its cancel keeps everything.
+        Tap(CenterOf(home.settingDialog.transform.Find("Frame/Body/Row 8/Control/Button")!));
+        Frames(40);
+        Assert.True(home.dataResetDialog!.activeSelf, "the data reset asks first");
+        Shot("data-reset-" + tag + ".png");
+        Tap(CenterOf(home.dataResetDialog.transform.Find("Frame/Body/Cancel Button")!));
+        Frames(40);
+        Assert.Equal(1, SaveData.TutorialEnd);
         home.settingDialog.Parts!.dialog.Close();
         Frames(40);
 
@@ -348,6 +362,20 @@ public sealed class PlaythroughWindowTests : WindowTestBase
             Frames(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
+    }
+
+    // The interstitial between the result and Home: the overlay, the house ad with its countdown, then its Close.
+    void AfterMatchInterstitial(string tag)
+    {
+        var stage = (Pinvarra.Desktop.Ads.AdOverlayStage)ads.Stage!;
+        Until(() => ads.Showing != null && stage.ViewOf(ads.Showing) != null, "the interstitial shows after the match", 300);
+        Assert.Equal("Game", Scene);
+        Frames(10);
+        var overlay = stage.ViewOf(ads.Showing!)!;
+        Shot("match-interstitial-" + tag + ".png");
+        TextFit.AssertNothingCutOrOverlapping(overlay.GetComponent<Canvas>()!);
+        Until(() => overlay.CloseButton!.interactable, "its countdown ends", 60 * (int)(Pinvarra.Desktop.Ads.AdOverlayView.InterstitialSeconds + 2));
+        Tap(CenterOf(overlay.CloseButton!));
     }
 
     // The result screen after the interface fades: it runs to its buttons, and its exit goes Home.

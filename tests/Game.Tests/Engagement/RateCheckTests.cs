@@ -106,6 +106,6 @@ public sealed class RateCheckTests : IDisposable
         PlayerPrefs.ResetForTests(host.DataFolder);
         Assert.Equal((rated, firstRated), (SaveData.AppRateFlg, SaveData.FirstAppRateFlg));
         Assert.Equal(answer == "RateNeutral" ? 0 : 5, SaveData.AppRateCount);
-        Assert.Equal(store, ((HeadlessPlatform)Application.Bridge).OpenedUrls.Count == 1);
+        Assert.Equal(store ? [SaveData.MarketURL] : Array.Empty<string>(), ((HeadlessPlatform)Application.Bridge).OpenedUrls);
     }
 }

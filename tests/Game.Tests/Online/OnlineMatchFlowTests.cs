@@ -28,7 +28,8 @@ public sealed class OnlineMatchFlowTests : IDisposable
         public void ForcedGutter() => Calls.Add("gutter");
         public void OpeningEnded() => Calls.Add("opening ended");
         public void ClosePauseDialog() => Calls.Add("close pause");
-        public void ShowDisconnect(string text) => Calls.Add("disconnect: " + text);
+        public void NetworkDisconnectTextSet(bool isMyDisconnect, bool isGameStarted) =>
+            Calls.Add("disconnect: " + OnlineRules.DisconnectText(isMyDisconnect, isGameStarted));
         public void ShowResigned(string text) => Calls.Add("resigned: " + text);
         public void ShowTimer(bool shown, float fill, string? countdown, bool localTurn, bool playerOneOnTurn)
         {

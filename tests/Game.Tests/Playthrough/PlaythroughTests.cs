@@ -10,13 +10,17 @@ namespace Pinvarra.Game.Tests.Playthrough;
 /// <summary>
 /// The game played headless through the engine's frames and pointer events, from a fresh data folder on the real
 /// local server, as far as the game goes: the boot to the tutorial hand-off, then the same player back at Home
-/// with its presents, the wheel on the shop page, and the settings and exit dialogs. The window twin in the desktop tests takes screenshots at the same stops.
+/// with its presents and the wheel on the shop page, a solo game whose way home goes through the interstitial, and the
+/// settings and exit dialogs. The window twin in the desktop tests takes screenshots at the same stops.
 /// To extend it, add the next stop at the end (the tutorial match, then Home's screens) with the taps a player
 /// would make, and mirror it in the window twin.
 /// </summary>
 public sealed class PlaythroughTests : IDisposable
 {
     readonly BootFixture f = new();
+    readonly ScriptedAds ads = new();
+
+    public PlaythroughTests() => AdsPlatform.Current = ads;
 
     public void Dispose() => f.Dispose();
 
@@ -82,16 +86,20 @@ public sealed class PlaythroughTests : IDisposable
         f.Host.Step(5);
         Assert.False(home.profilePage.activeSelf);
 
-        // Solo practice and back.
+        LookForAnOpponentAndCancel(home);
+
+        // Solo practice and back: with three games behind them the way home goes through the interstitial.
         Tap(GameObject.Find("One Play Button")?.transform);
         Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive));
         Assert.True(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         PlaySoloMatch();
         LeaveTheResult();
+        Assert.True(f.Until(() => ads.Showing != null, 200), "the interstitial shows on the way home");
+        Assert.Equal("Game", f.Scene);
+        ads.Showing!.Close();
         Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
         Assert.False(Pinvarra.Game.Match.GameController.isOnePersonPlay);
         home = HomeManager.Instance!;
-        LookForAnOpponentAndCancel(home);
         ShopAndMissions(home);
         PresentsAndTheWheel(home);
 
@@ -101,6 +109,15 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(settings.gameObject.activeSelf);
         Tap(settings.transform.Find("Frame/Body/Row 5/Control/Button"));
         Assert.Equal(Quality.Low, QualityManager.NowQuality);
+        // The data reset asks first; its cancel keeps everything.
+        Tap(settings.transform.Find("Frame/Body/Row 8/Control/Button"));
+        f.Host.Step(30);
+        Assert.True(home.dataResetDialog!.activeSelf);
+        Tap(home.dataResetDialog.transform.Find("Frame/Body/Cancel Button"));
+        f.Host.Step(40);
+        Assert.False(home.dataResetDialog.activeSelf);
+        Assert.Equal(id, SaveData.GenerateId);
+        Assert.Equal(1, SaveData.TutorialEnd);
         Tap(settings.transform.Find("Frame/Close Button"));
         f.Host.Step(40);
         Assert.False(settings.gameObject.activeSelf);
@@ -191,6 +208,7 @@ public sealed class PlaythroughTests : IDisposable
         Tap(home.matchingParent.transform.Find("Frame/Body/Cancel Button"));
         f.Host.Step(10);
         Assert.False(manager.isHosting);
+        Assert.False(Pinvarra.Game.Match.GameController.OnlineMode, "a room given up leaves no online match for the next game");
         Assert.False(home.BotWaiting);
         f.Host.Step(60 * 16);
         Assert.Equal("Home", f.Scene);

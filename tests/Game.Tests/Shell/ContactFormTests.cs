@@ -73,6 +73,39 @@ public class ContactFormTests
         Assert.Equal("Please input the item and its qty which didn't receive.\n･\n\n--------- The followings are as it below ---------\n\n" + Facts("pinfan@gmail.com"), body);
     }
 
+    [Fact]
+    public void When_no_mail_program_opens_send_shows_the_address_and_the_prepared_text_and_copies_them()
+    {
+        using var f = new ClientFixture();
+        var (d, platform) = Open(Language.LANGUAGE.English);
+        f.Host.Step(30);
+        platform.Opens = url => !url.StartsWith("mailto:", StringComparison.Ordinal);
+        d.form._gmailInputField!.text = "pinfan";
+        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds(d.send.rectTransform).center;
+        f.Host.Tap(at.X, at.Y);
+        f.Host.Step(30);
+
+        Assert.Single(platform.OpenedUrls);
+        Assert.True(d.noMailer.gameObject.activeSelf, "the player is told");
+        Assert.Equal(ContactManager.SupportAddress, d.noMailerAddress.text);
+        string body = "How is this bug?\n･\n\nWhen it happened?\n･\n\nPlease input anything you want to tell us.\n･\n\n"
+            + "--------- The followings are as it below ---------\n\n" + Facts("pinfan@gmail.com");
+        Assert.Equal("Subject: Pinvarra 【Bug report】\n\n" + body.TrimEnd('\n'), d.noMailerText.text);
+        var copy = d.noMailer.body.Find("Copy Button")!;
+        at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((Pinvarra.Engine.RectTransform)copy).center;
+        f.Host.Tap(at.X, at.Y);
+        Assert.Equal("To: " + ContactManager.SupportAddress + "\nSubject: Pinvarra 【Bug report】\n\n" + body, platform.Clipboard);
+        Assert.Equal("Copied", Pinvarra.Game.Ui.UiKit.LabelOf(copy.GetComponent<Pinvarra.Engine.UI.Button>()!).text);
+
+        // A mail program that takes the message: nothing more shows.
+        d.noMailer.dialog.Close();
+        f.Host.Step(40);
+        platform.Opens = _ => true;
+        d.form.OpenMailer();
+        f.Host.Step(5);
+        Assert.False(d.noMailer.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("@gmail.com")]

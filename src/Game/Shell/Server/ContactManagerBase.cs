@@ -7,7 +7,8 @@ namespace QM;
 /// <summary>
 /// The support contact form: checks the player's webmail account name, builds a subject and a body with the
 /// chosen category, its fill-in template and the device facts support needs, and hands a mail link to the
-/// desktop's mail program. It sends nothing itself. Concrete forms supply only the texts.
+/// desktop's mail program. It sends nothing itself; when no mail program takes the link it says so
+/// (<see cref="mailerNotOpened"/>). Concrete forms supply only the texts.
 /// </summary>
 public abstract class ContactManagerBase : Behaviour
 {
@@ -27,6 +28,12 @@ public abstract class ContactManagerBase : Behaviour
 
     /// <summary>The last link handed to the platform (for the form's own checks).</summary>
     public string? LastMailto { get; private set; }
+
+    /// <summary>
+    /// Told when no mail program took the prepared message, with the support address, the subject and the body, so
+    /// the player can send it another way.
+    /// </summary>
+    public Action<string, string, string>? mailerNotOpened;
 
     public virtual string MailAddressKey => GetType().Name + ".MailAddressKey";
 
@@ -118,9 +125,19 @@ public abstract class ContactManagerBase : Behaviour
 
         string address = MailAddress;
         if (string.IsNullOrEmpty(address)) return;
-        LastMailto = "mailto:" + address + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body.ToString());
-        Application.OpenURL(LastMailto);
+        string text = body.ToString();
+        LastMailto = "mailto:" + address + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(text);
+        StartCoroutine(WatchMailer(Application.OpenURLChecked(LastMailto), address, subject, text));
     }
+
+    /// <summary>Waits for the platform's answer; when no program took the message, <see cref="MailerNotOpened"/>.</summary>
+    IEnumerator WatchMailer(UrlOpening opening, string address, string subject, string body)
+    {
+        while (!opening.IsDone) yield return null;
+        if (!opening.Opened) MailerNotOpened(address, subject, body);
+    }
+
+    public virtual void MailerNotOpened(string address, string subject, string body) => mailerNotOpened?.Invoke(address, subject, body);
 
     /// <summary>The device lines at the end of the body.</summary>
     protected virtual IEnumerable<string> FactLines(string account) =>

@@ -142,7 +142,12 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal(0f, f.Load.loadTimecheck);
         Assert.Equal(0, f.Requests("User/Register"));
 
-        GameObject.FindObjectOfType<MarketInduction>()!.NoButton();
+        // Its yes opens the game's store page and the prompt stays; its close lets the boot go on.
+        var prompt = GameObject.FindObjectOfType<MarketInduction>()!;
+        prompt.YesButton();
+        Assert.Equal([SaveData.MarketURL], ((HeadlessPlatform)Application.Bridge).OpenedUrls);
+        Assert.True(prompt.dialogObject!.activeSelf);
+        prompt.NoButton();
         Assert.Equal("Game", f.BootToEnd());
     }
 

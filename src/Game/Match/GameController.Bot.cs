@@ -209,15 +209,30 @@ public partial class GameController : IBotTurnHost
 
     void IBotTurnHost.FlickThrowUp() => FlickThrowUp(enemyTouchPos);
 
-    /// <summary>The aim line, continued past its last point, runs into a pin first.</summary>
+    /// <summary>Height above the lane at which the aim test looks: the pins' widest part.</summary>
+    public const float AimTestHeight = 0.12f;
+
+    /// <summary>
+    /// The aim line, continued past its last point, runs into a pin first. The line is as thin as a thread and the
+    /// bot's sweep moves it by a hand's width a frame at the pins, so the test looks along the middle of the ball
+    /// and half-way to each of its sides, at the height where a pin is widest: what the ball itself would meet.
+    /// </summary>
     public bool IsLineHitPin()
     {
         var line = ball?.BallLineRenderer;
         if (line == null || line.positionCount < 2) return false;
         var o = line.GetPosition(line.positionCount - 2);
         var d = line.GetPosition(line.positionCount - 1) - o;
+        d.Y = 0f;
         if (d.LengthSquared() < 1e-12f) return false;
-        return Physics.Raycast(new Ray(o, Vector3.Normalize(d)), out var hit, float.PositiveInfinity)
-            && hit.collider != null && hit.collider.CompareTag("Pin");
+        d = Vector3.Normalize(d);
+        o.Y = AimTestHeight;
+        var side = new Vector3(d.Z, 0f, -d.X) * (BallRadius / 2f);
+        foreach (var from in new[] { o, o + side, o - side })
+            if (Physics.Raycast(new Ray(from, d), out var hit, float.PositiveInfinity) && hit.collider != null && hit.collider.CompareTag("Pin"))
+                return true;
+        return false;
     }
+
+    float BallRadius => ball != null ? ball.transform.lossyScale.X * 0.5f : 0.108f;
 }

@@ -29,7 +29,7 @@ public partial class GameController : IBotTurnHost
     /// <summary>The time-outs of the match: two misses for the local player, then the resignation.</summary>
     public readonly TimeOutLadder timeOutLadder = new();
 
-    /// <summary>The match presentation's opening cut-in and its end; nothing runs when none is set.</summary>
+    /// <summary>The opening cut-in and its end (<see cref="CutinCall"/> and <see cref="CutinEnd"/> in a bot match); nothing runs when none is set.</summary>
     public Action? cutinCallHook, cutinEndHook;
 
     /// <summary>The turn timer's gauge and countdown; null in a scene without them.</summary>
@@ -79,6 +79,8 @@ public partial class GameController : IBotTurnHost
 
     void BotGameFrame(ref bool first)
     {
+        // The versus banner holds the match until it has gone.
+        if (onlineUi != null && onlineUi.versus.activeSelf) return;
         if (throwMoveCheck || isAllThrow || !getBotReady)
         {
             timerView?.Hide();
@@ -95,6 +97,7 @@ public partial class GameController : IBotTurnHost
         {
             first = false;
             startAnimationEnd = true;
+            onlineUi?.ShowGreetingButtons(true, false);
             cutinEnd = true;
             cutinEndHook?.Invoke();
             if (!IsNetworkMyTurn && !(player1GameEnd && player2GameEnd)) StartBotTurn();

@@ -160,6 +160,7 @@ public partial class GameController
             if (isTutorial || isOnePersonPlay) frameIsPlayer1 = true;
             frameChenge?.FrameChengeAction(frameIsPlayer1);
             frameChenge?.TurnCheck(IsNetworkMyTurn);
+            OpponentTurnFilterSet();
             ui?.TurnChanged(frameIsPlayer1);
             PortraitTurn();
         }
@@ -291,10 +292,13 @@ public partial class GameController
         if (Input.GetMouseButtonUp(0) && ballMoveCheck) { BallMoveEnd(); return; }
         if (!Input.GetMouseButtonDown(0) || throwMoveCheck) return;
         if (EventSystem.current?.IsPointerOverGameObject() ?? false) return;
-        if (!BallUnderPointer(touch)) return;
+        if (!DragsTheBall(touch)) return;
         ballMoveCheck = true;
         player?.BallMoveCheck(true, touch, false);
     }
+
+    /// <summary>A press here drags the ball: one on the ball while it may move, or any in the tutorial's ball step.</summary>
+    bool DragsTheBall(Vector2 touch) => ball != null && !ball.moveLock && (TutorialBallStep || BallUnderPointer(touch));
 
     bool BallUnderPointer(Vector2 touch)
     {
@@ -317,10 +321,33 @@ public partial class GameController
         player?.BallMoveCheck(false, Vector2.Zero, false);
     }
 
-    public void RightMoveStart() { if (!throwMoveCheck) ball?.RightMoveStart(); }
-    public void RightMoveEnd() { ball?.RightMoveEnd(); BallMoveEnd(); }
-    public void LeftMoveStart() { if (!throwMoveCheck) ball?.LeftMoveStart(); }
-    public void LeftMoveEnd() { ball?.LeftMoveEnd(); BallMoveEnd(); }
+    // The slide buttons move the ball of this device's player only: on a rival's turn a press is refused and told.
+    public void RightMoveStart() => SlideButton(right: true, press: true);
+    public void RightMoveEnd() => SlideButton(right: true, press: false);
+    public void LeftMoveStart() => SlideButton(right: false, press: true);
+    public void LeftMoveEnd() => SlideButton(right: false, press: false);
+
+    void SlideButton(bool right, bool press)
+    {
+        if (press)
+        {
+            if (!SlideAllowed() || throwMoveCheck) return;
+            if (right) ball?.RightMoveStart();
+            else ball?.LeftMoveStart();
+            return;
+        }
+        if (!LocalInputAllowed) return;
+        if (right) ball?.RightMoveEnd();
+        else ball?.LeftMoveEnd();
+        BallMoveEnd();
+    }
+
+    bool SlideAllowed()
+    {
+        if (LocalInputAllowed) return true;
+        if (!gameEnd) frameChenge?.EnemyTurnPuch();
+        return false;
+    }
 
     // ---- ball change ----
 
@@ -356,6 +383,25 @@ public partial class GameController
     {
         if (isOnePersonPlay) OnePlayerSkipEnd();
         else ui?.OpenGiveUp();
+    }
+
+    /// <summary>
+    /// The give-up dialog's quit: against the computer it is a resignation, settled as a loss like any other (on the
+    /// local turn, before the release); two players on one device simply go home.
+    /// </summary>
+    public void GiveUpDecide()
+    {
+        ui?.GiveUpDialog.gameObject.SetActive(false);
+        if (isBOT) BotMatchResignation();
+        else if (!OnlineMode) GoHome();
+    }
+
+    /// <summary>The header's gear: the match menu with the display quality.</summary>
+    public void PauseDialogOpen()
+    {
+        if (gameEnd) return;
+        ui?.OpenPause();
+        SoundManager.PlaySe(SoundName.Se.SE_bt);
     }
 
     /// <summary>Ends a solo match now; ignored while a throw is being closed or the match is over.</summary>

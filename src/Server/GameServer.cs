@@ -28,6 +28,9 @@ public sealed class GameServer : IDisposable
 
     public const string DatabaseFileName = "gameserver.db";
 
+    /// <summary>The environment variable that names a later version in the store (the game then offers its update).</summary>
+    public const string StoreVersionVariable = "PINVARRA_STORE_VERSION";
+
     readonly WebApplication app;
     readonly GameStore store;
     int stopped;
@@ -61,7 +64,7 @@ public sealed class GameServer : IDisposable
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     internal static GameServer Start(int port, string databasePath, ItemPool? items, Func<DateTime>? clock = null, bool quiet = true,
-        string? tokenPath = null, string? matchRedis = null)
+        string? tokenPath = null, string? matchRedis = null, string? storeVersion = null)
     {
         if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         tokenPath ??= ServerToken.DefaultPath;
@@ -71,7 +74,8 @@ public sealed class GameServer : IDisposable
         WebApplication? app = null;
         try
         {
-            var services = new ServiceContext(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), GameTies.AppVersion, tokenPath);
+            var services = new ServiceContext(store, items ?? MasterItems.Pool, clock ?? (() => DateTime.Now), GameTies.AppVersion, tokenPath,
+                storeVersion ?? Environment.GetEnvironmentVariable(StoreVersionVariable));
             var routes = AllServices.Map(services);
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();

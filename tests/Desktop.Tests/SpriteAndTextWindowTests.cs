@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinvarra.Desktop.Tests.Support;
+using Pinvarra.Desktop.UI;
 using Pinvarra.Engine;
 using Pinvarra.Engine.UI;
 using Pinvarra.Engine.UI.Sprites;
@@ -67,5 +68,43 @@ public sealed class SpriteAndTextWindowTests : WindowTestBase
             SpriteRegistry.Reset();
             Directory.Delete(dir, true);
         }
+    }
+
+    [Theory]
+    [InlineData(FontStyle.Normal)]
+    [InlineData(FontStyle.Bold)]
+    public void Marks_the_main_font_lacks_are_drawn_in_both_weights(FontStyle style)
+    {
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+        var label = GameObject.CreateUI("Label", canvas.transform).AddComponent<Text>();
+        label.text = "★◯※～";
+        label.fontSize = 64;
+        label.fontStyle = style;
+        label.color = Color.white;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.rectTransform.sizeDelta = new Vector2(600, 120);
+        Frames(2);
+
+        float px = 64 * canvas.scaleFactor;
+        foreach (char c in label.text)
+            Assert.True(host.ui!.font.TryGet(style, FontAtlas.PixelSize(px), c, out var glyph) && glyph.page >= 0, "no glyph drawn for " + c);
+        var shot = Raylib.LoadImage(host.Screenshot());
+        try
+        {
+            // Each mark covers ink in its own quarter of the line.
+            var box = UIGeometry.ScreenBounds(label.rectTransform);
+            var advances = label.text.Select(c => host.ui!.font.metrics.Advance(c, px, style)).ToList();
+            float left = box.center.X - advances.Sum() / 2;
+            foreach (float advance in advances)
+            {
+                int ink = 0;
+                for (int y = (int)box.yMin; y < box.yMax; y++)
+                    for (int x = (int)left; x < left + advance; x++)
+                        if (PixelAt(shot, new Vector2(x, y)).R > 200) ink++;
+                Assert.True(ink > 150, $"a mark drawn at x {left} ({ink} px)");
+                left += advance;
+            }
+        }
+        finally { Raylib.UnloadImage(shot); }
     }
 }

@@ -12,7 +12,10 @@ public class ContentAndBoxTests
         using var s = new LocalServer();
         var rows = s.Ok<GeneralJson>("General/GetGeneralList").generalList!;
         Assert.Equal(Enumerable.Range(1, 8), rows.Select(r => r.id));
-        Assert.Equal(Pinvarra.Engine.Application.version, rows[0].string1);
+        // The update prompt is on, for a store version later than the game's; the store offers the game's own.
+        Assert.Equal((Pinvarra.Engine.Application.version, 1, 0), (rows[0].string1, rows[0].int1, rows[0].int2));
+        // Both rating prompts are on, after three occasions.
+        Assert.Equal((1, 3, 1, 3), (rows[1].int1, rows[1].int2, rows[3].int1, rows[3].int2));
         Assert.Equal(0, rows[7].int2);
         Assert.Equal(8, rows[7].int1);
         Assert.Equal(28800, rows[6].int3);
@@ -21,6 +24,15 @@ public class ContentAndBoxTests
         Assert.Equal(10, tips.Count);
         Assert.All(tips, t => Assert.True(float.TryParse(t.time_count, NumberStyles.Float, CultureInfo.InvariantCulture, out _)));
         Assert.Equal(Pinvarra.Server.Services.DataBaseVersionService.DataBaseVersion, s.Ok<DataBaseVersionJson>("DataBaseVersion/DataBaseVersioinCheck").dataBaseVersion!.i);
+    }
+
+    [Fact]
+    public void A_server_told_of_a_later_store_version_names_it_in_the_update_row()
+    {
+        using var s = new LocalServer(storeVersion: "9.1.0");
+        var update = s.Ok<GeneralJson>("General/GetGeneralList").generalList![0];
+        Assert.Equal((1, "9.1.0", 1), (update.id, update.string1, update.int1));
+        Assert.Equal(1, ApplicationExtensions.CompareVersion(update.string1!, Pinvarra.Engine.Application.version));
     }
 
     [Fact]

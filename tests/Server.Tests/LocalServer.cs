@@ -26,11 +26,12 @@ sealed class LocalServer : IDisposable
     public string Folder => folder;
     public HttpClient Http { get; } = new();
 
-    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null)
+    public LocalServer(Func<DateTime>? clock = null, string? matchRedis = null, string? storeVersion = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pinvarra-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis);
+        Server = GameServer.Start(0, Path.Combine(folder, "game.db"), TestItems, clock, tokenPath: TokenPath, matchRedis: matchRedis,
+            storeVersion: storeVersion);
         Http.BaseAddress = new Uri(Server.BaseUrl + "/");
     }
 

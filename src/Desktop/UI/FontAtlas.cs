@@ -8,18 +8,23 @@ namespace Pinvarra.Desktop.UI;
 
 /// <summary>
 /// The bundled M+ font, rasterised a glyph at a time the first time a character is drawn at a size, and
-/// packed into shared texture pages. Any text can be drawn; nothing is fixed ahead. When the pages fill
+/// packed into shared texture pages. Any text can be drawn; nothing is fixed ahead. A character M+ lacks (arrows,
+/// stars, full-width forms, ...) comes from the bundled marks font of the same weight. When the pages fill
 /// up (many sizes after window resizes), the atlas starts over and reloads what is drawn next.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
     public const string RegularFile = "Mplus1-Regular.otf";
     public const string BoldFile = "Mplus1-Bold.otf";
+    public const string MarksRegularFile = "PinvarraMarks-Regular.otf";
+    public const string MarksBoldFile = "PinvarraMarks-Bold.otf";
     const int PageSize = 1024, MaxPages = 6, Padding = 1;
 
     public readonly record struct Glyph(int page, Rectangle source, float offsetX, float offsetY);
 
     readonly FontFile[] files;
+    /// <summary>The marks font per style, for the characters the main font lacks; null when the folder has none.</summary>
+    readonly FontFile?[] marks;
     readonly Dictionary<(int style, int size, int cp), Glyph> glyphs = new();
     readonly List<Texture2D> pages = new();
     int shelfX, shelfY, shelfHeight;
@@ -36,7 +41,15 @@ public sealed unsafe class FontAtlas : IDisposable
             new FontFile(File.ReadAllBytes(Path.Combine(fontFolder, RegularFile))),
             new FontFile(File.ReadAllBytes(Path.Combine(fontFolder, BoldFile))),
         };
-        metrics = new DesktopFontMetrics(files[0].metrics, files[1].metrics);
+        marks = new[] { ReadIfThere(Path.Combine(fontFolder, MarksRegularFile)), ReadIfThere(Path.Combine(fontFolder, MarksBoldFile)) };
+        metrics = new DesktopFontMetrics(files[0].metrics, files[1].metrics, marks[0]?.metrics, marks[1]?.metrics);
+    }
+
+    static FontFile? ReadIfThere(string path)
+    {
+        if (File.Exists(path)) return new FontFile(File.ReadAllBytes(path));
+        Debug.LogError("font: no " + Path.GetFileName(path) + "; characters the main font lacks stay blank");
+        return null;
     }
 
     public IReadOnlyList<Texture2D> pageTextures => pages;
@@ -64,14 +77,24 @@ public sealed unsafe class FontAtlas : IDisposable
             }
         }
         if (missing == null) return;
-        foreach (var ((style, size), cps) in missing) Load(style, size, cps.ToArray());
+        foreach (var ((style, size), cps) in missing)
+        {
+            var mark = marks[style];
+            if (mark == null)
+            {
+                Load(files[style], style, size, cps.ToArray());
+                continue;
+            }
+            var fromMarks = cps.Where(cp => !files[style].metrics.HasGlyph(cp) && mark.metrics.HasGlyph(cp)).ToArray();
+            if (fromMarks.Length > 0) Load(mark, style, size, fromMarks);
+            if (fromMarks.Length < cps.Count) Load(files[style], style, size, cps.Except(fromMarks).ToArray());
+        }
     }
 
     public static int PixelSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 1, 400);
 
-    void Load(int style, int emPixels, int[] codepoints)
+    void Load(FontFile file, int style, int emPixels, int[] codepoints)
     {
-        var file = files[style];
         // Raylib sizes a font by its line height (ascent - descent); the game sizes it by the em.
         var m = file.metrics;
         int lineSize = Math.Max(1, (int)MathF.Round(emPixels * (m.ascender - m.descender) / (float)m.unitsPerEm));
@@ -157,6 +180,7 @@ public sealed unsafe class FontAtlas : IDisposable
         pages.Clear();
         glyphs.Clear();
         foreach (var f in files) f.Dispose();
+        foreach (var f in marks) f?.Dispose();
     }
 
     /// <summary>A font file kept in native memory for the rasteriser, with its measured numbers.</summary>

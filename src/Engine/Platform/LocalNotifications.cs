@@ -21,7 +21,8 @@ public interface INotificationSink
 /// The device's local notification service: channels, and notifications scheduled for a time. What is pending is
 /// kept in a file of the data folder, so a new run can cancel what the last one scheduled. Scheduling an id that
 /// is already pending replaces it. While the process runs, a notification whose time comes is handed to the
-/// <see cref="Sink"/> (none in tests and where the desktop has no notification service) and leaves the list.
+/// <see cref="Sink"/> (none in tests and where the desktop has no notification service) and leaves the list. One
+/// that comes due while no process runs stays in the file until the next run takes it (<see cref="TakeDue"/>).
 /// </summary>
 public static class LocalNotifications
 {
@@ -105,21 +106,29 @@ public static class LocalNotifications
     /// <summary>Shows and removes every notification whose time has come (the timers call it; tests may too).</summary>
     public static void DeliverDue()
     {
-        List<PendingNotification> due;
+        foreach (var n in TakeDue())
+        {
+            try { Sink?.Show(n); }
+            catch (Exception e) { Debug.LogError("LocalNotifications: could not show notification " + n.id + ": " + e.Message); }
+        }
+    }
+
+    /// <summary>
+    /// Removes every notification whose time has come without showing it, and answers them in fire order: what came
+    /// due while no process of the game was running to show it (the game shows those itself).
+    /// </summary>
+    public static IReadOnlyList<PendingNotification> TakeDue()
+    {
         lock (gate)
         {
             var now = clock();
             var all = ReadStore();
-            due = all.Where(n => n.fireAt <= now).ToList();
-            if (due.Count == 0) return;
+            var due = all.Where(n => n.fireAt <= now).ToList();
+            if (due.Count == 0) return due;
             WriteStore(all.Where(n => n.fireAt > now).ToList());
             foreach (var n in due)
                 if (timers.Remove(n.id, out var t)) t.Dispose();
-        }
-        foreach (var n in due)
-        {
-            try { Sink?.Show(n); }
-            catch (Exception e) { Debug.LogError("LocalNotifications: could not show notification " + n.id + ": " + e.Message); }
+            return due;
         }
     }
 

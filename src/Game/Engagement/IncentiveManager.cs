@@ -24,6 +24,9 @@ public sealed partial class IncentiveManager : IncentiveController
     public GameObject? giftRow;
     public Text? giftText;
 
+    /// <summary>The shown promotion has had its answer: a second Yes (or No) does nothing.</summary>
+    public bool answered = true;
+
     public void Initialize()
     {
         if (Shown) return;
@@ -46,11 +49,15 @@ public sealed partial class IncentiveManager : IncentiveController
         if (noButtonText != null) noButtonText.text = dto.textNg;
         giftRow?.SetActive(dto.incentiveType == 1 && dto.incentiveVolume > 0);
         if (giftText != null) giftText.text = "+" + dto.incentiveVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        answered = false;
         incentiveDialog?.Open();
     }
 
+    /// <summary>Accepts the shown promotion, once: its link, its mark and its gift.</summary>
     public void Yes()
     {
+        if (answered) return;
+        answered = true;
         OpenUrl();
         Last();
         incentiveDialog?.Close();
@@ -74,5 +81,9 @@ public sealed partial class IncentiveManager : IncentiveController
         }
     }
 
-    public void No() => incentiveDialog?.Close();
+    public void No()
+    {
+        answered = true;
+        incentiveDialog?.Close();
+    }
 }

@@ -8,7 +8,9 @@ namespace Pinvarra.Game.Engagement;
 /// Reminds the player of the box slots while the game is away: when the unlocking box is ready, when the free box
 /// can be opened, and five minutes after leaving when a box waits without unlocking. The reminders are scheduled
 /// when the game goes to the background or quits and cancelled when its scene starts and when the game comes back.
-/// Each reminder has a fixed number, so scheduling again replaces rather than doubles.
+/// Each reminder has a fixed number, so scheduling again replaces rather than doubles. A reminder whose time came
+/// while nothing could show it (the game closed, or no notification service on this desktop) is shown by the
+/// <see cref="missedBanner"/> when the scene starts or the game comes back, before the rest is cancelled.
 /// </summary>
 public sealed class LocalNotificationController : Behaviour
 {
@@ -42,12 +44,30 @@ public sealed class LocalNotificationController : Behaviour
 
     public static readonly NotificationChannel Channel = new(ChannelId, "ChannelMorvellan", "Morvellan", importance: 4);
 
-    protected override void Start() => RemoveNotification();
+    /// <summary>Where the reminders that came due unseen are shown (the home screen's banner); none: they are dropped.</summary>
+    public ReminderBanner? missedBanner;
+
+    protected override void Start()
+    {
+        ShowMissed();
+        RemoveNotification();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SetNotification();
-        else RemoveNotification();
+        if (paused)
+        {
+            SetNotification();
+            return;
+        }
+        ShowMissed();
+        RemoveNotification();
+    }
+
+    void ShowMissed()
+    {
+        var missed = LocalNotifications.TakeDue();
+        if (missed.Count > 0) missedBanner?.Show(missed.Select(n => n.text));
     }
 
     protected override void OnApplicationQuit() => SetNotification();

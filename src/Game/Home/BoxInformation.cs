@@ -34,9 +34,6 @@ public partial class BoxInformation : Behaviour
         return a + "～\n" + b;
     }
 
-    /// <summary>The range sign as the bundled font draws it.</summary>
-    static string Shown(string range) => range.Replace("～", " ~ ", StringComparison.Ordinal).Replace("\n ~ ", "\n~ ", StringComparison.Ordinal).Replace(" ~ \n", " ~\n", StringComparison.Ordinal);
-
     public static string OpenTimeText(int ot) =>
         ot >= 3600 ? InvariantText.Format(ot / 3600) + "h" : ot >= 60 ? InvariantText.Format(ot / 60) + "m" : InvariantText.Format(ot) + "s";
 
@@ -97,9 +94,9 @@ public partial class BoxInformation : Behaviour
         BoxModelSet();
         if (nameText != null) nameText.text = Language.NowLanguage == Language.LANGUAGE.English ? row.ne : row.nj;
         if (laneName != null) laneName.text = "Lane" + InvariantText.Format(row.r + 1);
-        if (getCoinText != null) getCoinText.text = Shown(CoinRange(row.cmin, row.cmax));
+        if (getCoinText != null) getCoinText.text = CoinRange(row.cmin, row.cmax);
         if (getDiamondText != null)
-            getDiamondText.text = Shown(row.dmin == row.dmax ? InvariantText.Format(row.dmin) : InvariantText.Format(row.dmin) + "～" + InvariantText.Format(row.dmax));
+            getDiamondText.text = row.dmin == row.dmax ? InvariantText.Format(row.dmin) : InvariantText.Format(row.dmin) + "～" + InvariantText.Format(row.dmax);
         if (getCardText != null) getCardText.text = InvariantText.Format(row.card);
         saleOnly?.SetActive(row.bt is 5 or 6);
         if (row.rare1 > 0 || row.rare2 > 0)

@@ -104,6 +104,7 @@ public partial class BoxManager
         }
         int skipped = UseDiamondSeconds(slotNumber);
         bool unlocking = selectNumber == slotNumber + 1;
+        int boxId = BoxIDs[slotNumber];
         BoxOpen(slotNumber, () =>
         {
             if (unlocking)
@@ -113,6 +114,7 @@ public partial class BoxManager
                 BoxSlotUIChenge(slotNumber);
             }
             TakeDiamonds(price, "箱時短", 2);
+            if (price > 0) Engagement.ShopAnalytics.Purchase("open_" + InvariantText.Format(boxId), "箱時短", price, diamonds: true);
         }, price, skipped);
     }
 

@@ -32,10 +32,18 @@ public partial class BoxOpenPerformance : Behaviour
     /// <summary>Index of the reward on show (counting down from the last).</summary>
     public int Showing { get; private set; } = -1;
 
+    /// <summary>The analytics event the show sends as it begins: "how it was opened:box id".</summary>
+    public QM.GoogleAnalyticsEvent? openEvent;
+    public const string OpenEventName = "BoxOpen";
+
     public static BoxOpenPerformance Build(Transform parent)
     {
         var root = UiKit.Node("Box Open Performance", parent).FillParent();
         var p = root.gameObject.AddComponent<BoxOpenPerformance>();
+        // The analytics event of an opened box, sent as its show begins; the opening names the box first.
+        p.openEvent = root.gameObject.AddComponent<QM.GoogleAnalyticsEvent>();
+        p.openEvent._eventName = OpenEventName;
+        p.openEvent._onEnable = true;
         var filter = UiKit.Node("Filter", root).FillParent().gameObject.AddComponent<Image>();
         filter.color = Theme.Filter with { a = 0.82f };
         p.filterButton = filter.gameObject.AddComponent<Button>();

@@ -78,6 +78,7 @@ public partial class BoxShop : Behaviour
             SaveData.Diamond = balance - price;
             rewardBox.GachaResult(draw, RewardBox.BoxOpenType.PurchaseBox, price, 0);
             QM.GameHistory.InsertDiamondUse("箱購入", 1, price, SaveData.Diamond, 0, "");
+            Engagement.ShopAnalytics.Purchase("box_" + InvariantText.Format(draw.BoxMst.i), draw.BoxMst.nj, price, diamonds: true);
         });
     }
 

@@ -136,9 +136,10 @@ public partial class CoinShopManager : Behaviour
         if (confirmDialog != null && confirmDialog.gameObject.activeSelf) confirmDialog.Close();
     }
 
-    /// <summary>The confirmation's buy button; false when the diamonds do not cover the price.</summary>
+    /// <summary>The confirmation's buy button, once per opening; false when the diamonds do not cover the price.</summary>
     public bool ConfirmButton()
     {
+        if (!ConfirmOpen) return false;
         int pack = (int)productId;
         int price = PriceArray[pack];
         HideConfirm();
@@ -160,6 +161,7 @@ public partial class CoinShopManager : Behaviour
         Show(success);
         Changed?.Invoke();
         GameHistory.InsertDiamondUse("コイン購入", 0, price, SaveData.Diamond, 0, "");
+        Engagement.ShopAnalytics.Purchase(ProductName[pack], ItemName[pack], price, diamonds: true);
         return true;
     }
 

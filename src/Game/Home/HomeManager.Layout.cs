@@ -30,6 +30,9 @@ public sealed partial class HomeManager
     public Camera? profileCamera;
     public GameObject? stageWidgets;
 
+    /// <summary>The box reminders of the notification service.</summary>
+    public LocalNotificationController? localNotificationController;
+
     /// <summary>The holders of the present box and the missions.</summary>
     public GameObject? giftDialog, missionDialog;
 
@@ -80,6 +83,12 @@ public sealed partial class HomeManager
 
         home.settingDialog!.LanguageChanged += home.LanguageRefresh;
         AdReward.Create(holder.transform);
+        // The box reminders: cancelled as Home starts, scheduled when the game goes away; what came due unseen
+        // shows under the header once the screen has started.
+        home.localNotificationController = holder.AddComponent<LocalNotificationController>();
+        var banner = ReminderBanner.Build(canvas.transform, HeaderHeight + 12);
+        banner.ready = () => home.dataBaseLoadEnd;
+        home.localNotificationController.missedBanner = banner;
         holder.SetActive(true);
     }
 

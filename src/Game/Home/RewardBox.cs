@@ -123,6 +123,7 @@ public partial class RewardBox : Behaviour
         rewardInfos = draw.Rewards;
         boxMst = draw.BoxMst;
         QM.GameHistory.InsertBoxOpen((int)boxOpenType + 1, typeName, draw.BoxMst.i, totals.diamonds, totals.coins, totals.history, shortTime);
+        if (boxOpenPerformance?.openEvent is { } openEvent) openEvent._description = boxOpenType + ":" + InvariantText.Format(draw.BoxMst.i);
         ResultEffectSet();
         if (totals.diamonds >= 1)
             QM.GameHistory.InsertDiamondGet(typeName, (int)boxOpenType + 1, totals.diamonds, SaveData.Diamond, 0, "");

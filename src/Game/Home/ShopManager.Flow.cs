@@ -187,6 +187,8 @@ public partial class ShopManager
             GameHistory.InsertShopDaily((int)partsType, itemId, buyCount, rarity, price, useDia ? SaveData.Diamond : SaveData.CoinCount,
                 useDia ? 1 : 0);
             if (useDia) GameHistory.InsertDiamondUse("デイリー購入", 3, price, SaveData.Diamond, 0, "");
+            Engagement.ShopAnalytics.Purchase("daily_" + InvariantText.Format((int)partsType) + "_" + InvariantText.Format(itemId),
+                ItemName(partsType, itemId), price, useDia, buyCount);
             missionManager?.MissionStateSet();
             ItemsBought?.Invoke(buyCount);
         }, () =>
@@ -203,6 +205,14 @@ public partial class ShopManager
         soldOuts[nodeNumber] = false;
         RefreshNodes();
     }
+
+    /// <summary>An item's Japanese name, as the purchase reports it.</summary>
+    static string ItemName(ItemType kind, int id) => kind switch
+    {
+        ItemType.Ball => ItemLists.Ball(id)?.nameJpn ?? "",
+        ItemType.Head or ItemType.Face or ItemType.Body => ItemLists.Character(id)?.nameJpn ?? "",
+        _ => ItemLists.Equipment(id)?.nameJpn ?? "",
+    };
 
     /// <summary>Adds the cards of a bought item and makes it owned.</summary>
     public static void GiveItem(ItemType kind, int id, int count)

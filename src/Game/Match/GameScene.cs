@@ -8,7 +8,8 @@ namespace Pinvarra.Game.Match;
 
 /// <summary>
 /// Builds the Game scene: the saved lane with its rack, the throw input, the two bowlers, the score sheet, the
-/// turn marker and the match interface on the 720 x 1280 canvas, and the match controller that drives them.
+/// turn marker and the match interface on the 720 x 1280 canvas, the after-match interstitial, and the match
+/// controller that drives them.
 /// </summary>
 public static partial class GameScene
 {
@@ -57,6 +58,8 @@ public static partial class GameScene
         gc.ui = BuildInterface(gc, score, marker);
         gc.battleReward = controllerObject.AddComponent<Pinvarra.Game.Home.BattleReward>();
         BuildResultScreen(gc, controllerObject.transform);
+        // The interstitial the result screen's way home goes through; it loads as the scene starts.
+        Pinvarra.Game.Ads.AdInterstitial.Create(controllerObject.transform);
         BuildStands(gc, lane);
         BuildPortraits(gc, gc.ui);
         BuildCutin(gc, lane, gc.ui);

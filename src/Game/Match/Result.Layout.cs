@@ -32,6 +32,10 @@ public partial class Result
         // The main panel: a soft dim over the lane, the heading, the two sides and the score board.
         var main = UiKit.Node("Result Main", root).FillParent();
         r.resultCanvasGroup = main.gameObject.AddComponent<CanvasGroup>();
+        // The analytics event of a finished match, sent as the screen opens; the screen names the match first.
+        r.matchEvent = main.gameObject.AddComponent<QM.GoogleAnalyticsEvent>();
+        r.matchEvent._eventName = MatchEventName;
+        r.matchEvent._onEnable = true;
         var dim = UiKit.Node("Dim", main).FillParent().gameObject.AddComponent<Image>();
         dim.color = Theme.Filter with { a = 0.35f };
         dim.raycastTarget = false;

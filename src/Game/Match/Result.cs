@@ -73,6 +73,14 @@ public partial class Result : Behaviour
 
     bool IsOnePlay => gameController?.IsOnePersonPlay ?? GameController.isOnePersonPlay;
 
+    /// <summary>The analytics event the screen sends as it opens: "kind:outcome:score" of the match, from the local side.</summary>
+    public QM.GoogleAnalyticsEvent? matchEvent;
+    public const string MatchEventName = "Match";
+
+    /// <summary>The event's description: the kind of match, "win", "lose" or "draw", and the local total.</summary>
+    public static string MatchDescription(GameController.MatchKind kind, bool win, int resultNumber, int localTotal) =>
+        kind + ":" + (resultNumber == 2 ? "draw" : win ? "win" : "lose") + ":" + InvariantText.Format(localTotal);
+
     protected override void Start()
     {
         // Shown only once the match is over; a screen already opened keeps its panels.
@@ -145,6 +153,7 @@ public partial class Result : Behaviour
         resultPlusRateText?.gameObject.SetActive(false);
         resultPlusRateLoseText?.gameObject.SetActive(false);
         Text? rateChangeText = win ? resultPlusRateText : resultPlusRateLoseText;
+        if (matchEvent != null) matchEvent._description = MatchDescription(GameController.ChosenKind(), win, resultNumber, player1 ? total1 : total2);
         if (resultCanvasGroup != null)
         {
             resultCanvasGroup.alpha = 0f;

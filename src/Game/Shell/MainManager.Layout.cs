@@ -46,7 +46,7 @@ public sealed partial class MainManager
         return holder.GetComponent<Animator>();
     }
 
-    /// <summary>The shared overlay: a dimming that takes every touch and a small card with a turning ball.</summary>
+    /// <summary>The shared overlay (requests under way, ads being fetched or shown): a dimming that takes every touch and a small card with a turning ball.</summary>
     static GameObject BuildLoadingOverlay(Transform parent)
     {
         var canvas = UiKit.Canvas("Loading", LoadingSortingOrder);
@@ -55,7 +55,8 @@ public sealed partial class MainManager
         filter.color = Theme.Filter with { a = 0.45f };
         var card = UiKit.Panel(canvas.transform, "Card").rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 250));
         var ball = UiKit.Icon(card, ThemeSprites.Ball, "Ball").rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(96, 96));
-        ball.gameObject.AddComponent<LoadingSpinner>();
+        // The ball turns in steps on real time, also while an ad has the game paused.
+        ball.gameObject.AddComponent<Pinvarra.Game.Ads.AdLoadingEffect>().loadingImage = ball;
         UiKit.PickLabel(card, "通信中…", "Connecting…", Theme.HeadingSize, bold: true, name: "Text").rectTransform.Band(150, 70, 20);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;

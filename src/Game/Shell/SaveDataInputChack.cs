@@ -32,21 +32,15 @@ public sealed class SaveDataInputChack : Behaviour
     public bool connect;
     public int nowtextStrNum;
     public SaveDataSend? saveDataSend;
-    /// <summary>A drawn circle in front of the Japanese "available" message, whose mark the bundled font lacks.</summary>
-    public GameObject? availableMark;
-    /// <summary>How far the message moves right while the drawn circle stands before it.</summary>
-    public float markRoom = 16;
     public float oneSize = 30;
 
     bool started;
-    float messageX;
 
     protected override void OnEnable()
     {
         if (!started)
         {
             started = true;
-            messageX = textRect?.anchoredPosition.X ?? 0;
             ok = false;
             Show(0);
         }
@@ -108,9 +102,6 @@ public sealed class SaveDataInputChack : Behaviour
     {
         nowtextStrNum = index;
         string message = Theme.Pick(Messages[index], MessagesEn[index]);
-        bool marked = availableMark != null && index == Available && message.StartsWith('◯');
-        availableMark?.SetActive(marked);
-        if (textRect != null) textRect.anchoredPosition = new Vector2(messageX + (marked ? markRoom : 0), textRect.anchoredPosition.Y);
         DialogSwitch.Message(text, textRect, imageRect, message, oneSize);
         if (text != null) text.color = index == Available ? Theme.Good : Theme.Danger;
     }

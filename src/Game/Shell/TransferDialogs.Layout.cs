@@ -57,17 +57,6 @@ public sealed partial class TransferDialogs
     }
 
     /// <summary>A green ring over the first character of a message.</summary>
-    static GameObject Mark(RectTransform message)
-    {
-        var ring = UiKit.Node("Mark", message.parent!).TopLeft(message.anchoredPosition * new Vector2(1, -1) + new Vector2(0, 10), new Vector2(20, 20))
-            .gameObject.AddComponent<Image>();
-        ring.sprite = SpriteRegistry.TryGet(BuiltinSprites.Ring, out var s) ? s : null;
-        ring.color = Theme.Good;
-        ring.raycastTarget = false;
-        ring.gameObject.SetActive(false);
-        return ring.gameObject;
-    }
-
     /// <summary>A status line: the message box at the left and the spinner that follows it.</summary>
     static (Text text, RectTransform spinner) Status(Transform parent, float top, string name)
     {
@@ -131,7 +120,6 @@ public sealed partial class TransferDialogs
             check.loadImage = spinner.gameObject;
             check.imageRect = spinner;
             check.saveDataSend = send;
-            check.availableMark = Mark(text.rectTransform);
             field.onEndEdit.AddListener(_ => check.EndChack());
             fields[i] = check;
         }

@@ -8,5 +8,5 @@ namespace Pinvarra.Server.Services;
 static class GeneralService
 {
     public static void Map(RouteTable routes, ServiceContext c) => routes.Service("General")
-        .Map("GetGeneralList", _ => ServiceContext.Done(new GeneralJson { generalList = GeneralList.Rows(c.AppVersion) }));
+        .Map("GetGeneralList", _ => ServiceContext.Done(new GeneralJson { generalList = GeneralList.Rows(c.StoreVersion) }));
 }

@@ -6,13 +6,16 @@ using QM.Json;
 namespace Pinvarra.Server.Services;
 
 /// <summary>What the services share: the store, the box draw, the clock, the app version, the identity secret and the account lookup.</summary>
-sealed class ServiceContext(GameStore store, ItemPool items, Func<DateTime> clock, string appVersion, string tokenPath)
+sealed class ServiceContext(GameStore store, ItemPool items, Func<DateTime> clock, string appVersion, string tokenPath, string? storeVersion = null)
 {
     public GameStore Store { get; } = store;
 
     public BoxDraw Draw { get; } = new(items);
 
     public string AppVersion { get; } = appVersion;
+
+    /// <summary>The version the settings list says the store offers: the game's own unless told otherwise.</summary>
+    public string StoreVersion { get; } = string.IsNullOrWhiteSpace(storeVersion) ? appVersion : storeVersion.Trim();
 
     /// <summary>The file of the secret this server proves itself with.</summary>
     public string TokenPath { get; } = tokenPath;

@@ -114,6 +114,18 @@ public sealed class MainManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_overlay_ball_turns_in_steps_while_an_ad_has_the_game_paused()
+    {
+        MainManager.Loading(true, 30f);
+        var ball = main.loadingObject!.transform.Find("Card/Ball")!;
+        float start = ball.localEulerAngles.Z;
+        Time.timeScale = 0f;
+        host.Step(4, dt: 0.06f);
+        Assert.Equal(120f, ((ball.localEulerAngles.Z - start) % 360f + 360f) % 360f, 1);
+        Time.timeScale = 1f;
+    }
+
+    [Fact]
     public void Stopped_game_time_holds_the_overlay_and_the_play_time_but_not_the_upload_clock()
     {
         MainManager.Loading(true, 1f);

@@ -3,7 +3,8 @@ namespace Pinvarra.Game.Foundation;
 /// <summary>
 /// The open and close animation of every dialog: its child "Frame" pops in and its child "Back Filter" fades,
 /// from the four shared controllers. Closing plays the close controllers and switches the dialog off after
-/// 0.5 s (a third of a second when <see cref="fast"/>), even while game time is stopped.
+/// 0.5 s (a third of a second when <see cref="fast"/>), even while game time is stopped. A closing dialog takes
+/// no more presses: a second tap on the button that closed it (a grant, a purchase) does nothing.
 /// </summary>
 public sealed class DialogOpenClose : Behaviour
 {
@@ -43,10 +44,18 @@ public sealed class DialogOpenClose : Behaviour
 
     public void Tap() => End();
 
+    /// <summary>The group that holds the dialog's widgets back while it closes.</summary>
+    Pinvarra.Engine.UI.CanvasGroup? pressGuard;
+
+    /// <summary>The dialog takes presses: it is open and not closing.</summary>
+    public bool TakesPresses => gameObject.activeInHierarchy && !tapedFlg;
+
     protected override void OnEnable()
     {
         closeFlg = false;
         tapedFlg = false;
+        pressGuard ??= GetComponent<Pinvarra.Engine.UI.CanvasGroup>() ?? gameObject.AddComponent<Pinvarra.Engine.UI.CanvasGroup>();
+        pressGuard.interactable = true;
         frame = FindChild(FrameName);
         frameAnim = AnimatorOf(frame);
         backFilter = FindChild(BackFilterName);
@@ -84,6 +93,7 @@ public sealed class DialogOpenClose : Behaviour
         backFilter?.SetActive(true);
         closeFlg = true;
         tapedFlg = true;
+        if (pressGuard != null) pressGuard.interactable = false;
         closeTimer = fast ? FastCloseSeconds : CloseSeconds;
     }
 

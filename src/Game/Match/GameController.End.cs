@@ -42,6 +42,7 @@ public partial class GameController
     IEnumerator ResultActionRoutine()
     {
         frameChenge?.GameEnd();
+        HideCutAways();
         foreach (var c in characters) c?.MotionReset();
         var light = lane?.Stage.directionalLightCharacter;
         if (light != null) light.transform.localEulerAngles = new Vector3(40f, 0f, 50f);

@@ -70,14 +70,22 @@ public partial class GameController
         ui?.operation?.SetActive(false);
         CharacterPoseReset();
         if (ball != null) OnTurnCharacter?.ThrowPositonSet(ball.transform.position.X - 0.2f);
+        ThrowerRelease();
         ball?.BallLineOff();
         ball?.Throw();
         isFlickThrow = false;
         gaugeMove?.GaugeReset();
         gaugeMove?.ArrowActiveChange(false, IsNetworkMyTurn);
         lane?.Shadow.gameObject.SetActive(true);
+        ThrowShotStart();
         float hit = ball?.GetHitTime() ?? 0f;
-        yield return new WaitForSeconds(hit + 0.2f);
+        float shot = Math.Min(ThrowShotSeconds, hit);
+        yield return new WaitForSeconds(shot);
+        ThrowShotEnd();
+        yield return new WaitForSeconds(hit - shot);
+        // A ball already counted (in the gutter before the pins) has nothing to show at the pins.
+        if (isAllThrow && !gameEnd) HitCutAwayStart();
+        yield return new WaitForSeconds(0.2f);
         OnTurnCharacter?.ThrowPositonReset();
     }
 
@@ -128,9 +136,9 @@ public partial class GameController
         if (pinCount == 0 && !onePlayerSkip) pinCount = -1;
         int frame = side ? player1EndFrame : player2EndFrame;
         if (frame <= maxFrameNumber - 1) scoreManager?.ScoreCheck(side, frame, throwCount, pinCount);
+        HideCutAways();
         if (!isSkip)
         {
-            HideHitCamera();
             StrikeCheck(frame, throwCount, pinCount);
             if (hitPinCount != 0 && pinCount > 0 && hitPinCount % 10 == 0)
             {
@@ -199,15 +207,6 @@ public partial class GameController
         resetStart = false;
     }
 
-    void HideHitCamera()
-    {
-        var hit = lane?.HitCamera;
-        if (hit == null) return;
-        if (hit.started) hit.TransformReset();
-        var cam = hit.GetComponent<Camera>();
-        if (cam != null) cam.enabled = false;
-    }
-
     /// <summary>Strike, double, turkey or spare: the banner, its sound, and the match's strike and spare counts.</summary>
     public void StrikeCheck(int frameCount, int throwCount, int pinCount)
     {
@@ -262,7 +261,7 @@ public partial class GameController
             lane.PinSetterPins[i].SetActive(pins[i].gameObject.activeSelf);
         var animator = lane.PinSetterAnimator;
         animator.enabled = true;
-        animator.Play("pinsetter", 0, 0.85f);
+        animator.Play(LaneBuilder.PinSetterState, 0, LaneBuilder.PinSetterEntry);
     }
 
     public void PinSetterPinUp() => pinSettingClone?.gameObject.SetActive(false);
@@ -277,10 +276,11 @@ public partial class GameController
     {
         if (lane != null)
         {
-            lane.PinSetterAnimator.Play("pinsetter", 0, 1f);
+            lane.PinSetterAnimator.Play(LaneBuilder.PinSetterState, 0, 1f);
             lane.PinSetterAnimator.enabled = false;
         }
-        throwMoveCheck = false;
+        // A ball released while the pinsetter worked keeps its throw to itself: no second release during its run.
+        if (!isAllThrow && !resetStart) throwMoveCheck = false;
     }
 
     public void PinHitCount() => pinSettingClone?.HitCountCheck();

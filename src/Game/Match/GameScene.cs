@@ -56,6 +56,11 @@ public static partial class GameScene
         marker.solo = GameController.isOnePersonPlay || GameController.isTutorial;
         gc.frameChenge = marker;
         gc.ui = BuildInterface(gc, score, marker);
+        // The gauge and the gauge ball go with the operation interface: never over a rolling ball or a close-up.
+        WireThrowInterface(gc.ui, input.Gauge, lane.Oil);
+        var shows = gc.ui.operation.AddComponent<ShowsWith>();
+        shows.targets = input.Visuals;
+        if (input.Player.gaugeGuideArrowU != null) shows.hiddenWith = [input.Player.gaugeGuideArrowU];
         gc.battleReward = controllerObject.AddComponent<Pinvarra.Game.Home.BattleReward>();
         BuildResultScreen(gc, controllerObject.transform);
         // The interstitial the result screen's way home goes through; it loads as the scene starts.
@@ -75,6 +80,22 @@ public static partial class GameScene
         gc.QualitySetting(QualityManager.NowQuality, true);
         gc.QualityDropdownInit();
         return Current = gc;
+    }
+
+    /// <summary>
+    /// The gauge's hold on the match interface: the footer it hides during the pull, the slide arrows and their turn
+    /// looks; and the lane-oil switch with its two pictures.
+    /// </summary>
+    static void WireThrowInterface(MatchUi ui, GaugeMove gauge, MeshCheck oil)
+    {
+        gauge.footerButtonParent = ui.Footer;
+        gauge.ballMoveArrowL = ui.SlideArrows[0];
+        gauge.ballMoveArrowR = ui.SlideArrows[1];
+        gauge.ballMoveArrowSprite1 = MatchArt.SlideArrowLocal;
+        gauge.ballMoveArrowSprite2 = MatchArt.SlideArrowOpponent;
+        oil.oilButtonImage = ui.OilImage;
+        oil.oilButtonSpriteList = [MatchArt.OilOff, MatchArt.OilOn];
+        ui.oilButton?.GetComponent<Button>()?.onClick.AddListener(oil.OilActiveChangeButton);
     }
 
     static CharacterModelController?[] BuildBowlers(LaneScene lane)
@@ -204,14 +225,20 @@ public static partial class GameScene
         var need = UiKit.Label(root, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "ScoreCheck").Outlined();
         need.rectTransform.TopLeft(new Vector2(720 - 12 - 172, pinTop + 156), new Vector2(172, 48));
 
-        // The operation buttons: slide the ball, change it.
+        // The operation interface: the slide arrows beside the ball and the footer with the ball button; the lane-oil
+        // switch stands apart in the other corner.
         var operation = UiKit.Node("Operation", root).FillParent();
         operation.gameObject.AddComponent<CanvasGroup>();
-        Hold(operation, "◀", new Vector2(-270, 250), gc.LeftMoveStart, gc.LeftMoveEnd, "SlideLeft");
-        Hold(operation, "▶", new Vector2(270, 250), gc.RightMoveStart, gc.RightMoveEnd, "SlideRight");
-        var ballButton = UiKit.Button(operation, "", ButtonLook.Secondary, gc.BallChangeDialogButton, "BallChangeButton", Theme.SmallSize + 2, 22)
+        var slideArrows = new[]
+        {
+            SlideArrow(operation, new Vector2(-270, 250), gc.LeftMoveStart, gc.LeftMoveEnd, "SlideLeft", false),
+            SlideArrow(operation, new Vector2(270, 250), gc.RightMoveStart, gc.RightMoveEnd, "SlideRight", true),
+        };
+        var footer = UiKit.Node("Footer", operation).FillParent();
+        var ballButton = UiKit.Button(footer, "", ButtonLook.Secondary, gc.BallChangeDialogButton, "BallChangeButton", Theme.SmallSize + 2, 22)
             .Bilingual("ボール", "Ball");
         ballButton.rectTransform.Place(new Vector2(0f, 0f), new Vector2(100, 70), new Vector2(160, 76));
+        var oil = OilButton(root);
 
         // The opponent's turn: a clear cover under the header takes every touch of the lane and the footer, and
         // tells the player it is the other side's turn; the header's quit and resign wear a guard of their own.
@@ -221,6 +248,8 @@ public static partial class GameScene
         catcher.raycastTarget = true;
         filter.gameObject.AddComponent<HoldButton>().onPress = marker.EnemyTurnPuch;
         filter.gameObject.SetActive(false);
+        // The oil switch only changes the view: it stays above the cover.
+        filter.SetSiblingIndex(oil.transform.GetSiblingIndex());
         var guards = new List<GameObject> { Guard(giveUp.transform, marker) };
 
         // Strike, double, turkey and spare banners.
@@ -286,7 +315,8 @@ public static partial class GameScene
         return new MatchUi
         {
             Canvas = canvas, LaneTitle = title, Names = names, Rates = rates, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
-            pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, BallChangeButton = ballButton,
+            pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, Footer = footer.gameObject, SlideArrows = slideArrows,
+            BallChangeButton = ballButton, oilButton = oil.gameObject, OilImage = oil.transform.Find("Face/Icon")!.GetComponent<Image>()!,
             GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
             strikeEffects = effects, ScoreSheet = sheet, ResultTotals = resultTotals,
             ResultNames = resultNames, ResultRows = resultRows, BallChange = ballChange, GiveUpDialog = quit, uiParentCanvasGroup = group,
@@ -375,13 +405,31 @@ public static partial class GameScene
         return guard.gameObject;
     }
 
-    static void Hold(Transform parent, string text, Vector2 fromBottom, Action press, Action release, string name)
+    /// <summary>A slide arrow: held down, the ball slides that way; the right one is the left one mirrored.</summary>
+    static Image SlideArrow(Transform parent, Vector2 fromBottom, Action press, Action release, string name, bool right)
     {
-        var b = UiKit.Button(parent, text, ButtonLook.Neutral, null, name);
-        b.rectTransform.Place(new Vector2(0.5f, 0f), fromBottom, new Vector2(112, 96));
-        var hold = b.gameObject.AddComponent<HoldButton>();
+        var arrow = UiKit.Node(name, parent).Place(new Vector2(0.5f, 0f), fromBottom, new Vector2(112, 112));
+        if (right) arrow.localScale = new Vector3(-1f, 1f, 1f);
+        var image = arrow.gameObject.AddComponent<Image>();
+        image.sprite = MatchArt.SlideArrowLocal;
+        var hold = arrow.gameObject.AddComponent<HoldButton>();
         hold.onPress = press;
         hold.onRelease = release;
+        return image;
+    }
+
+    /// <summary>The lane-oil switch: a round button with the oil picture of the switch and its label under it.</summary>
+    static Button OilButton(Transform root)
+    {
+        var b = UiKit.Button(root, "", ButtonLook.Neutral, null, "OilButton", Theme.SmallSize - 4, 48);
+        b.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-86, 74), new Vector2(118, 118));
+        UiKit.LabelOf(b).gameObject.SetActive(false);
+        var face = b.transform.Find("Face")!;
+        var icon = UiKit.Node("Icon", face).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(64, 64)).gameObject.AddComponent<Image>();
+        icon.sprite = MatchArt.OilOff;
+        icon.raycastTarget = false;
+        UiKit.PickLabel(face, "オイル", "Oil", Theme.SmallSize - 6, Theme.Ink, bold: true).rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(110, 30));
+        return b;
     }
 
     static Color WithAlpha(this Color c, float a) => new(c.r, c.g, c.b, a);

@@ -42,6 +42,8 @@ public sealed class GaugeMove : Behaviour
     public Sprite? ballMoveArrowSprite1;
     public Sprite? ballMoveArrowSprite2;
     public GameObject?[] timingAppeals = new GameObject?[3];
+    /// <summary>The dial behind the needle: the swing's backdrop and the grade bands, the needle's band lit.</summary>
+    public GaugeDial? timingDial;
     public DummyBallModel? ballModel;
     /// <summary>The highlight restarted (hidden and shown again) each time the arrow enters the best zone.</summary>
     public GameObject? justEf;
@@ -119,6 +121,7 @@ public sealed class GaugeMove : Behaviour
         zRotaionCheck = z;
         if (z >= maxAngle) { gaugeUp = false; moveChangeCount++; }
         else if (z <= -maxAngle) { gaugeUp = true; moveChangeCount++; }
+        timingDial?.Light(TimingNumberGet(Tutorial));
         int g = TimingNumberGet(false);
         if (g == oldCheckTiming) return;
         oldCheckTiming = g;
@@ -142,6 +145,12 @@ public sealed class GaugeMove : Behaviour
         if (rotationParentArrow != null) rotationParentArrow.transform.localRotation = Quaternion.Identity;
         rotationParentArrow?.SetActive(active);
         rotationParentCursor?.SetActive(active);
+        if (timingDial != null)
+        {
+            timingDial.gameObject.SetActive(active);
+            if (active && rotationParentCursor != null)
+                timingDial.Layout(Signed(rotationParentCursor.transform.localEulerAngles.Z), onePercent, Tutorial ? TutorialDivision : 1f, maxAngle);
+        }
         ballLineCursorUI?.SetActive(!active);
         ballLineCursorObje?.SetActive(!active);
         ballMoveArrowL?.gameObject.SetActive(!active);
@@ -190,6 +199,7 @@ public sealed class GaugeMove : Behaviour
             e = Math.Clamp(e, -3f * onePercent, 3f * onePercent);
             if (arrow != null) arrow.localEulerAngles = new Vector3(arrow.localEulerAngles.X, arrow.localEulerAngles.Y, cursor + e);
         }
+        timingDial?.Light(g);
         if (g >= 0 && isActiveAndEnabled) StartCoroutine(TimingAppealSet(g));
         return e / gaugeThrowCorrection;
     }

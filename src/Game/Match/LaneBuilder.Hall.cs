@@ -149,7 +149,7 @@ public static partial class LaneBuilder
     public static readonly Vector3 FollowOffset = new(0f, 1.25f, -2.35f);
     public const float FollowPitch = 15f;
 
-    static (CameraMove follow, MotionCamera bowler, MotionCamera hit) BuildCameras(Transform root, Ball ball)
+    static (CameraMove follow, MotionCamera bowler, MotionCamera throwing, MotionCamera hit) BuildCameras(Transform root, Ball ball)
     {
         var main = new GameObject("MainCamera", root) { tag = "MainCamera" };
         main.transform.position = ball.transform.position + FollowOffset;
@@ -179,21 +179,37 @@ public static partial class LaneBuilder
         bowlerCam.enabled = false;
         var bowler = bowlerObject.AddComponent<MotionCamera>();
 
-        // The hit camera looks at the rack from low down the lane; its parent at the rack takes one of five angles.
+        // The throw camera stands low down the lane from the bowler; at the launch it swings to a side and chases the ball.
+        var throwParent = new GameObject("ThrowCameraParent", root);
+        throwParent.transform.position = bowlerParent.transform.position;
+        var throwObject = new GameObject("ThrowCamera", throwParent.transform);
+        throwObject.transform.localPosition = new Vector3(0f, 0.6f, 3.4f);
+        throwObject.transform.localRotation = Quat.Euler(6f, 180f, 0f);
+        var throwCam = throwObject.AddComponent<Camera>();
+        throwCam.fieldOfView = 60f;
+        throwCam.depth = 1;
+        throwCam.clearFlags = CameraClearFlags.SolidColor;
+        throwCam.backgroundColor = cam.backgroundColor;
+        throwCam.cullingMask = ~(1 << HeaderLayer);
+        throwCam.enabled = false;
+        var throwing = throwObject.AddComponent<MotionCamera>();
+
+        // The hit camera looks down on the rack from just in front of it; its parent at the rack takes one of five
+        // angles. Near and above the kickbacks, so that even the widest angle sees the whole rack over them.
         var hitParent = new GameObject("HitCameraParent", root);
         hitParent.transform.position = new Vector3(0f, 0f, HeadPinZ + 0.4f);
         var hitObject = new GameObject("HitCamera", hitParent.transform);
-        hitObject.transform.localPosition = new Vector3(0f, 0.7f, -3.1f);
-        hitObject.transform.localRotation = Quat.Euler(9f, 0f, 0f);
+        hitObject.transform.localPosition = new Vector3(0f, 0.95f, -1.9f);
+        hitObject.transform.localRotation = Quat.Euler(16f, 0f, 0f);
         var hitCam = hitObject.AddComponent<Camera>();
-        hitCam.fieldOfView = 38f;
+        hitCam.fieldOfView = 56f;
         hitCam.depth = 2;
         hitCam.clearFlags = CameraClearFlags.SolidColor;
         hitCam.backgroundColor = cam.backgroundColor;
         hitCam.cullingMask = ~((1 << CharacterLayer) | (1 << HeaderLayer));
         hitCam.enabled = false;
         var hit = hitObject.AddComponent<MotionCamera>();
-        return (follow, bowler, hit);
+        return (follow, bowler, throwing, hit);
     }
 
     static ShadowTracker BuildShadow(Transform root, Ball ball)
@@ -224,7 +240,7 @@ public static partial class LaneBuilder
         var check = new GameObject("MeshCheck", root).AddComponent<MeshCheck>();
         check.oilObject = overlay;
         check.texture2D = texture;
-        check.oilColor = new Color(0.1f, 0.45f, 1f);
+        check.oilColor = MatchArt.OilBlue;
         return check;
     }
 

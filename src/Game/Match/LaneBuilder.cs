@@ -57,7 +57,7 @@ public static partial class LaneBuilder
         var (setter, animator, setterPins) = BuildPinSetter(root.transform, controller, look);
         var hall = BuildHall(root.transform, look);
         var stage = BuildStage(root.transform, look, hall);
-        var (follow, bowler, hit) = BuildCameras(root.transform, ball);
+        var (follow, bowler, throwing, hit) = BuildCameras(root.transform, ball);
         var shadow = BuildShadow(root.transform, ball);
         var oil = BuildOilOverlay(root.transform);
         var reflection = BuildReflection(root.transform, follow.mainCamera);
@@ -66,7 +66,7 @@ public static partial class LaneBuilder
         ball.Initialize(controller);
         return new LaneScene
         {
-            Root = root, Ball = ball, RackTemplate = rack, CameraMove = follow, BowlerCamera = bowler, HitCamera = hit,
+            Root = root, Ball = ball, RackTemplate = rack, CameraMove = follow, BowlerCamera = bowler, ThrowCamera = throwing, HitCamera = hit,
             Shadow = shadow, Stage = stage, Oil = oil, Reflection = reflection, PinSetter = setter, PinSetterAnimator = animator,
             PinSetterPins = setterPins, Gimmick = gimmick,
         };
@@ -201,15 +201,22 @@ public static partial class LaneBuilder
 
     // ---- the pinsetter: a deck that comes down over the rack with its own pins, and a sweep bar ----
 
-    public const string PinSetState = "PinSet";
+    /// <summary>The one state of the pinsetter's animator that the match plays.</summary>
+    public const string PinSetterState = "pinsetter";
     public const string PinSetterIdleState = "Idle";
+    /// <summary>Where in its state (as a share of its length) the match starts the pinsetter.</summary>
+    public const float PinSetterEntry = 0.85f;
+    /// <summary>Seconds of the pinsetter's working cycle: the last share of its state after <see cref="PinSetterEntry"/>.</summary>
+    public const float PinSetterCycle = 3f;
+    public const float DeckParkedY = 1.45f, SweepParkedY = 1.5f, SweepDownY = 0.12f;
+    public static readonly float SweepGuardZ = HeadPinZ - 0.35f;
 
     static (PinSetter setter, Animator animator, GameObject[] pins) BuildPinSetter(Transform root, IMatchController? controller, Looks look)
     {
         var go = new GameObject("PinSetter", root);
         go.transform.position = new Vector3(0, 0, 0);
         var deck = new GameObject("Deck", go.transform);
-        deck.transform.localPosition = new Vector3(0, 1.45f, 0);
+        deck.transform.localPosition = new Vector3(0, DeckParkedY, 0);
         var plate = new GameObject("Plate", deck.transform);
         plate.transform.localPosition = new Vector3(0, 0.42f, HeadPinZ + 0.4f);
         Show(plate, MeshFactory.Box(new Vector3(1.1f, 0.05f, 1.2f), "PinSetterDeck"), look.Set);
@@ -224,21 +231,28 @@ public static partial class LaneBuilder
             pins[i] = pin;
         }
         var bar = new GameObject("SweepBar", go.transform);
-        bar.transform.localPosition = new Vector3(0, 1.5f, HeadPinZ - 0.35f);
+        bar.transform.localPosition = new Vector3(0, SweepParkedY, SweepGuardZ);
         Show(bar, MeshFactory.Box(new Vector3(1.5f, 0.22f, 0.04f), "SweepBar"), look.Other);
 
-        var clip = new AnimationClip(PinSetState);
-        clip.SetCurve("SweepBar", typeof(Transform), "localPosition.y", Curve((0f, 1.5f), (0.4f, 0.12f), (2.4f, 0.12f), (2.8f, 1.5f)));
-        clip.SetCurve("SweepBar", typeof(Transform), "localPosition.z",
-            Curve((0f, HeadPinZ - 0.35f), (1.4f, HeadPinZ - 0.35f), (1.9f, 19.1f), (2.3f, HeadPinZ - 0.35f)));
-        clip.SetCurve("Deck", typeof(Transform), "localPosition.y", Curve((0f, 1.45f), (0.5f, 1.45f), (0.9f, 0f), (1.3f, 1.45f), (2.0f, 1.45f), (2.5f, 0f), (2.9f, 1.45f)));
-        clip.AddEvent(0.9f, nameof(PinSetter.PinSetterPinUp));
-        clip.AddEvent(2.5f, nameof(PinSetter.PinSetterPinsSet));
-        clip.AddEvent(3.0f, nameof(PinSetter.PinSetterAnimatorEnd));
+        // The match enters the state at 85 %, so the working cycle fills its last 15 %; before it the deck and the
+        // sweep hold their parked places. The cycle: the sweep drops in front of the rack as the deck comes down
+        // onto the pins; the deck lifts the standing pins (the rack goes, its own pins stand in), the sweep clears
+        // the deck to the pit and comes back, the deck sets the pins down (the rack is back) and both park again.
+        float a = PinSetterCycle / (1f - PinSetterEntry) * PinSetterEntry;
+        var clip = new AnimationClip(PinSetterState);
+        clip.SetCurve("Deck", typeof(Transform), "localPosition.y", Curve((0f, DeckParkedY), (a, DeckParkedY), (a + 0.4f, 0f), (a + 0.5f, 0f),
+            (a + 0.95f, DeckParkedY), (a + 1.9f, DeckParkedY), (a + 2.3f, 0f), (a + 2.4f, 0f), (a + 2.85f, DeckParkedY)));
+        clip.SetCurve("SweepBar", typeof(Transform), "localPosition.y", Curve((0f, SweepParkedY), (a, SweepParkedY), (a + 0.35f, SweepDownY),
+            (a + 2.4f, SweepDownY), (a + 2.8f, SweepParkedY)));
+        clip.SetCurve("SweepBar", typeof(Transform), "localPosition.z", Curve((0f, SweepGuardZ), (a + 1.0f, SweepGuardZ), (a + 1.45f, 19.1f),
+            (a + 1.85f, SweepGuardZ)));
+        clip.AddEvent(a + 0.45f, nameof(PinSetter.PinSetterPinUp));
+        clip.AddEvent(a + 2.35f, nameof(PinSetter.PinSetterPinsSet));
+        clip.AddEvent(a + PinSetterCycle, nameof(PinSetter.PinSetterAnimatorEnd));
         var idle = new AnimationClip(PinSetterIdleState) { isLooping = true };
         var controllerAsset = new AnimatorController("PinSetter");
         controllerAsset.defaultState = controllerAsset.AddState(PinSetterIdleState, idle);
-        controllerAsset.AddState(PinSetState, clip);
+        controllerAsset.AddState(PinSetterState, clip);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = controllerAsset;
         var setter = go.AddComponent<PinSetter>();

@@ -8,7 +8,10 @@ public sealed class LaneScene
     /// <summary>The rack template, kept hidden: every new rack is a copy of it (<see cref="LaneBuilder.NewRack"/>).</summary>
     public required PinSetting RackTemplate;
     public required CameraMove CameraMove;
+    /// <summary>The camera of the bowlers' reactions, result poses and the cut-in.</summary>
     public required MotionCamera BowlerCamera;
+    /// <summary>The camera that films the launch from a side and turns after the ball.</summary>
+    public required MotionCamera ThrowCamera;
     public required MotionCamera HitCamera;
     public required ShadowTracker Shadow;
     public required StageObjectManager Stage;

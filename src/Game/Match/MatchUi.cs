@@ -19,6 +19,12 @@ public sealed class MatchUi
     public required GameObject[] pinMarkers;
     public required Text scoreCheckText;
     public required GameObject operation;
+    /// <summary>The footer of the operation interface (the ball button): hidden during the pull.</summary>
+    public required GameObject Footer;
+    /// <summary>The left and right slide arrows: hidden during the pull, in the look of the side on turn.</summary>
+    public required Image[] SlideArrows;
+    /// <summary>The lane-oil switch's picture: off or on.</summary>
+    public required Image OilImage;
     public required Button BallChangeButton;
     public required Button GiveUpButton;
     public required Image GiveUpFace;

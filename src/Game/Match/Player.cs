@@ -300,6 +300,8 @@ public sealed partial class Player : Behaviour
     void IdleGuide()
     {
         if (ballMove || !LocalTurn || touchStart) return;
+        // Only while the gauge is up to aim with: not while a ball runs or the match interface is away.
+        if (gaugeMove?.rotationiParentGauge is { } pivot && !pivot.gameObject.activeInHierarchy) return;
         nonTouchTime += Time.deltaTime;
         if (nonTouchTime >= gaugeGuideWaitTime && gaugeGuideArrowU != null && !gaugeGuideArrowU.activeSelf && !Tutorial)
             gaugeGuideArrowU.SetActive(true);

@@ -13,6 +13,8 @@ public sealed class ThrowScene
     public required GaugeMove Gauge;
     public required PunipuniController Punipuni;
     public required Canvas Canvas;
+    /// <summary>The gauge and the gauge ball: shown only while the match's operation interface is.</summary>
+    public required GameObject[] Visuals;
 }
 
 /// <summary>
@@ -49,17 +51,40 @@ public static class ThrowBuilder
 
         var gaugeRoot = Node("Gauge", root.transform, Vector3.Zero);
         var pivot = Node("DirectionPivot", gaugeRoot.transform, PivotAt);
-        Quad("DirectionMark", pivot.transform, new Vector3(0f, 1.3f, 0.02f), new Vector2(0.14f, 2.6f), Theme.Paper.WithAlpha(0.55f));
+        var directionMark = Quad("DirectionMark", pivot.transform, new Vector3(0f, 1.3f, 0.02f), new Vector2(0.14f, 2.6f), Theme.Paper.WithAlpha(0.55f)).gameObject;
         var arrowU = Node("ArrowU", pivot.transform, Vector3.Zero);
         Quad("ArrowUMark", arrowU.transform, new Vector3(0f, -0.35f, 0f), new Vector2(0.7f, 0.18f), Theme.Gold);
+
+        // The dial: a dark fan over the swing and at its rim the scale ring with the three grade bands around the
+        // cursor, shown with the needle.
+        var dialNode = Node("TimingDial", gaugeRoot.transform, PivotAt);
+        var dial = dialNode.AddComponent<GaugeDial>();
+        dial.backdrop = Fan("DialBack", dialNode.transform, 0.09f, Theme.Ink.WithAlpha(0.55f)).GetComponent<MeshFilter>();
+        dial.scale = Fan("ScaleRing", dialNode.transform, 0.08f, Color.Lerp(Theme.Ink, Color.white, 0.12f)).GetComponent<MeshFilter>();
+        for (int g = 0; g < 3; g++) dial.bands[g] = Fan("Band" + g, dialNode.transform, 0.07f - 0.01f * g, dial.bandColours[g]);
+        dialNode.SetActive(false);
+
+        // The cursor: a notch over the ring at the aim, in the look of the side on turn; the bands below it stay clear.
+        const float ring = (GaugeDial.Inner + GaugeDial.Outer) / 2f, ringDepth = GaugeDial.Outer - GaugeDial.Inner;
         var cursor = Node("TimingCursor", gaugeRoot.transform, PivotAt);
-        var cursorLook = Quad("CursorWedge", cursor.transform, new Vector3(0f, 1.45f, 0.05f), new Vector2(0.5f, 2.9f), Theme.Gold.WithAlpha(0.55f));
+        var notchEdge = Quad("CursorEdge", cursor.transform, new Vector3(0f, GaugeDial.Outer + 0.17f, 0.035f), new Vector2(0.36f, 0.36f), Theme.Ink);
+        notchEdge.transform.localRotation = Quat.Euler(0f, 0f, 45f) * notchEdge.transform.localRotation;
+        var cursorLook = Quad("CursorNotch", cursor.transform, new Vector3(0f, GaugeDial.Outer + 0.17f, 0.03f), new Vector2(0.24f, 0.24f), Color.white);
+        cursorLook.transform.localRotation = Quat.Euler(0f, 0f, 45f) * cursorLook.transform.localRotation;
         cursor.SetActive(false);
+        // The needle: a white bar with a dark edge up to the ring, its head (which takes the colour of the band the
+        // needle is in) just under it.
         var arrow = Node("TimingArrow", gaugeRoot.transform, PivotAt);
-        Quad("ArrowBody", arrow.transform, new Vector3(0f, 1.5f, -0.05f), new Vector2(0.09f, 3.0f), Theme.Primary);
-        Quad("ArrowTip", arrow.transform, new Vector3(0f, 3.0f, -0.06f), new Vector2(0.28f, 0.28f), Theme.PrimaryLip);
+        const float shaft = GaugeDial.Inner - 0.25f;
+        Quad("ArrowEdge", arrow.transform, new Vector3(0f, shaft / 2f + 0.1f, -0.04f), new Vector2(0.24f, shaft), Theme.Ink);
+        Quad("ArrowBody", arrow.transform, new Vector3(0f, shaft / 2f + 0.1f, -0.05f), new Vector2(0.12f, shaft - 0.12f), Color.white);
+        var head = Quad("ArrowHeadEdge", arrow.transform, new Vector3(0f, GaugeDial.Inner - 0.3f, -0.06f), new Vector2(0.5f, 0.5f), Theme.Ink);
+        head.transform.localRotation = Quat.Euler(0f, 0f, 45f) * head.transform.localRotation;
+        var headFace = Quad("ArrowHead", arrow.transform, new Vector3(0f, GaugeDial.Inner - 0.3f, -0.07f), new Vector2(0.36f, 0.36f), Color.white);
+        headFace.transform.localRotation = Quat.Euler(0f, 0f, 45f) * headFace.transform.localRotation;
+        dial.needleHead = headFace;
         arrow.SetActive(false);
-        var just = Quad("JustEffect", cursor.transform, new Vector3(0f, 1.45f, 0.04f), new Vector2(0.8f, 3.1f), Theme.Paper.WithAlpha(0.5f)).gameObject;
+        var just = Quad("JustEffect", cursor.transform, new Vector3(0f, ring, 0.02f), new Vector2(0.6f, ringDepth + 0.2f), Theme.Paper.WithAlpha(0.7f)).gameObject;
         just.AddComponent<PinHitFlash>().endSize = 1f;
         just.SetActive(false);
         var light = Quad("ReleaseLight", gaugeRoot.transform, PivotAt + new Vector3(0f, 0f, -0.1f), new Vector2(1.6f, 1.6f), Theme.Gold.WithAlpha(0.45f)).gameObject;
@@ -119,6 +144,10 @@ public static class ThrowBuilder
         gauge.lightEf = light;
         gauge.ballLineCursorObje = lane.Ball.ballLineCursor;
         gauge.timingCursor = cursorLook;
+        gauge.timingCursorSprite1 = MatchArt.CursorLocal;
+        gauge.timingCursorSprite2 = MatchArt.CursorOpponent;
+        gauge.timingDial = dial;
+        gauge.ballLineCursorUI = directionMark;
         gauge.timingAppeals = banners;
         gauge.ballModel = dummy;
         gauge.justEf = just;
@@ -139,7 +168,10 @@ public static class ThrowBuilder
         player.gaugeGuideArrowU = guide.gameObject;
         foreach (var t in root.transform.SelfAndDescendants()) if (t.gameObject.GetComponent<Canvas>() == null && t.GetComponent<RectTransform>() == null) t.gameObject.layer = ThrowLayer;
         puni.Build();
-        return new ThrowScene { Root = root, CanvasCamera = cam, Player = player, Gauge = gauge, Punipuni = puni, Canvas = canvas };
+        return new ThrowScene
+        {
+            Root = root, CanvasCamera = cam, Player = player, Gauge = gauge, Punipuni = puni, Canvas = canvas, Visuals = [gaugeRoot, rest],
+        };
     }
 
     static GameObject Node(string name, Transform parent, Vector3 at)
@@ -165,6 +197,14 @@ public static class ThrowBuilder
         var mesh = MeshFactory.Quad(size.X, size.Y, name);
         go.transform.localRotation = Quat.Euler(-90f, 0f, 0f); // the quad lies in x-z: stand it up to face the camera
         return Show(go, mesh, new Material(color, name) { lit = false, transparent = color.a < 1f, doubleSided = true });
+    }
+
+    // A ring sector of the dial, its mesh laid out by the dial at each pull.
+    static MeshRenderer Fan(string name, Transform parent, float depth, Color color)
+    {
+        var go = new GameObject(name, parent) { layer = ThrowLayer };
+        go.transform.localPosition = new Vector3(0f, 0f, depth);
+        return Show(go, GaugeDial.Fan(-1f, 1f, GaugeDial.Inner, GaugeDial.Outer), new Material(color, name) { lit = false, transparent = true, doubleSided = true });
     }
 
     // The blob's fade: empty in the middle (u 0), full at the rim (u 1).

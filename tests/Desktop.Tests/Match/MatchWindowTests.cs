@@ -60,10 +60,16 @@ public sealed class MatchWindowTests : WindowTestBase
             Frames(2);
             for (int i = 0; i < 300 && !gc.ball!.GetThrow; i++) Frames();
             Assert.True(gc.ball!.GetThrow, "the release throws the ball");
+            var hitCamera = gc.lane!.HitCamera.GetComponent<Camera>()!;
             if (ball == 0)
             {
-                Frames(40);
+                Frames(20);
+                Assert.True(gc.lane.ThrowCamera.GetComponent<Camera>()!.enabled, "the launch is filmed from a side");
                 Shot($"match-throw-{tag}.png");
+                for (int i = 0; i < 400 && !hitCamera.enabled; i++) Frames();
+                Assert.True(hitCamera.enabled, "the hit time cuts to the pins");
+                Frames(25);
+                Shot($"match-hit-{tag}.png");
             }
             for (int i = 0; i < 2000 && (gc.isAllThrow || gc.resetStart) && !gc.GetGameEnd; i++)
             {
@@ -73,6 +79,15 @@ public sealed class MatchWindowTests : WindowTestBase
                     Shot($"match-banner-{tag}.png");
                     bannerShot = true;
                 }
+            }
+            if (ball == 0 && !gc.GetGameEnd)
+            {
+                // The pinsetter lifts the standing pins off the lane before it sets them down again.
+                var deck = gc.lane.PinSetter.transform.Find("Deck")!;
+                for (int i = 0; i < 300 && (gc.pinSettingClone!.gameObject.activeSelf || deck.localPosition.Y < 1.2f); i++) Frames();
+                Assert.False(gc.pinSettingClone!.gameObject.activeSelf, "the deck holds the pins");
+                Shot($"match-pinsetter-{tag}.png");
+                for (int i = 0; i < 300 && gc.lane.PinSetterAnimator.enabled; i++) Frames();
             }
             Frames(5);
         }

@@ -55,6 +55,7 @@ public sealed class GaugeAndPullTests : IDisposable
         Assert.Equal(grade, Gauge.TimingNumberGet(tutorial));
         float e = Gauge.GetGaugeDifference();
         Assert.Equal(error, e, 3);
+        Assert.Equal(grade, Gauge.timingDial!.LitGrade);
         Assert.Equal(1, lane.Sounds.Count(SoundName.Se.SE_stopgauge));
         var banner = grade >= 0 ? Gauge.timingAppeals[grade] : null;
         Assert.Equal(grade >= 0, banner?.activeSelf ?? false);
@@ -63,6 +64,52 @@ public sealed class GaugeAndPullTests : IDisposable
         if (grade == 2) Assert.Equal(GaugeMove.Signed(Gauge.rotationParentCursor!.transform.localEulerAngles.Z), GaugeMove.Signed(Gauge.rotationParentArrow!.transform.localEulerAngles.Z), 3);
         lane.Host.RunFor(1.6f, 0.02f);
         Assert.False(banner?.activeSelf ?? false, "the banner goes after 1.5 s");
+    }
+
+    // The angles a dial band covers, as the needle turns (degrees).
+    (float from, float to) Extent(int grade)
+    {
+        var v = Gauge.timingDial!.bands[grade]!.GetComponent<MeshFilter>()!.mesh!.vertices;
+        // The needle turned by a points along (-sin a, cos a).
+        static float Angle(Vector3 p) => MathF.Atan2(-p.X, p.Y) * 180f / MathF.PI;
+        return (Angle(v[0]), Angle(v[^1]));
+    }
+
+    [Theory]
+    [InlineData(6f, false, new[] { -3.2f + 6f, 3.2f + 6f, -2f + 6f, 2f + 6f, -0.8f + 6f, 0.8f + 6f })]
+    [InlineData(19f, false, new[] { 15.8f, 20f, 17f, 20f, 18.2f, 19.8f })]        // held inside the swing
+    [InlineData(-4f, true, new[] { -20f, 20f, -20f, 20f, -16.8f, 8.8f })]         // the tutorial's wide bands
+    public void The_dial_lays_its_bands_around_the_cursor_as_wide_as_the_grades_and_lights_the_needles(float cursor, bool tutorial, float[] edges)
+    {
+        Gauge.gameController = new Modes(tutorial);
+        Gauge.moveSpeed = 15f;
+        Gauge.rotationiParentGauge!.localEulerAngles = new Vector3(0, 0, cursor);
+        Gauge.ArrowActiveChange(true, true);
+        Assert.True(Gauge.timingDial!.gameObject.activeSelf, "the dial comes with the needle");
+        for (int g = 0; g < 3; g++)
+        {
+            var (from, to) = Extent(g);
+            Assert.Equal(edges[2 * g], from, 1);
+            Assert.Equal(edges[2 * g + 1], to, 1);
+        }
+        var lit = new HashSet<int>();
+        for (int i = 0; i < 240; i++)
+        {
+            Gauge.GaugeFixedUpdate();
+            Assert.Equal(Gauge.TimingNumberGet(tutorial), Gauge.timingDial.LitGrade);
+            lit.Add(Gauge.timingDial.LitGrade);
+            // The lit band is the brightest of the three.
+            float Brightness(int g)
+            {
+                Color c = Gauge.timingDial.bands[g]!.sharedMaterial!.color, own = Gauge.timingDial.bandColours[g];
+                return (c.r + c.g + c.b) / (own.r + own.g + own.b);
+            }
+            if (Gauge.timingDial.LitGrade >= 0)
+                Assert.All(Enumerable.Range(0, 3).Where(g => g != Gauge.timingDial.LitGrade), g => Assert.True(Brightness(g) < Brightness(Gauge.timingDial.LitGrade)));
+        }
+        Assert.True(lit.Count >= 2, "the lit band follows the needle through the bands");
+        Gauge.ArrowActiveChange(false, true);
+        Assert.False(Gauge.timingDial.gameObject.activeSelf);
     }
 
     [Fact]

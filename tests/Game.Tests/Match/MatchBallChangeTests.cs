@@ -32,6 +32,7 @@ public sealed class MatchBallChangeTests : IDisposable
         SaveData.BallLevelRecord(1, 1);
         SaveData.BallLevelRecord(7, 4);
         SaveData.BallID = 1;
+        SaveData.TutorialEnd = 1; // the practice game right after the tutorial has no ball button
         GameController.isOnePersonPlay = true;
         var gc = GameScene.Build();
         host.Steps(10);

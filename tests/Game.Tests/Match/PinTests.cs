@@ -213,7 +213,7 @@ public sealed class PinTests : IDisposable
         var calls = new Calls();
         scene.PinSetter.gameController = calls;
         float start = Time.time;
-        scene.PinSetterAnimator.Play(LaneBuilder.PinSetState);
+        scene.PinSetterAnimator.Play(LaneBuilder.PinSetterState, 0, LaneBuilder.PinSetterEntry);
         lane.Host.RunFor(3.3f, 0.02f);
         Assert.Equal(new[] { "PinSetterPinUp", "PinSetterPinsOff", "PinSetterAnimatorEnd" }, calls.Log.Select(c => c.call));
         Assert.True(calls.Log[0].at - start < calls.Log[1].at - start);

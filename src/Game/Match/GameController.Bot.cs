@@ -187,6 +187,7 @@ public partial class GameController : IBotTurnHost
 
     bool IBotTurnHost.GameEnd => gameEnd;
     bool IBotTurnHost.CharacterAnimating => OnTurnCharacter?.NowAnimating ?? false;
+    bool IBotTurnHost.RackBeingSet => lane != null && lane.PinSetterAnimator.enabled;
     Player IBotTurnHost.Player => player!;
     BotMst IBotTurnHost.Bot => botMst ?? MstDatas.BotMsts[0];
     IReadOnlyList<GameObject?> IBotTurnHost.Pins => pins.Select(p => (GameObject?)p.gameObject).ToArray();

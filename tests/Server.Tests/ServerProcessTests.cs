@@ -44,7 +44,8 @@ public partial class ServerProcessTests : IDisposable
         /// <summary>Waits for the process to end (a guard against a hang, not a speed check).</summary>
         public int Exit()
         {
-            Assert.True(Process.WaitForExit(20_000), "the server did not stop");
+            // A minute: on a machine busy with other builds a stop that works can still take a while.
+            Assert.True(Process.WaitForExit(60_000), "the server did not stop");
             Process.WaitForExit(); // the output readers finish
             return Process.ExitCode;
         }

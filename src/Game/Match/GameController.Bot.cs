@@ -29,7 +29,7 @@ public partial class GameController : IBotTurnHost
     /// <summary>The time-outs of the match: two misses for the local player, then the resignation.</summary>
     public readonly TimeOutLadder timeOutLadder = new();
 
-    /// <summary>The match presentation's opening cut-in and its end; nothing runs when none is set.</summary>
+    /// <summary>The opening cut-in and its end (<see cref="CutinCall"/> and <see cref="CutinEnd"/> in a bot match); nothing runs when none is set.</summary>
     public Action? cutinCallHook, cutinEndHook;
 
     /// <summary>The turn timer's gauge and countdown; null in a scene without them.</summary>
@@ -79,6 +79,8 @@ public partial class GameController : IBotTurnHost
 
     void BotGameFrame(ref bool first)
     {
+        // The versus banner holds the match until it has gone.
+        if (onlineUi != null && onlineUi.versus.activeSelf) return;
         if (throwMoveCheck || isAllThrow || !getBotReady)
         {
             timerView?.Hide();
@@ -95,6 +97,7 @@ public partial class GameController : IBotTurnHost
         {
             first = false;
             startAnimationEnd = true;
+            onlineUi?.ShowGreetingButtons(true, false);
             cutinEnd = true;
             cutinEndHook?.Invoke();
             if (!IsNetworkMyTurn && !(player1GameEnd && player2GameEnd)) StartBotTurn();
@@ -184,6 +187,7 @@ public partial class GameController : IBotTurnHost
 
     bool IBotTurnHost.GameEnd => gameEnd;
     bool IBotTurnHost.CharacterAnimating => OnTurnCharacter?.NowAnimating ?? false;
+    bool IBotTurnHost.RackBeingSet => lane != null && lane.PinSetterAnimator.enabled;
     Player IBotTurnHost.Player => player!;
     BotMst IBotTurnHost.Bot => botMst ?? MstDatas.BotMsts[0];
     IReadOnlyList<GameObject?> IBotTurnHost.Pins => pins.Select(p => (GameObject?)p.gameObject).ToArray();
@@ -209,15 +213,30 @@ public partial class GameController : IBotTurnHost
 
     void IBotTurnHost.FlickThrowUp() => FlickThrowUp(enemyTouchPos);
 
-    /// <summary>The aim line, continued past its last point, runs into a pin first.</summary>
+    /// <summary>Height above the lane at which the aim test looks: the pins' widest part.</summary>
+    public const float AimTestHeight = 0.12f;
+
+    /// <summary>
+    /// The aim line, continued past its last point, runs into a pin first. The line is as thin as a thread and the
+    /// bot's sweep moves it by a hand's width a frame at the pins, so the test looks along the middle of the ball
+    /// and half-way to each of its sides, at the height where a pin is widest: what the ball itself would meet.
+    /// </summary>
     public bool IsLineHitPin()
     {
         var line = ball?.BallLineRenderer;
         if (line == null || line.positionCount < 2) return false;
         var o = line.GetPosition(line.positionCount - 2);
         var d = line.GetPosition(line.positionCount - 1) - o;
+        d.Y = 0f;
         if (d.LengthSquared() < 1e-12f) return false;
-        return Physics.Raycast(new Ray(o, Vector3.Normalize(d)), out var hit, float.PositiveInfinity)
-            && hit.collider != null && hit.collider.CompareTag("Pin");
+        d = Vector3.Normalize(d);
+        o.Y = AimTestHeight;
+        var side = new Vector3(d.Z, 0f, -d.X) * (BallRadius / 2f);
+        foreach (var from in new[] { o, o + side, o - side })
+            if (Physics.Raycast(new Ray(from, d), out var hit, float.PositiveInfinity) && hit.collider != null && hit.collider.CompareTag("Pin"))
+                return true;
+        return false;
     }
+
+    float BallRadius => ball != null ? ball.transform.lossyScale.X * 0.5f : 0.108f;
 }

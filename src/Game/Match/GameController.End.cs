@@ -31,6 +31,8 @@ public partial class GameController
         gameEnd = true;
         SoundManager.PlayBgm(SoundName.Bgm.BGM_result);
         ui?.GiveUpDialog.gameObject.SetActive(false);
+        ui?.PauseDialog.gameObject.SetActive(false);
+        ui?.OpponentTurn(false);
         Debug.Log($"GameController: 試合終了 {scoreManager?.AllScorePlayer1() ?? 0} - {scoreManager?.AllScorePlayer2() ?? 0}");
         // The deciding step runs now, so the outcome and the rewards are known before anything else.
         SettleResult(result, isResign, isDisconnect);
@@ -84,6 +86,7 @@ public partial class GameController
         }
         ui?.BallChange.ballChangeParent?.SetActive(false);
         ui?.GiveUpDialog.gameObject.SetActive(false);
+        ui?.PauseDialog.gameObject.SetActive(false);
     }
 
     void FillScoreSheet()

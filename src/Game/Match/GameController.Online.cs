@@ -219,7 +219,11 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
         user.UserInit();
         var other = NetworkManagerCustom.OnlineEnemyData ?? new OnlineDto();
         bool sente = IsNetworkSente;
-        onlineUi?.ShowVersus(sente ? user : other, sente ? other : user, sente);
+        // A player who has not chosen a name yet is shown as "you" on the banner, as in the header.
+        var shownUser = string.IsNullOrWhiteSpace(user.name)
+            ? new OnlineDto(user.id, user.generate_id, Ui.Theme.Pick("あなた", "You"), user.language, user.app_ver, 0, user.rate, user.count_all, user.count_win, user.win_consective)
+            : user;
+        onlineUi?.ShowVersus(sente ? shownUser : other, sente ? other : shownUser, sente);
         vsBannerUp = onlineUi != null;
         if (netPlay) NetworkPlayer.SetRetry(false);
         if (ui != null)
@@ -227,6 +231,8 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
             // Names are the players' own texts; the labels draw them as they are.
             if ((sente ? user : other).name is { Length: > 0 } first) ui.Names[0].text = first;
             if ((sente ? other : user).name is { Length: > 0 } second) ui.Names[1].text = second;
+            ui.Rates[0].text = InvariantText.Format((sente ? user : other).rate);
+            ui.Rates[1].text = InvariantText.Format((sente ? other : user).rate);
             result?.SetName(ui.Names[0].text, ui.Names[1].text);
         }
         // The opening cut-in runs behind the versus banner until this device's opening ends.
@@ -564,6 +570,7 @@ public partial class GameController : IOnlineMatch, IOnlineFlowHost, IOnlineRetr
     void IOnlineFlowHost.ClosePauseDialog()
     {
         if (ui != null && ui.GiveUpDialog.gameObject.activeSelf) ui.GiveUpDialog.dialog.Close();
+        if (ui != null && ui.PauseDialog.gameObject.activeSelf) ui.PauseDialog.dialog.Close();
         onlineUi?.resignDialog.Close();
     }
 

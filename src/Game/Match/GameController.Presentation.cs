@@ -220,7 +220,8 @@ public partial class GameController
         _ = endAction;
         var group = ui?.uiParentCanvasGroup;
         if (group == null) yield break;
-        while (group.alpha < 1f)
+        // Once the match has ended its own fade takes the interface out: this one stops rather than fight it.
+        while (group.alpha < 1f && !gameEnd)
         {
             group.alpha += speed * Time.unscaledDeltaTime;
             yield return null;
@@ -305,25 +306,29 @@ public partial class GameController
     public void DefaultTimeScaleSet() => Time.timeScale = 1f;
 
     /// <summary>
-    /// The header, once a match: both sides' names (the online or bot records, else the player's own name and
-    /// "Player2"), and the portraits dressed in each side's outfit, the one on turn moving and the other dimmed.
+    /// The header, once a match: both sides' names and ratings (the online or bot records, else the player's own
+    /// name and trophies, and "Player2" with 0), and the portraits dressed in each side's outfit, the one on turn moving and the other dimmed.
     /// </summary>
     public void UIInit()
     {
         if (ui != null)
         {
             string first, second;
+            int firstRate, secondRate;
             if (OnlineMode || isBOT)
             {
                 var local = new OnlineDto();
                 local.UserInit();
                 NetworkManagerCustom.OnlineUserData ??= local;
-                string enemy = NetworkManagerCustom.OnlineEnemyData?.name ?? "";
-                (first, second) = NetworkManagerCustom.isSente ? (local.name, enemy) : (enemy, local.name);
+                var enemy = NetworkManagerCustom.OnlineEnemyData;
+                (string name, int rate) mine = (local.name, local.rate), theirs = (enemy?.name ?? "", enemy?.rate ?? 0);
+                ((first, firstRate), (second, secondRate)) = NetworkManagerCustom.isSente ? (mine, theirs) : (theirs, mine);
             }
-            else (first, second) = (SaveData.UserName, "Player2");
+            else ((first, firstRate), (second, secondRate)) = ((SaveData.UserName, SaveData.AllRate), ("Player2", 0));
             if (!string.IsNullOrWhiteSpace(first)) ui.Names[0].text = first;
             if (!isOnePersonPlay && !string.IsNullOrWhiteSpace(second)) ui.Names[1].text = second;
+            ui.Rates[0].text = InvariantText.Format(firstRate);
+            ui.Rates[1].text = InvariantText.Format(secondRate);
         }
         PortraitTurn();
         NowHeaderCharacterModelController = headerCharacterModelController1;

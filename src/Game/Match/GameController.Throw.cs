@@ -169,6 +169,7 @@ public partial class GameController
             if (isTutorial || isOnePersonPlay) frameIsPlayer1 = true;
             frameChenge?.FrameChengeAction(frameIsPlayer1);
             frameChenge?.TurnCheck(IsNetworkMyTurn);
+            OpponentTurnFilterSet();
             ui?.TurnChanged(frameIsPlayer1);
             PortraitTurn();
         }
@@ -292,12 +293,15 @@ public partial class GameController
         if (Input.GetMouseButtonUp(0) && ballMoveCheck) { BallMoveEnd(); return; }
         if (!Input.GetMouseButtonDown(0) || throwMoveCheck) return;
         if (EventSystem.current?.IsPointerOverGameObject() ?? false) return;
-        if (!BallUnderPointer(touch)) return;
+        if (!DragsTheBall(touch)) return;
         ballMoveCheck = true;
         player?.BallMoveCheck(true, touch, false);
         // The other device drags its ball along: the relay carries the drag while the finger holds it.
         if (OnlineMode) OpenTouchRelay(touch, OperationDrag);
     }
+
+    /// <summary>A press here drags the ball: one on the ball while it may move, or any in the tutorial's ball step.</summary>
+    bool DragsTheBall(Vector2 touch) => ball != null && !ball.moveLock && (TutorialBallStep || BallUnderPointer(touch));
 
     bool BallUnderPointer(Vector2 touch)
     {
@@ -322,28 +326,36 @@ public partial class GameController
         if (OnlineMode) CloseTouchRelay(OperationDragEnd);
     }
 
-    public void RightMoveStart() => SlideStart(true);
-    public void RightMoveEnd() => SlideEnd(true);
-    public void LeftMoveStart() => SlideStart(false);
-    public void LeftMoveEnd() => SlideEnd(false);
+    // The slide buttons (and the arrow keys) move the ball of this device's player only: on a rival's turn a press is
+    // refused and told. The other device slides its ball along and, at the end, takes this one's place.
+    public void RightMoveStart() => SlideButton(right: true, press: true);
+    public void RightMoveEnd() => SlideButton(right: true, press: false);
+    public void LeftMoveStart() => SlideButton(right: false, press: true);
+    public void LeftMoveEnd() => SlideButton(right: false, press: false);
 
-    // The slide buttons (and the arrow keys): the other device slides its ball along and, at the end, takes this
-    // one's place.
-    void SlideStart(bool right)
+    void SlideButton(bool right, bool press)
     {
-        if (throwMoveCheck || ball == null) return;
-        if (right) ball.RightMoveStart();
-        else ball.LeftMoveStart();
-        ButtonBallMoveSend(right ? OperationRightStart : OperationLeftStart);
-    }
-
-    void SlideEnd(bool right)
-    {
+        if (press)
+        {
+            if (!SlideAllowed() || throwMoveCheck || ball == null) return;
+            if (right) ball.RightMoveStart();
+            else ball.LeftMoveStart();
+            ButtonBallMoveSend(right ? OperationRightStart : OperationLeftStart);
+            return;
+        }
+        if (!LocalInputAllowed) return;
         if (right) ball?.RightMoveEnd();
         else ball?.LeftMoveEnd();
         ballMoveCheck = false;
         player?.BallMoveCheck(false, Vector2.Zero, false);
         ButtonBallMoveSend(right ? OperationRightEnd : OperationLeftEnd);
+    }
+
+    bool SlideAllowed()
+    {
+        if (LocalInputAllowed) return true;
+        if (!gameEnd) frameChenge?.EnemyTurnPuch();
+        return false;
     }
 
     // ---- ball change ----
@@ -380,6 +392,25 @@ public partial class GameController
     {
         if (isOnePersonPlay) OnePlayerSkipEnd();
         else ui?.OpenGiveUp();
+    }
+
+    /// <summary>
+    /// The give-up dialog's quit: against the computer it is a resignation, settled as a loss like any other (on the
+    /// local turn, before the release); two players on one device simply go home.
+    /// </summary>
+    public void GiveUpDecide()
+    {
+        ui?.GiveUpDialog.gameObject.SetActive(false);
+        if (isBOT) BotMatchResignation();
+        else if (!OnlineMode) GoHome();
+    }
+
+    /// <summary>The header's gear: the match menu with the display quality.</summary>
+    public void PauseDialogOpen()
+    {
+        if (gameEnd) return;
+        ui?.OpenPause();
+        SoundManager.PlaySe(SoundName.Se.SE_bt);
     }
 
     /// <summary>Ends a solo match now; ignored while a throw is being closed or the match is over.</summary>

@@ -118,12 +118,18 @@ public partial class GameController : Behaviour, IMatchController
                     ui?.SoloLayout();
                     if (characters[1] != null) characters[1]!.gameObject.SetActive(false);
                     NetworkManagerCustom.OnlineEnemyData = new OnlineDto(0, "Individual", "Individual", "ja", "0.0.1", 0, 0, 0, 0, 0);
-                    if (SaveData.TutorialEnd == 0) ui?.onePlayerSkipButton?.SetActive(true);
+                    if (SaveData.TutorialEnd == 0)
+                    {
+                        ui?.soloNotice?.SetActive(true);
+                        ui?.onePlayerSkipButton?.SetActive(true);
+                    }
                 }
             }
             if (player != null) player.player1 = NetworkManagerCustom.isSente;
             if (isBOT)
             {
+                cutinCallHook ??= CutinCall;
+                cutinEndHook ??= CutinEnd;
                 BotMatchStart();
                 TakeStake();
                 NetworkGameStart();
@@ -169,6 +175,7 @@ public partial class GameController : Behaviour, IMatchController
         ball?.Initialize(this);
         frameChenge?.TurnCheckChange(player?.player1 ?? true);
         PinSetterAnimatorStart();
+        OpponentTurnFilterSet();
         ui?.HeaderInit(this);
         InitCharacter();
         UIInit();
@@ -211,7 +218,7 @@ public partial class GameController : Behaviour, IMatchController
         if (gameEnd) return;
         var touch = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         bool botTurn = isBOT && !IsNetworkMyTurn;
-        if (pointerDrives && !botTurn) ReadPointer(touch);
+        if (pointerDrives && LocalInputAllowed) ReadPointer(touch);
         // The opponent's pull follows its relayed touch or the bot's finger, never this device's pointer.
         if (OnlineMode && !IsNetworkMyTurn) touch = enemyTouchPos;
         else if (botTurn) touch = MoveEnemyTouch();
@@ -226,14 +233,31 @@ public partial class GameController : Behaviour, IMatchController
             if (Offline || IsNetworkMyTurn) StartCoroutine(ThrowEndReset(false, 0, false, false));
             else StartCoroutine(ReceiveSkip());
         }
-        if ((Offline || IsNetworkMyTurn) && (!isBOT || IsNetworkMyTurn)) MoveCheck(touch);
+        if ((Offline || IsNetworkMyTurn) && (!isBOT || IsNetworkMyTurn) && LocalInputAllowed) MoveCheck(touch);
     }
+
+    /// <summary>
+    /// This device's own touches, drags and slide buttons count: always when both sides play here (solo, the
+    /// tutorial, two players on one device), otherwise only on the local turn, and never while the opening cut-in
+    /// covers the lane. The opponent's replayed or computed input goes round this.
+    /// </summary>
+    public bool LocalInputAllowed
+    {
+        get
+        {
+            if (cutinCameraGroup != null && cutinCameraGroup.activeSelf) return false;
+            return (Offline && !isBOT) || IsNetworkMyTurn;
+        }
+    }
+
+    /// <summary>The opponent-turn filter and the resign guards: up exactly while a rival (the computer or online) is on turn.</summary>
+    void OpponentTurnFilterSet() => ui?.OpponentTurn((OnlineMode || isBOT) && !IsNetworkMyTurn && !gameEnd);
 
     // The throw area: a touch that starts outside the interface starts the pull; letting go releases it.
     void ReadPointer(Vector2 touch)
     {
         bool overUi = EventSystem.current?.IsPointerOverGameObject() ?? false;
-        if (Input.GetMouseButtonDown(0) && !overUi && !ballMoveCheck && !BallUnderPointer(touch)) FlickThrowDown(touch);
+        if (Input.GetMouseButtonDown(0) && !overUi && !ballMoveCheck && !DragsTheBall(touch)) FlickThrowDown(touch);
         if (Input.GetMouseButtonUp(0) && player != null && player.touchStart) FlickThrowUp(touch);
     }
 

@@ -63,7 +63,6 @@ public static partial class GameScene
     {
         if (gc.characters[0] == null) return;
         var header = ui.LaneTitle.transform.parent!;
-        ui.LaneTitle.rectTransform.Fill(new Vector2(Theme.Pad, 8), new Vector2(-(Theme.ScreenWidth - Portrait1X + PortraitSize / 2 + 8), 0));
         bool solo = GameController.isOnePersonPlay;
         for (int side = 0; side < 2; side++)
         {
@@ -153,7 +152,7 @@ public static partial class GameScene
 
     /// <summary>
     /// Display quality in the match: the lane's full and light looks and its gloss for the switch, the covering filter
-    /// of the switch and the first-run probe, and the quality menu in the pause dialog.
+    /// of the switch and the first-run probe, and the quality menu in the match's menu dialog.
     /// </summary>
     static void BuildQuality(GameController gc, LaneScene lane, MatchUi ui)
     {
@@ -170,9 +169,8 @@ public static partial class GameScene
         gc.qualityChangeFilter = filter.gameObject.AddComponent<CanvasGroup>();
         filter.gameObject.SetActive(false);
 
-        var dialog = ui.GiveUpDialog;
-        dialog.frame.sizeDelta += new Vector2(0, QualityRowHeight);
-        var row = UiKit.Node("QualityRow", dialog.body).Band(300, 84);
+        var dialog = ui.PauseDialog;
+        var row = UiKit.Node("QualityRow", dialog.body).Band(40, 84);
         UiKit.PickLabel(row, "画質", "Quality", Theme.BodySize, Theme.Ink, bold: true).rectTransform.Fill(Vector2.Zero, new Vector2(-300, 0));
         var well = UiKit.Node("QualityDropdown", row).Place(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(280, 84));
         var face = well.gameObject.AddComponent<Image>().Rounded(Theme.SmallRadius);
@@ -194,6 +192,4 @@ public static partial class GameScene
         menu.onValueChanged.AddListener(_ => gc.QualityDropdownChange());
         gc.qualityDropdown = menu;
     }
-
-    const float QualityRowHeight = 130f;
 }

@@ -13,6 +13,9 @@ namespace Pinvarra.Game.Match;
 /// </summary>
 public static partial class GameScene
 {
+    /// <summary>Where the header's menu button stands (its centre from the left) and where the lane's name ends.</summary>
+    public const float PauseButtonX = 222f, TitleRight = 184f;
+
     /// <summary>Top of the first score panel and the height of one.</summary>
     public const float PanelTop = 104f, PanelHeight = 118f, PanelGap = 8f;
     /// <summary>The sheet's spacings: ball cells, the extra step between frames, frame cells.</summary>
@@ -120,10 +123,13 @@ public static partial class GameScene
         var lip = UiKit.Box(header.transform, "HeaderLip", Theme.PrimaryLip, 0);
         lip.rectTransform.Band(84, 8);
         var title = UiKit.Label(header.transform, "", Theme.HeadingSize, Theme.OnColour, bold: true, name: "LaneTitle").Outlined();
-        title.rectTransform.Fill(new Vector2(Theme.Pad, 8), new Vector2(-220, 0));
+        title.rectTransform.Fill(new Vector2(Theme.Pad, 8), new Vector2(-(Theme.ScreenWidth - TitleRight), 0));
         title.alignment = TextAnchor.MiddleLeft;
 
         bool solo = GameController.isOnePersonPlay;
+        // The menu (the display quality) beside the lane's name.
+        var pauseButton = UiKit.RoundButton(header.transform, ThemeSprites.Gear, ButtonLook.Neutral, gc.PauseDialogOpen, "PauseButton", 64);
+        pauseButton.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(PauseButtonX, 2), new Vector2(64, 64));
         var giveUp = UiKit.Button(header.transform, "", ButtonLook.Neutral, gc.GiveUpDialogOpen, "GiveUpButton", Theme.SmallSize + 2, 22)
             .Bilingual(solo ? "おわる" : "やめる", solo ? "End" : "Quit");
         giveUp.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-100, 2), new Vector2(170, 64));
@@ -131,6 +137,7 @@ public static partial class GameScene
 
         // Score panels.
         var names = new Text[2];
+        var rates = new Text[2];
         var panels = new RectTransform[2];
         var highlights = new GameObject[2];
         var sheetTemplates = new Text[4];
@@ -151,8 +158,14 @@ public static partial class GameScene
             UiKit.PickLabel(badge.transform, $"プレイヤー{side + 1}", $"Player {side + 1}", Theme.SmallSize - 2, Theme.OnColour, bold: true)
                 .rectTransform.FillParent();
             names[side] = UiKit.Label(panel.transform, "", Theme.SmallSize, Theme.Ink, bold: true, name: "Name");
-            names[side].rectTransform.TopLeft(new Vector2(14, 56), new Vector2(148, 48));
+            names[side].rectTransform.TopLeft(new Vector2(14, 52), new Vector2(148, 34));
             names[side].text = side == 0 ? Theme.Pick("あなた", "You") : Theme.Pick("あいて", "Rival");
+            // The side's rating: a trophy and its number under the name.
+            var trophy = UiKit.Icon(panel.transform, ThemeSprites.Trophy, "RateIcon");
+            trophy.rectTransform.TopLeft(new Vector2(30, 86), new Vector2(24, 24));
+            trophy.raycastTarget = false;
+            rates[side] = UiKit.Label(panel.transform, "0", Theme.SmallSize - 2, Theme.SoftInk, TextAnchor.MiddleLeft, true, "Rate");
+            rates[side].rectTransform.TopLeft(new Vector2(58, 84), new Vector2(104, 28));
 
             // The frame boxes behind the cells: two ball cells a frame, three in the last.
             for (int f = 0; f < 3; f++)
@@ -215,6 +228,7 @@ public static partial class GameScene
         // The operation interface: the slide arrows beside the ball and the footer with the ball button; the lane-oil
         // switch stands apart in the other corner.
         var operation = UiKit.Node("Operation", root).FillParent();
+        operation.gameObject.AddComponent<CanvasGroup>();
         var slideArrows = new[]
         {
             SlideArrow(operation, new Vector2(-270, 250), gc.LeftMoveStart, gc.LeftMoveEnd, "SlideLeft", false),
@@ -225,6 +239,18 @@ public static partial class GameScene
             .Bilingual("ボール", "Ball");
         ballButton.rectTransform.Place(new Vector2(0f, 0f), new Vector2(100, 70), new Vector2(160, 76));
         var oil = OilButton(root);
+
+        // The opponent's turn: a clear cover under the header takes every touch of the lane and the footer, and
+        // tells the player it is the other side's turn; the header's quit and resign wear a guard of their own.
+        var filter = UiKit.Node("EnemyTurnFilter", root).Fill(Vector2.Zero, new Vector2(0, -92));
+        var catcher = filter.gameObject.AddComponent<Image>();
+        catcher.color = Color.clear;
+        catcher.raycastTarget = true;
+        filter.gameObject.AddComponent<HoldButton>().onPress = marker.EnemyTurnPuch;
+        filter.gameObject.SetActive(false);
+        // The oil switch only changes the view: it stays above the cover.
+        filter.SetSiblingIndex(oil.transform.GetSiblingIndex());
+        var guards = new List<GameObject> { Guard(giveUp.transform, marker) };
 
         // Strike, double, turkey and spare banners.
         var effects = new GameObject[4];
@@ -242,26 +268,60 @@ public static partial class GameScene
         }
 
         // Turn banners (two players) and the no-touch sign.
-        marker.myTurnText = Banner(root, "MyTurnText", "プレイヤー1の番!", "Player 1's turn!", Theme.Primary);
-        marker.enemyTurnText = Banner(root, "EnemyTurnText", "プレイヤー2の番!", "Player 2's turn!", Theme.Secondary);
+        // Against a rival (the computer or online) the banners speak to this device's player; two players sharing
+        // the device are named by their sides.
+        if (GameController.ChosenKind() == GameController.MatchKind.TwoPlayers)
+        {
+            int mine = Pinvarra.Game.Online.NetworkManagerCustom.isSente ? 1 : 2, theirs = 3 - mine;
+            marker.myTurnText = Banner(root, "MyTurnText", $"プレイヤー{mine}の番!", $"Player {mine}'s turn!", Theme.Primary);
+            marker.enemyTurnText = Banner(root, "EnemyTurnText", $"プレイヤー{theirs}の番!", $"Player {theirs}'s turn!", Theme.Secondary);
+        }
+        else
+        {
+            marker.myTurnText = Banner(root, "MyTurnText", "あなたの番!", "Your turn!", Theme.Primary);
+            marker.enemyTurnText = Banner(root, "EnemyTurnText", "あいての番!", "Your opponent's turn!", Theme.Secondary);
+        }
         marker.nonTouchEffect = Banner(root, "NonTouchEffect", "あいての番です", "It's the other side's turn", Theme.SoftInk);
 
         var ballChange = BallChangeManager.Build(UiKit.Canvas("BallDialogCanvas", 7).transform);
         ballChange.ballChange = gc.BallChange;
         var quit = UiKit.Dialog(UiKit.Canvas("GiveUpCanvas", 7).transform, "GiveUpDialog", Theme.Pick("試合をやめる", "Quit the match"), new Vector2(600, 420));
-        UiKit.PickLabel(quit.body, "試合をやめてホームに戻りますか？", "Quit and go back home?", Theme.BodySize).rectTransform.Band(40, 90);
-        UiKit.Button(quit.body, "", ButtonLook.Danger, GameController.GoHome, "QuitYes").Bilingual("やめる", "Quit")
+        // Against the computer quitting is a resignation: the match is lost.
+        bool bot = GameController.ChosenKind() == GameController.MatchKind.Bot;
+        UiKit.PickLabel(quit.body, bot ? "試合をやめると負けになります。\nやめますか？" : "試合をやめてホームに戻りますか？",
+            bot ? "Quitting counts as a loss.\nQuit the match?" : "Quit and go back home?", Theme.BodySize).rectTransform.Band(30, 110);
+        UiKit.Button(quit.body, "", ButtonLook.Danger, gc.GiveUpDecide, "QuitYes").Bilingual("やめる", "Quit")
             .rectTransform.Band(170, Theme.ButtonHeight, 60);
+
+        var pause = UiKit.Dialog(UiKit.Canvas("PauseCanvas", 7).transform, "PauseDialog", Theme.Pick("メニュー", "Menu"), new Vector2(600, 420));
+        pause.title.gameObject.AddComponent<PickText>().Set("メニュー", "Menu");
+        UiKit.Button(pause.body, "", ButtonLook.Primary, pause.dialog.Close, "BackToGame").Bilingual("試合に戻る", "Back to the game")
+            .rectTransform.Band(170, Theme.ButtonHeight, 60);
+
+        // The practice game before the tutorials are over says what it is.
+        GameObject? notice = null;
+        if (solo)
+        {
+            var card = UiKit.Box(root, "SoloNotice", Theme.Paper with { a = 0.94f }, Theme.SmallRadius);
+            card.rectTransform.TopLeft(new Vector2(12, 276), new Vector2(500, 74));
+            card.raycastTarget = false;
+            UiKit.PickLabel(card.transform, "練習ゲーム: 好きに投げてみよう\n「おわる」でいつでも終われます", "Practice game: bowl as you like.\nEnd finishes it whenever you want.",
+                Theme.SmallSize - 2, Theme.Ink, bold: true, name: "SoloNoticeText").rectTransform.FillParent(8);
+            card.gameObject.SetActive(false);
+            notice = card.gameObject;
+        }
 
         var (sheet, resultTotals, resultNames, resultRows, resultFrames) = BuildScoreSheet();
         return new MatchUi
         {
-            Canvas = canvas, LaneTitle = title, Names = names, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
+            Canvas = canvas, LaneTitle = title, Names = names, Rates = rates, ScorePanels = panels, PinPanel = pinPanel.rectTransform,
             pinMarkers = markers, scoreCheckText = need, operation = operation.gameObject, Footer = footer.gameObject, SlideArrows = slideArrows,
             BallChangeButton = ballButton, oilButton = oil.gameObject, OilImage = oil.transform.Find("Face/Icon")!.GetComponent<Image>()!,
             GiveUpButton = giveUp, GiveUpFace = giveUpFace, onePlayerSkipButton = solo ? giveUp.gameObject : null,
             strikeEffects = effects, ScoreSheet = sheet, ResultTotals = resultTotals,
             ResultNames = resultNames, ResultRows = resultRows, ResultFrames = resultFrames, BallChange = ballChange, GiveUpDialog = quit, uiParentCanvasGroup = group,
+            enemyTurnFilter = filter.gameObject, resignGuards = guards, PauseDialog = pause, pauseButton = pauseButton.gameObject,
+            soloNotice = notice,
         };
     }
 
@@ -314,6 +374,20 @@ public static partial class GameScene
         UiKit.PickLabel(band, ja, en, Theme.TitleSize, Theme.OnColour, bold: true).Outlined().rectTransform.FillParent();
         band.gameObject.SetActive(false);
         return band.gameObject;
+    }
+
+    /// <summary>
+    /// A cover over a header button for the opponent's turn: the button shows greyed and a press on it only tells the
+    /// player whose turn it is.
+    /// </summary>
+    public static GameObject Guard(Transform button, FrameChenge marker)
+    {
+        var guard = UiKit.Box(button, "ResignGuard", Theme.Filter with { a = 0.45f }, 22);
+        guard.rectTransform.FillParent();
+        guard.raycastTarget = true;
+        guard.gameObject.AddComponent<HoldButton>().onPress = marker.EnemyTurnPuch;
+        guard.gameObject.SetActive(false);
+        return guard.gameObject;
     }
 
     /// <summary>A slide arrow: held down, the ball slides that way; the right one is the left one mirrored.</summary>

@@ -62,6 +62,8 @@ public sealed class GaugeMove : Behaviour
     public float throwAngleCorrect = 0.2f;
     public float gaugeThrowCorrection = 5f;
     public float onePercent = 1f;
+    /// <summary>The least height above the pivot at which an aiming point is read, in world units of the throw layer.</summary>
+    public float minimumAimReach = 2f;
     public Transform[] correctionChecks = Array.Empty<Transform>();
 
     /// <summary>The match, for its mode flags.</summary>
@@ -213,13 +215,18 @@ public sealed class GaugeMove : Behaviour
         banner?.SetActive(false);
     }
 
-    /// <summary>The aim: the pivot turns toward the screen point (within the swing limit); the sideways power it gives.</summary>
+    /// <summary>
+    /// The aim: the pivot turns toward the screen point (within the swing limit); the sideways power it gives. A
+    /// point lower than <see cref="minimumAimReach"/> above the pivot is read at that height: a press down by the ball
+    /// aims by its sideways offset like one higher up, instead of swinging the pivot round to its limit.
+    /// </summary>
     public float GetDirectionAngle(Vector2 p)
     {
         if (rotationiParentGauge == null || canvasCamera == null) return 0f;
         var pivot = rotationiParentGauge.position;
         var w = canvasCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, pivot.Z - canvasCamera.transform.position.Z));
-        float angle = MathF.Atan2(w.Y - pivot.Y, w.X - pivot.X) * 57.29578f - 90f;
+        float rise = Math.Max(w.Y - pivot.Y, minimumAimReach);
+        float angle = MathF.Atan2(rise, w.X - pivot.X) * 57.29578f - 90f;
         rotationiParentGauge.rotation = Quat.Euler(0f, 0f, angle);
         var local = rotationiParentGauge.localEulerAngles;
         float a = Math.Clamp(Signed(local.Z), -maxAngle, maxAngle);

@@ -12,6 +12,8 @@ public sealed class MatchUi
     public required Canvas Canvas;
     public required Text LaneTitle;
     public required Text[] Names;
+    /// <summary>Each side's rating under its name.</summary>
+    public required Text[] Rates;
     public required RectTransform[] ScorePanels;
     public required RectTransform PinPanel;
     public required GameObject[] pinMarkers;
@@ -40,6 +42,13 @@ public sealed class MatchUi
     /// <summary>The ball-change dialog: the owned balls, their stats, and the change handed to the match.</summary>
     public required BallChangeManager BallChange;
     public required DialogParts GiveUpDialog;
+    /// <summary>The menu of the header's gear button: the display quality.</summary>
+    public required DialogParts PauseDialog;
+    /// <summary>The opponent's turn: the clear cover of the lane and footer, and the guards of the header's quit and resign.</summary>
+    public required GameObject enemyTurnFilter;
+    public required List<GameObject> resignGuards;
+    /// <summary>The practice game's notice (solo scenes only).</summary>
+    public GameObject? soloNotice;
     /// <summary>The root of the match interface: its alpha fades it out at the end and in after the cut-in.</summary>
     public CanvasGroup? uiParentCanvasGroup;
 
@@ -107,4 +116,15 @@ public sealed class MatchUi
     public void OpenBallChange() => BallChange.ActiveOn();
 
     public void OpenGiveUp() => GiveUpDialog.gameObject.SetActive(true);
+
+    public void OpenPause() => PauseDialog.dialog.Open();
+
+    /// <summary>The opponent-turn filter and the resign guards, shown exactly while it is not this device's turn.</summary>
+    public void OpponentTurn(bool shown)
+    {
+        enemyTurnFilter.SetActive(shown);
+        foreach (var g in resignGuards) g.SetActive(shown);
+        // The footer's buttons show that they are not this player's to press now.
+        if (operation.GetComponent<CanvasGroup>() is { } footer) footer.alpha = shown ? 0.5f : 1f;
+    }
 }

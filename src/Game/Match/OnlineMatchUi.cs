@@ -267,6 +267,7 @@ public sealed class OnlineMatchUi
             .Bilingual("投了", "Resign");
         resignButton.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-100, 2), new Vector2(170, 64));
         resignButton.gameObject.SetActive(false);
+        if (gc.frameChenge != null) gc.ui?.resignGuards.Add(GameScene.Guard(resignButton.transform, gc.frameChenge));
 
         // The cover while the opponent gets ready.
         var filterCanvas = UiKit.Canvas("ReadyFilterCanvas", 6).transform;

@@ -46,9 +46,15 @@ public sealed class BotMatchWindowTests : WindowTestBase
         BotTurn.Random = new Random(3);
         GameController.BotStartFlg = true;
         var gc = GameScene.Build();
+        // The opening: the cut-in with the versus plates, then the turn banner over the lane.
+        Frames(40);
+        Assert.True(gc.cutinCameraGroup!.activeSelf);
+        Shot($"bot-match-cutin-{tag}.png");
         for (int i = 0; i < 400 && !gc.startAnimationEnd; i++) Frames();
-        Frames(10);
+        Frames(32);
+        Assert.True(gc.frameChenge!.myTurnText!.activeSelf);
         Shot($"bot-match-start-{tag}.png");
+        Frames(90);
 
         Tap(CenterOf(gc.ui!.BallChangeButton.transform));
         Frames(30);
@@ -71,6 +77,11 @@ public sealed class BotMatchWindowTests : WindowTestBase
         for (int i = 0; i < 2000 && !(gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1); i++) Frames();
         Assert.True(gc.player!.flickStart, "the bot pulls the ball");
         Shot($"bot-match-pull-{tag}.png");
+        // A press on the lane during the bot's turn only says whose turn it is.
+        Tap(new Vector2(host.viewport.Width * 0.5f, host.viewport.Height * 0.45f));
+        Frames(5);
+        Assert.True(gc.frameChenge.nonTouchEffect!.activeSelf);
+        Shot($"bot-match-not-your-turn-{tag}.png");
         for (int i = 0; i < 2000 && !gc.ball!.GetThrow; i++) Frames();
         Assert.True(gc.ball!.GetThrow, "the bot releases");
         Frames(60);

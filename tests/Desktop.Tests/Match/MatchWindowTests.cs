@@ -164,9 +164,15 @@ public sealed class MatchWindowTests : WindowTestBase
         Assert.Equal(1f, gc.ui!.uiParentCanvasGroup!.alpha);
         Shot($"match-header-{tag}.png");
 
-        gc.GiveUpDialogOpen();
+        gc.PauseDialogOpen();
         Frames(40);
         Shot($"match-pause-{tag}.png");
+        TextFit.AssertNothingCutOrOverlapping(gc.ui.PauseDialog.gameObject.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!);
+        gc.ui.PauseDialog.dialog.Close();
+        Frames(40);
+        gc.GiveUpDialogOpen();
+        Frames(40);
+        Shot($"match-quit-{tag}.png");
         TextFit.AssertNothingCutOrOverlapping(gc.ui.GiveUpDialog.gameObject.GetComponentInParent<Pinvarra.Engine.UI.Canvas>()!);
         gc.ui.GiveUpDialog.dialog.Close();
         Frames(40);

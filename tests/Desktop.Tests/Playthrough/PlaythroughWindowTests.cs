@@ -202,7 +202,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     }
 
     // Home at step 7 with the first box, as the practice game left it; the guides walked to the first online
-    // match (the first box unlocked, opened and paid out on the way), the bowler named, the bot wait called off.
+    // match (the first box unlocked, opened and paid out on the way), the bowler named, the bot wait into the match.
     void HomeTutorial(string tag)
     {
         Assert.Equal(HomeTutorialManager.FirstStep, SaveData.TutorialPlayNumber);
@@ -219,8 +219,78 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
         Frames(20);
         Shot("home-tutorial-end-" + tag + ".png");
-        home.MatchingCancelButton();
+        PlayTheFirstMatchAgainstTheComputer(tag);
+    }
+
+    // The bot wait ends in a match against the computer: the opening cut-in, whose turn it is, a frame each (the
+    // computer's pull on its turn), then Quit, which the match settles as a resignation; the result, and Home.
+    void PlayTheFirstMatchAgainstTheComputer(string tag)
+    {
+        Until(() => Scene == "Game" && !SceneLoader.IsActive && Pinvarra.Game.Match.GameController.Instance!.isBOT, "the bot wait starts the match", 1200);
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        Until(() => gc.cutinCameraGroup!.activeSelf, "the opening cut-in", 30);
+        Frames(40);
+        Shot("match-bot-cutin-" + tag + ".png");
+        Until(() => gc.startAnimationEnd, "the opening ends", 600);
+        Frames(32);
+        Shot("match-bot-turn-" + tag + ".png");
+        bool rivalShot = false;
+        for (int guard = 0; guard < 20000 && (gc.player2EndFrame == 0 || gc.player1EndFrame == 0 || !gc.IsNetworkMyTurn); guard++)
+        {
+            bool ready = !gc.throwMoveCheck && !gc.isAllThrow && !gc.resetStart;
+            if (ready && gc.IsNetworkMyTurn) ThrowOnce(gc, null);
+            else Frames();
+            if (!rivalShot && !gc.IsNetworkMyTurn && gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1)
+            {
+                rivalShot = true;
+                Shot("match-bot-rival-pull-" + tag + ".png");
+            }
+        }
+        Assert.True(gc.player1EndFrame >= 1 && gc.player2EndFrame >= 1, "a frame each");
+        Until(() => !gc.throwMoveCheck && !gc.resetStart, "the next ball is ready", 600);
+        Tap(CenterOf(gc.ui!.GiveUpButton.transform));
         Frames(30);
+        Shot("match-bot-quit-" + tag + ".png");
+        Tap(CenterOf(gc.ui.GiveUpDialog.body.Find("QuitYes")!));
+        Until(() => gc.GetGameEnd, "quitting resigns", 10);
+        LeaveTheResult(tag, "bot");
+        Until(() => Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd, "the match returns Home");
+        Frames(20);
+    }
+
+    // One ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor.
+    // One ball: press, pull to the gauge's middle band, release. With a tag, the launch from a side, the pins in a
+    // close-up at the hit time and the pinsetter lifting the standing pins are filmed.
+    void ThrowOnce(Pinvarra.Game.Match.GameController gc, string? tag)
+    {
+        var vp = host.viewport;
+        float X(float fx) => fx * vp.Width;
+        float Y(float fy) => fy * vp.Height;
+        input.Pointer(X(0.5f), Y(0.5f));
+        input.PointerDown(X(0.5f), Y(0.5f));
+        Frames(2);
+        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+        Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
+        input.PointerUp(X(0.5f), Y(0.14f));
+        Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
+        if (tag != null)
+        {
+            Frames(20);
+            Shot("match-solo-throw-" + tag + ".png");
+            var hit = gc.lane!.HitCamera.GetComponent<Pinvarra.Engine.Camera>()!;
+            Until(() => hit.enabled, "the hit time cuts to the pins", 400);
+            Frames(25);
+            Shot("match-solo-hit-" + tag + ".png");
+        }
+        Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), "the ball is counted", 3000);
+        if (tag != null && !gc.GetGameEnd)
+        {
+            var deck = gc.lane!.PinSetter.transform.Find("Deck")!;
+            Until(() => !gc.pinSettingClone!.gameObject.activeSelf && deck.localPosition.Y > 1.2f, "the pinsetter lifts the pins", 300);
+            Shot("match-solo-pinsetter-" + tag + ".png");
+            Until(() => !gc.lane.PinSetterAnimator.enabled, "the pinsetter sets the pins down", 300);
+        }
+        Frames(5);
     }
 
     // With three games behind them the lane's play button looks for an opponent: the matching panel, then its cancel.
@@ -328,39 +398,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     void PlaySoloMatch(string tag)
     {
         var gc = Pinvarra.Game.Match.GameController.Instance!;
-        var vp = host.viewport;
-        float X(float fx) => fx * vp.Width;
-        float Y(float fy) => fy * vp.Height;
-        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
-        {
-            input.Pointer(X(0.5f), Y(0.5f));
-            input.PointerDown(X(0.5f), Y(0.5f));
-            Frames(2);
-            for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
-            Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
-            input.PointerUp(X(0.5f), Y(0.14f));
-            Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
-            if (ball == 0)
-            {
-                // The launch from a side, then the pins in a close-up at the hit time.
-                Frames(20);
-                Shot("match-solo-throw-" + tag + ".png");
-                var hit = gc.lane!.HitCamera.GetComponent<Pinvarra.Engine.Camera>()!;
-                Until(() => hit.enabled, "the hit time cuts to the pins", 400);
-                Frames(25);
-                Shot("match-solo-hit-" + tag + ".png");
-            }
-            Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), "the ball is counted", 3000);
-            if (ball == 0 && !gc.GetGameEnd)
-            {
-                // The pinsetter lifts the standing pins off the lane before it sets them down again.
-                var deck = gc.lane!.PinSetter.transform.Find("Deck")!;
-                Until(() => !gc.pinSettingClone!.gameObject.activeSelf && deck.localPosition.Y > 1.2f, "the pinsetter lifts the pins", 300);
-                Shot("match-solo-pinsetter-" + tag + ".png");
-                Until(() => !gc.lane.PinSetterAnimator.enabled, "the pinsetter sets the pins down", 300);
-            }
-            Frames(5);
-        }
+        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++) ThrowOnce(gc, ball == 0 ? tag : null);
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
     }
 
@@ -379,12 +417,12 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     }
 
     // The result screen after the interface fades: it runs to its buttons, and its exit goes Home.
-    void LeaveTheResult(string tag)
+    void LeaveTheResult(string tag, string kind = "solo")
     {
         var result = Pinvarra.Game.Match.GameController.Instance!.result!;
         Until(() => result.IsEnd, "the result screen runs to its buttons", 1500);
         Frames(10);
-        Shot("match-solo-result-" + tag + ".png");
+        Shot("match-" + kind + "-result-" + tag + ".png");
         TextFit.AssertNothingCutOrOverlapping(result.GetComponent<Canvas>()!);
         Tap(CenterOf(result.exitButton!.transform));
     }

@@ -160,6 +160,41 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal(win, BoxManager.BoxIDs[0] != 0);
     }
 
+    void Tap(Transform target)
+    {
+        var at = Pinvarra.Engine.UI.UIGeometry.ScreenBounds((RectTransform)target).center;
+        f.Host.Tap(at.X, at.Y);
+        f.Host.Step(3);
+    }
+
+    [Fact]
+    public void Quitting_a_bot_match_is_a_resignation_lost_with_its_trophies_counters_and_row()
+    {
+        SaveData.AllRate = 20;
+        SaveData.StageGetRateRecord(MstDatas.StageMsts[0].id, 20);
+        Open(GameController.MatchKind.Bot);
+        Assert.True(f.Until(() => gc.startAnimationEnd, 600), "the opening ends");
+        int lose = MstDatas.StageMsts[0].loseRate;
+
+        // The header's quit asks first; going on with it gives the match up there and then.
+        Tap(gc.ui!.GiveUpButton.transform);
+        Assert.True(gc.ui.GiveUpDialog.gameObject.activeSelf);
+        Assert.False(gc.GetGameEnd, "the dialog alone changes nothing");
+        Tap(gc.ui.GiveUpDialog.body.Find("QuitYes")!);
+        Assert.True(gc.GetGameEnd);
+        Assert.True(gc.gameEndOnline, "ended as a resignation");
+        Assert.Equal((1, false), (gc.finalResult, gc.resultWin));
+        Assert.Equal(900, SaveData.CoinCount);
+        Assert.Equal(20 - lose, SaveData.AllRate);
+        Assert.Equal(-lose, gc.resultRate);
+        Assert.Equal((1, 0), (SaveData.MissionBattleCount, SaveData.MissionBattleWinCount));
+        var row = StoredRow();
+        Assert.Equal((1L, 1L), (row.Result, row.Bot));
+        Assert.True(f.Until(() => gc.result!.Step > 0, 60), "the result screen opens on the loss");
+        Assert.Equal(1, gc.matchEndCount);
+        Assert.Equal(SceneName.Game.ToString(), f.Scene);
+    }
+
     [Fact]
     public void A_finished_solo_game_sends_a_solo_row_records_no_statistics_and_takes_no_stake()
     {

@@ -179,7 +179,8 @@ public sealed class MatchPresentationTests : IDisposable
         Assert.Same(gc.laneMaterials[0], lane.sharedMaterial);
         Assert.True(gc.lanePlanarReflection!.enabled);
 
-        gc.GiveUpDialogOpen();
+        gc.PauseDialogOpen();
+        Assert.True(gc.ui!.PauseDialog.gameObject.activeSelf);
         menu.value = (int)Quality.Low;
         Assert.Equal(Quality.Low, QualityManager.NowQuality);
         Assert.Same(gc.laneMaterials[1], lane.sharedMaterial);

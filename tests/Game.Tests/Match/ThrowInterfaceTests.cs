@@ -93,7 +93,8 @@ public sealed class ThrowInterfaceTests : IDisposable
     {
         GameController.BotStartFlg = true;
         var gc = GameScene.Build();
-        host.Steps(5);
+        // The opening cut-in has the interface away; the switch is there once it ends.
+        Assert.True(host.StepUntil(() => gc.startAnimationEnd, 400));
         var oil = gc.lane!.Oil;
         var button = (RectTransform)gc.ui!.oilButton!.transform;
         Assert.False(oil.oilObject!.activeSelf);

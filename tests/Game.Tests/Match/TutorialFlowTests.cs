@@ -75,6 +75,38 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_ball_step_slides_the_ball_with_a_drag_on_the_lane_and_each_pull_step_dims_around_its_mark()
+    {
+        hand.Open();
+        Assert.Equal(Localization.GetText("138"), T.guideText!.text);
+        // A drag beside the ball, as the text says: the ball slides and nothing aims.
+        float start = gc.ball!.transform.position.X;
+        hand.TouchDown(new Vector2(360f, 700f));
+        Assert.True(gc.ballMoveCheck, "the drag holds the ball");
+        Assert.True(hand.Slide(new Vector2(420f, 700f), () => T.progressNumber == TutorialSteps.AimStep, 900), "the ball reaches its spot");
+        Assert.False(gc.player!.touchStart, "no aim from the drag");
+        Assert.True(gc.ball.transform.position.X > start);
+        hand.Lift();
+
+        GameObject[] covers = [T.angleCover!, T.powerCover!, T.curveCover!];
+        void Covered(GameObject? shown, Transform? window)
+        {
+            foreach (var c in covers) Assert.Equal(c == shown, c.activeInHierarchy);
+            if (shown == null || window == null) return;
+            host.Steps(1);
+            var at = T.canvasCamera!.WorldToScreenPoint(window.position);
+            Assert.Equal(new Vector2(at.X, at.Y), new Vector2(shown.transform.position.X, shown.transform.position.Y));
+        }
+        Covered(T.angleCover, T.angleMark!.Find("AngleLine"));
+        hand.AimStep();
+        Covered(T.powerCover, T.powerMark);
+        Assert.True(hand.PowerStep(), "a pull through the cover");
+        Covered(T.curveCover, T.curveMark);
+        Assert.True(hand.CurveStep());
+        Covered(null, null);
+    }
+
+    [Fact]
     public void Mistakes_send_the_player_back_and_the_throw_launches_with_the_fixed_values()
     {
         hand.Open();

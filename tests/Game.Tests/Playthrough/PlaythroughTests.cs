@@ -154,7 +154,7 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     // Taps each guide's lit control in turn (and through the box's show) until the overlay goes for the first
-    // online match; naming the bowler there ends the tutorial, and the bot wait is called off.
+    // online match; naming the bowler there ends the tutorial, and the bot wait leads to the first match.
     void WalkHomeTutorial()
     {
         var home = HomeManager.Instance!;
@@ -186,8 +186,59 @@ public sealed class PlaythroughTests : IDisposable
         Assert.False(home.registerNameDialog!.activeSelf);
         Assert.Equal((19, 1), (SaveData.TutorialPlayNumber, SaveData.TutorialEnd));
         Assert.True(home.BotWaiting);
-        home.MatchingCancelButton();
-        f.Host.Step(30);
+        PlayTheFirstMatchAgainstTheComputer();
+    }
+
+    // The bot wait ends in a match against the computer: the opening cut-in, whose turn it is, a frame each, and
+    // then the player quits, which the match settles as a resignation before the result and the way Home.
+    void PlayTheFirstMatchAgainstTheComputer()
+    {
+        Assert.True(f.Until(() => f.Scene == "Game" && !SceneLoader.IsActive && Pinvarra.Game.Match.GameController.Instance!.isBOT, 1200), f.Tail());
+        var gc = Pinvarra.Game.Match.GameController.Instance!;
+        Assert.True(f.Until(() => gc.cutinCameraGroup!.activeSelf, 30), "the opening cut-in");
+        Assert.True(f.Until(() => gc.startAnimationEnd, 600), "the opening ends");
+        Assert.True(gc.frameChenge!.myTurnText!.activeSelf || gc.frameChenge.enemyTurnText!.activeSelf, "whose turn it is");
+        int coins = SaveData.CoinCount;
+        for (int guard = 0; guard < 20000 && (gc.player2EndFrame == 0 || gc.player1EndFrame == 0 || !gc.IsNetworkMyTurn); guard++)
+        {
+            bool ready = !gc.throwMoveCheck && !gc.isAllThrow && !gc.resetStart;
+            if (ready && gc.IsNetworkMyTurn) ThrowOnce(gc);
+            else f.Host.Step();
+        }
+        Assert.True(gc.player1EndFrame >= 1 && gc.player2EndFrame >= 1, "a frame each");
+        Assert.True(gc.scoreManager!.AllScorePlayer1() + gc.scoreManager.AllScorePlayer2() > 0, "pins went down");
+        Assert.True(f.Until(() => !gc.throwMoveCheck && !gc.resetStart, 600));
+        Tap(gc.ui!.GiveUpButton.transform);
+        f.Host.Step(20);
+        Tap(gc.ui.GiveUpDialog.body.Find("QuitYes"));
+        Assert.True(f.Until(() => gc.GetGameEnd, 10), "quitting resigns");
+        Assert.False(gc.resultWin);
+        Assert.Equal(coins, SaveData.CoinCount);
+        LeaveTheResult();
+        Assert.True(f.Until(() => f.Scene == "Home" && !SceneLoader.IsActive && HomeManager.Instance!.dataBaseLoadEnd));
+    }
+
+    // One ball: press, pull to the gauge's middle band, release. Watching the cut-aways, the hit time cuts to the pins
+    // and the pinsetter takes the standing pins up and sets them down again.
+    void ThrowOnce(Pinvarra.Game.Match.GameController gc, bool watchCutAways = false)
+    {
+        f.Host.Pointer(360, 640);
+        f.Host.PointerDown(360, 640);
+        f.Host.Step(2);
+        for (int i = 1; i <= 20; i++) { f.Host.Pointer(360, 640 - 25 * i); f.Host.Step(); }
+        Assert.True(f.Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300));
+        f.Host.PointerUp(360, 140);
+        Assert.True(f.Until(() => gc.ball!.GetThrow, 300), "the release throws the ball");
+        var hit = gc.lane!.HitCamera.GetComponent<Camera>()!;
+        if (watchCutAways) Assert.True(f.Until(() => hit.enabled, 400), "the hit time cuts to the pins");
+        Assert.True(f.Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000));
+        if (watchCutAways && !gc.GetGameEnd)
+        {
+            Assert.True(f.Until(() => !gc.pinSettingClone!.gameObject.activeSelf, 200), "the pinsetter lifts the pins");
+            Assert.True(f.Until(() => !gc.lane.PinSetterAnimator.enabled, 300), "the pinsetter sets the pins down");
+            Assert.True(gc.pinSettingClone!.gameObject.activeSelf);
+        }
+        f.Host.Step(5);
     }
 
     // With three games behind them the lane's play button looks for an opponent on the matchmaker: the matching
@@ -292,27 +343,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         var gc = Pinvarra.Game.Match.GameController.Instance!;
         f.Host.Step(30);
-        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
-        {
-            f.Host.Pointer(360, 640);
-            f.Host.PointerDown(360, 640);
-            f.Host.Step(2);
-            for (int i = 1; i <= 20; i++) { f.Host.Pointer(360, 640 - 25 * i); f.Host.Step(); }
-            Assert.True(f.Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300));
-            f.Host.PointerUp(360, 140);
-            Assert.True(f.Until(() => gc.ball!.GetThrow, 300), "the release throws the ball");
-            var hit = gc.lane!.HitCamera.GetComponent<Camera>()!;
-            if (ball == 0) Assert.True(f.Until(() => hit.enabled, 400), "the hit time cuts to the pins");
-            Assert.True(f.Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000));
-            if (ball == 0 && !gc.GetGameEnd)
-            {
-                // The pinsetter resets the lane: the pins go up on the deck and come down again.
-                Assert.True(f.Until(() => !gc.pinSettingClone!.gameObject.activeSelf, 200), "the pinsetter lifts the pins");
-                Assert.True(f.Until(() => !gc.lane.PinSetterAnimator.enabled, 300), "the pinsetter sets the pins down");
-                Assert.True(gc.pinSettingClone!.gameObject.activeSelf);
-            }
-            f.Host.Step(5);
-        }
+        for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++) ThrowOnce(gc, watchCutAways: ball == 0);
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
         Assert.Equal(1, gc.matchEndCount);
         f.Host.Step(20);

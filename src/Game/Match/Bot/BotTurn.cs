@@ -12,6 +12,9 @@ public interface IBotTurnHost
     /// <summary>The character on turn is still playing its motion.</summary>
     bool CharacterAnimating { get; }
 
+    /// <summary>The pinsetter is still setting the rack (the pins it sets are not on the deck yet).</summary>
+    bool RackBeingSet => false;
+
     /// <summary>The throw input controller the bot drives, as a person's finger would.</summary>
     Player Player { get; }
 
@@ -44,9 +47,9 @@ public interface IBotTurnHost
 }
 
 /// <summary>
-/// One turn of the bot, as a step routine the engine resumes once per frame: it waits for its character, then
-/// touches down, slides, aims, pulls and curves with a finger that moves at a human pace, waits for the gauge
-/// to swing and releases inside its gap window. Every operation is also written as the online TapOperation
+/// One turn of the bot, as a step routine the engine resumes once per frame: it waits for its character and the
+/// pinsetter, then touches down, slides, aims, pulls and curves with a finger that moves at a human pace, waits for
+/// the gauge to swing and releases inside its gap window. Every operation is also written as the online TapOperation
 /// text and read back, so the shown opponent touch moves exactly as a person's would.
 /// </summary>
 public static class BotTurn
@@ -65,6 +68,12 @@ public static class BotTurn
             yield return null;
         }
         yield return new WaitForSeconds(1f);
+        // Like a person the bot aims at a standing rack: it waits for the pinsetter to have set it.
+        while (host.RackBeingSet)
+        {
+            if (Stopped(host)) yield break;
+            yield return null;
+        }
         if (Stopped(host)) yield break;
 
         var screen = new Vector2(Screen.width, Screen.height);

@@ -38,6 +38,7 @@ public sealed partial class TutorialManager
         BuildCamera(m, lane);
         BuildMarks(m, lane, input);
         BuildScreens(m);
+        BuildCovers(m, input);
         root.SetActive(true);
         return m;
     }
@@ -204,6 +205,23 @@ public sealed partial class TutorialManager
         UiKit.Button(name.body, "", ButtonLook.Primary, m.NameRegistration, "Name OK Button").Bilingual("決定", "OK")
             .rectTransform.Band(200 + Theme.ButtonHeight + 24, Theme.ButtonHeight, 60);
         m.nameDialog = name.gameObject;
+    }
+
+    /// <summary>
+    /// The covers of the aim, power and curve steps: the screen dimmed around the middle of the aim line, the power
+    /// mark and the curve mark, under the text panel and the buttons.
+    /// </summary>
+    static void BuildCovers(TutorialManager m, ThrowScene input)
+    {
+        var panel = m.tutorialPanel!.transform;
+        var window = TutorialCover.Window(Theme.Filter with { a = 0.5f });
+        var line = m.angleMark!.Find("AngleLine")!;
+        m.angleCover = TutorialCover.Build(panel, "Angle Cover", line, input.CanvasCamera, window);
+        m.powerCover = TutorialCover.Build(panel, "Power Cover", m.powerMark!, input.CanvasCamera, window);
+        m.curveCover = TutorialCover.Build(panel, "Curve Cover", m.curveMark!, input.CanvasCamera, window);
+        // Under the text panel, the skip and retry buttons: right after the start cover.
+        int under = m.startCover!.transform.GetSiblingIndex() + 1;
+        foreach (var c in new[] { m.curveCover, m.powerCover, m.angleCover }) c.transform.SetSiblingIndex(under);
     }
 
     static TutorialCursor Cursor(Transform parent, string name, Texture2D ring, float size, Color? colour = null)

@@ -114,7 +114,8 @@ public static class Program
                     "the matching panel for a new rival", 6000);
                 Frames(20);
                 Shot("newrival");
-                Tap(Control("Cancel Button")!);
+                // The panel's own cancel: other dialogs of Home have a cancel button of that name too.
+                Tap(HomeManager.Instance!.matchingParent!.transform.Find("Frame/Body/Cancel Button")!);
                 Until(() => HomeManager.Instance?.matchingParent?.activeSelf == false, "the cancel", 200);
             }
             return 0;

@@ -39,6 +39,10 @@ public static class Program
         PlayerPrefs.ResetForTests(folder);
         Debug.OpenFile(Path.Combine(folder, AppPaths.LogFileName));
         Assets.Register(Url.AssetName, Url.Local(port));
+        // The music and effects are rendered at their first use, seconds of work on every core, and no trial hears them.
+        AudioClip Silence(string name) => AudioClip.FromSamples(name, new float[64], 22_050);
+        Assets.Register(SoundPool.AssetName, new SoundPool(
+            Enum.GetValues<SoundName.Bgm>().Select(b => Silence(b.ToString())), Enum.GetValues<SoundName.Se>().Select(s => Silence(s.ToString()))));
         Http.Transport = new Numbered(HttpTransport.Shared);
         int writes = PlayerPrefs.WriteCount;
         PlayerPrefs.Saved += () =>

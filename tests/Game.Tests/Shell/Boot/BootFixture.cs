@@ -102,14 +102,18 @@ sealed class BootFixture : IDisposable
         return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
 
-    /// <summary>Stops the server and starts it again on the same port and database file, deleted first when <paramref name="loseDatabase"/>.</summary>
-    public void RestartServer(bool loseDatabase)
+    /// <summary>
+    /// Stops the server and starts it again on the same port and database file, with the file (and its journal)
+    /// "kept", "deleted" or "damaged" (overwritten with garbage) in between.
+    /// </summary>
+    public void RestartServer(string database)
     {
         int port = Server.Port;
         string path = Server.DatabasePath;
         Server.Stop();
-        if (loseDatabase)
+        if (database != "kept")
             foreach (string file in Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*")) File.Delete(file);
+        if (database == "damaged") File.WriteAllBytes(path, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251))]);
         Server = GameServer.Start(port, path);
     }
 

@@ -13,8 +13,10 @@ public sealed class LostServerDataTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    [Fact]
-    public void A_player_whose_server_lost_its_database_is_taken_back_with_everything_the_device_holds()
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("damaged")]
+    public void A_player_whose_server_lost_its_database_is_taken_back_with_everything_the_device_holds(string database)
     {
         string key = f.RegisterOnServer();
         SaveData.GenerateId = key;
@@ -37,7 +39,10 @@ public sealed class LostServerDataTests : IDisposable
         PlayerPrefs.SetString(TakeoverClient<TakeoverCustomJson>.UidKey, "0123456789abcdef0123456789abcdef");
         PlayerPrefs.SetString(TakeoverClient<TakeoverCustomJson>.NameKey, "pin4");
         PlayerPrefs.Save();
-        f.RestartServer(loseDatabase: true);
+        f.RestartServer(database);
+        string db = f.Server.DatabasePath;
+        if (database == "damaged") // kept aside for a look, a fresh database in its place
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(db)!, Path.GetFileName(db) + ".damaged-*"));
 
         f.Start();
         Assert.Equal("Home", f.BootToEnd());

@@ -30,6 +30,11 @@ public sealed class DataFolderModeTests : WindowTestBase
             Assert.True(reply.IsSuccessStatusCode);
             _ = new DesktopAds();
             Debug.Log("a line for the log file");
+            // An earlier version's log, open to everyone, is kept as the previous run's at the next start.
+            Debug.CloseFile();
+            File.SetUnixFileMode(AppPaths.LogFile, (UnixFileMode)0b110_100_100);
+            Debug.OpenFile(AppPaths.LogFile);
+            Debug.Log("a line for the new log file");
             host.Screenshot();
             PlayerPrefs.SetInt("ModeTest", 1);
             PlayerPrefs.Save();
@@ -44,7 +49,7 @@ public sealed class DataFolderModeTests : WindowTestBase
     static void AssertOwnerOnly()
     {
         string[] files = Directory.GetFiles(AppPaths.DataFolder, "*", SearchOption.AllDirectories);
-        foreach (string name in new[] { "log.txt", GameServer.DatabaseFileName, DesktopAds.AdvertisingIdFileName, "old.db", "memo.txt" })
+        foreach (string name in new[] { "log.txt", Path.GetFileName(Debug.PreviousPath(AppPaths.LogFile)), GameServer.DatabaseFileName, DesktopAds.AdvertisingIdFileName, "old.db", "memo.txt" })
             Assert.Contains(files, f => Path.GetFileName(f) == name);
         Assert.Contains(files, f => f.EndsWith(".png", StringComparison.Ordinal));
         Assert.All(files, f => Assert.True(File.GetUnixFileMode(f) == OwnerOnlyFile.Mode,

@@ -84,7 +84,10 @@ public static class Debug
     {
         try
         {
-            if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+            if (!File.Exists(path)) return;
+            File.Move(path, PreviousPath(path), overwrite: true);
+            // An earlier version's log may be open to everyone: the kept copy is owner-only too.
+            OwnerOnlyFile.Tighten(PreviousPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -75,7 +75,7 @@ public static class PendingDailyPurchase
                 ShopManager.GiveItem(p.Kind, p.ItemId, p.Count);
                 if (p.UseDiamonds) SaveData.Diamond = balance - p.Price;
                 else SaveData.CoinCount = balance - p.Price;
-                SaveData.MissionGetItemCount += p.Count;
+                SaveData.MissionGetItemCount = BoundedGrant.Count(SaveData.MissionGetItemCount, p.Count);
                 SaveData.DailySaleSoldOutRecord(slot, 1);
             }
             else

@@ -127,6 +127,26 @@ public sealed class HostileReplyTests : IDisposable
         Assert.Equal((coins, diamonds, trophies), (SaveData.CoinCount, SaveData.Diamond, SaveData.AllRate));
     }
 
+    [Fact]
+    public void Presents_a_stopped_run_left_pending_settle_within_range_at_the_next_home_start()
+    {
+        proxy.Rewrite("Present/LoadPresentHistoryList", r => r["presentList"] = new JsonArray(
+            new JsonObject { ["id"] = 901, ["itemId"] = 2, ["count"] = int.MaxValue },
+            new JsonObject { ["id"] = 902, ["itemId"] = 1, ["count"] = -1_000_000 }));
+        SaveData.CoinCount = Coins;
+        SaveData.Diamond = Diamonds;
+        PendingPresent.Add(901, 2, int.MaxValue);
+        PendingPresent.Add(902, 1, -1_000_000);
+
+        Assert.True(GameServer.IsOwnServer(proxy.Port, ServerToken.DefaultPath));
+        f.Start();
+        Assert.True(f.Boot.Until(() => !PendingPresent.Exists), "settled\n" + f.Boot.Tail());
+
+        PlayerPrefs.Load();
+        Assert.Equal((BoundedGrant.MaxCurrency, Diamonds), (SaveData.CoinCount, SaveData.Diamond));
+        Assert.True(Refused());
+    }
+
     [Theory]
     [InlineData("999,0,0,0_2,0,0,0_")]
     [InlineData("-3,0,0,0_1,0,0,0_2026-01-01 00:00:00")]

@@ -140,6 +140,8 @@ public sealed class OnlineMatchPlayTests : IDisposable
         rig.Step(10);
         Assert.Equal((float)thrower.BallX, (float)watcher.BallX, 4);
         Assert.True((bool)thrower.MayThrow, "placing the ball throws nothing");
+        // The stream of a drag stays far within the hub's limits.
+        Assert.Empty(rig.HubRefusals());
     }
 
     [Fact]
@@ -197,6 +199,8 @@ public sealed class OnlineMatchPlayTests : IDisposable
         // The first lane's stake is 100: taken again at the second start, paid back twice to a winner.
         Assert.Equal(coinsA - 100 + (int)a.ResultCoin, (int)a.Coins);
         Assert.Equal(coinsB - 100 + (int)b.ResultCoin, (int)b.Coins);
+        // Two matches and a rematch on one connection stay within the hub's limits.
+        Assert.Empty(rig.HubRefusals());
     }
 
     [Theory]

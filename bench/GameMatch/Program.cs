@@ -28,7 +28,8 @@ using Pinvarra.Server;
 //                                                       ratios to the whole match (60 frames a variant, 5 rounds)
 // dotnet run --project bench/GameMatch -c Release -- home [frames] [rounds] [level]
 //                                                       Home at 720 x 1280 on a local server: the home tab, the
-//                                                       equipment page's ball list and the shop, taking turns in
+//                                                       equipment page's ball list (also without its bowler and
+//                                                       without its item pictures) and the shop, taking turns in
 //                                                       blocks, each as its medians and their ratios to the home tab
 
 string mode = args.Length > 0 ? args[0] : "solo";
@@ -291,7 +292,11 @@ if (mode == "home")
             ("the home tab", () => Page(0), () => { }),
             ("the equipment page's ball list", () => Page(1, (int)ItemType.Ball), () => { }),
             ("the shop page", () => Page(2), () => { }),
+            BallList("the ball list without the bowler", Switch<Camera>(() => RenderWorld.Current.Cameras.Where(c => c.targetTexture?.name == "equipment_bowler").ToList())),
+            BallList("the ball list without item pictures", Switch<RawImage>(() => Canvas.RootCanvases().SelectMany(c => c.GetComponentsInChildren<RawImage>(true))
+                .Where(r => r.texture?.name.EndsWith("_stage", StringComparison.Ordinal) == true).ToList())),
         };
+        (string, Action, Action) BallList(string name, (Action off, Action on) s) => (name, () => { Page(1, (int)ItemType.Ball); s.off(); }, s.on);
         Turns("Home at 720x1280", variants, () => host.Frame(1f / 60f), () => Describe(host), settle: 60, blocks: true);
         Assets.Register(QM.Url.AssetName, QM.Url.Local(QM.Url.DefaultLocalPort));
         return 0;

@@ -201,15 +201,58 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : new Rect(0, 0, 0, 0);
     }
 
+    /// <summary>
+    /// The share of the depth range each camera drawn over others keeps for itself, nearest for the last one drawn;
+    /// the cameras below keep the rest.
+    /// </summary>
+    public const float OverlayDepthShare = 1f / 64f;
+
     void DrawScreenCameras(Rectangle area, bool offScreen)
     {
         var world = RenderWorld.Current;
+        int overlays = 0;
+        foreach (var cam in screenCameras) if (cam.clearFlags == CameraClearFlags.Depth) overlays++;
+        int overlay = 0;
+        clearedBelow.Clear();
         foreach (var cam in screenCameras)
+        {
+            bool over = cam.clearFlags == CameraClearFlags.Depth;
+            // A camera drawn over others gets a slice of the depth range nearer than everything drawn before it, so
+            // it needs no depth clear of its own where a camera below cleared this frame: it draws in their pass.
+            var depth = over ? DepthSlice(overlays - 1 - overlay++) : (-1f + 2f * overlays * OverlayDepthShare, 1f);
             if (BuildList(cam, world, area, out var part))
             {
-                DrawCamera(cam, part, (int)area.Width, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen);
+                bool shares = over && ClearedBelow(cam.ClampedRect);
+                DrawCamera(cam, part, (int)area.Width, offScreen ? (int)area.Height : Raylib.GetScreenHeight(), onScreen: !offScreen, depth, clear: !shares);
                 screenCamerasDrawn++;
+                if (!over) clearedBelow.Add(cam.ClampedRect);
             }
+        }
+    }
+
+    readonly List<Rect> clearedBelow = [];
+
+    /// <summary>The depth range, in normalised device depth, of the overlay <paramref name="fromNearest"/> places from the nearest.</summary>
+    static (float near, float far) DepthSlice(int fromNearest) =>
+        (-1f + 2f * fromNearest * OverlayDepthShare, -1f + 2f * (fromNearest + 1) * OverlayDepthShare);
+
+    /// <summary>True when a camera drawn earlier this frame cleared a viewport holding all of <paramref name="r"/>.</summary>
+    bool ClearedBelow(Rect r)
+    {
+        foreach (var o in clearedBelow)
+            if (o.xMin <= r.xMin && o.yMin <= r.yMin && o.xMax >= r.xMax && o.yMax >= r.yMax) return true;
+        return false;
+    }
+
+    /// <summary>Squeezes a projection's depth into [near, far] of the normalised device range (rows are vectors).</summary>
+    static Matrix4x4 DepthInto(Matrix4x4 projection, (float near, float far) depth)
+    {
+        if (depth is (-1f, 1f)) return projection;
+        float scale = (depth.far - depth.near) / 2f, offset = (depth.far + depth.near) / 2f;
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = scale;
+        squeeze.M43 = offset;
+        return projection * squeeze;
     }
 
     /// <summary>A camera's picture is filmed only while the interface shows it, and only when it would change.</summary>
@@ -221,7 +264,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         var area = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height);
         if (!BuildList(cam, world, area, out var part) || !texture.NeedsDrawing(drawList, made)) return;
         Raylib.BeginTextureMode(target);
-        DrawCamera(cam, part, target.Texture.Width, target.Texture.Height, onScreen: false);
+        DrawCamera(cam, part, target.Texture.Width, target.Texture.Height, onScreen: false, (-1f, 1f), clear: true);
         Raylib.EndTextureMode();
         texturesDrawn++;
     }
@@ -242,7 +285,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
     }
 
     /// <summary>Draws the list just built for <paramref name="cam"/> into its part of the surface.</summary>
-    void DrawCamera(EngineCamera cam, PixelRect part, int surfaceWidth, int surfaceHeight, bool onScreen)
+    void DrawCamera(EngineCamera cam, PixelRect part, int surfaceWidth, int surfaceHeight, bool onScreen, (float near, float far) depth, bool clear)
     {
         var (px, pyTop, pw, ph) = (part.x, part.yTop, part.width, part.height);
         // A camera drawn over others clears and draws only where its items reach (nothing when it has none).
@@ -257,8 +300,11 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         string? section = FrameProfile.enabled ? cam.gameObject.name + ": " : null;
         if (section != null) FrameProfile.Mark("3D before " + section.TrimEnd(' ', ':'));
         Raylib.BeginScissorMode(sx, sy, sw, sh);
-        Clear(cam, sx, sy, sw, sh);
-        Rlgl.DrawRenderBatchActive();
+        if (clear)
+        {
+            Clear(cam, sx, sy, sw, sh);
+            Rlgl.DrawRenderBatchActive();
+        }
         if (section != null) FrameProfile.Mark(section + "clear");
 
         // 3D set-up: this viewport, the camera's projection and view.
@@ -268,7 +314,7 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         float density = onScreen && Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         int glY = surfaceHeight - (pyTop + ph);
         Rlgl.Viewport((int)(px * density), (int)(glY * density), (int)(pw * density), (int)(ph * density));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(drawList.projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(DepthInto(drawList.projection, depth)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(drawList.view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();

@@ -124,5 +124,13 @@ public sealed class Scene3DWindowTests
         var top = Raylib.GetImageColor(image, (int)(vp.X + vp.Width * 0.63f), (int)(vp.Y + vp.Height * 0.035f)); // inside the corner view, above its lane
         Raylib.UnloadImage(image);
         Assert.True(top.B > 150 && top.B > top.R, $"the sky of the camera below shows through, got {top}");
+
+        // Over the figure the camera below drew near its eye, the one drawn over still comes out in front.
+        window.Scene.CornerCamera.rect = new Pinvarra.Engine.Rect(0f, 0.5f, 0.4f, 0.4f);
+        window.Frames(1);
+        image = window.Capture(Path.Combine(ShotFolder, "scene3d-depth-over-figure.png"));
+        var shirt = Raylib.GetImageColor(image, (int)(vp.X + vp.Width * 0.12f), (int)(vp.Y + vp.Height * 0.32f));
+        Raylib.UnloadImage(image);
+        Assert.False(shirt.R > 180 && shirt.G < 140, $"the figure's shirt is covered by the camera drawn over it, got {shirt}");
     }
 }

@@ -234,11 +234,16 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Until(() => gc.startAnimationEnd, "the opening ends", 600);
         Frames(32);
         Shot("match-bot-turn-" + tag + ".png");
-        bool rivalShot = false;
+        bool rivalShot = false, filmed = false;
         for (int guard = 0; guard < 20000 && (gc.player2EndFrame == 0 || gc.player1EndFrame == 0 || !gc.IsNetworkMyTurn); guard++)
         {
             bool ready = !gc.throwMoveCheck && !gc.isAllThrow && !gc.resetStart;
-            if (ready && gc.IsNetworkMyTurn) ThrowOnce(gc, null);
+            if (ready && gc.IsNetworkMyTurn)
+            {
+                // The player's first ball is filmed: the launch, the close-up of the pins and the pinsetter.
+                ThrowOnce(gc, filmed ? null : tag, "bot");
+                filmed = true;
+            }
             else Frames();
             if (!rivalShot && !gc.IsNetworkMyTurn && gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1)
             {
@@ -258,10 +263,9 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Frames(20);
     }
 
-    // One ball: pull the gauge ball down from the middle, let go when the arrow meets the cursor.
     // One ball: press, pull to the gauge's middle band, release. With a tag, the launch from a side, the pins in a
     // close-up at the hit time and the pinsetter lifting the standing pins are filmed.
-    void ThrowOnce(Pinvarra.Game.Match.GameController gc, string? tag)
+    void ThrowOnce(Pinvarra.Game.Match.GameController gc, string? tag, string kind = "solo")
     {
         var vp = host.viewport;
         float X(float fx) => fx * vp.Width;
@@ -276,18 +280,18 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         if (tag != null)
         {
             Frames(20);
-            Shot("match-solo-throw-" + tag + ".png");
+            Shot($"match-{kind}-throw-{tag}.png");
             var hit = gc.lane!.HitCamera.GetComponent<Pinvarra.Engine.Camera>()!;
             Until(() => hit.enabled, "the hit time cuts to the pins", 400);
             Frames(25);
-            Shot("match-solo-hit-" + tag + ".png");
+            Shot($"match-{kind}-hit-{tag}.png");
         }
         Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), "the ball is counted", 3000);
         if (tag != null && !gc.GetGameEnd)
         {
             var deck = gc.lane!.PinSetter.transform.Find("Deck")!;
             Until(() => !gc.pinSettingClone!.gameObject.activeSelf && deck.localPosition.Y > 1.2f, "the pinsetter lifts the pins", 300);
-            Shot("match-solo-pinsetter-" + tag + ".png");
+            Shot($"match-{kind}-pinsetter-{tag}.png");
             Until(() => !gc.lane.PinSetterAnimator.enabled, "the pinsetter sets the pins down", 300);
         }
         Frames(5);

@@ -97,15 +97,22 @@ public sealed class MatchTurnTests : IDisposable
         Assert.Equal(x, gc.ball.transform.position.X);
     }
 
-    [Fact]
-    public void A_stray_click_on_the_watching_device_does_not_launch_the_replayed_ball()
+    /// <summary>An online match under way, its peer a stand-in.</summary>
+    GameController StartOnline(bool localFirst)
     {
-        var gc = Start(GameController.MatchKind.TwoPlayers, localFirst: false);
+        var gc = Start(GameController.MatchKind.TwoPlayers, localFirst);
         GameController.OnlineMode = true;
         gc.netPlay = true;
         gc.NetworkGameStarted = true;
         gc.peer = new StandInPeer();
         host.Steps(2);
+        return gc;
+    }
+
+    [Fact]
+    public void A_stray_click_on_the_watching_device_does_not_launch_the_replayed_ball()
+    {
+        var gc = StartOnline(localFirst: false);
         Assert.False(gc.IsNetworkMyTurn);
         // The thrower's finger goes down in the middle and pulls: the watcher replays it.
         gc.TapOperationReceive("0.5,0.5_1_0_0_0,0_");
@@ -204,10 +211,11 @@ public sealed class MatchTurnTests : IDisposable
     [InlineData(GameController.MatchKind.Solo)]
     [InlineData(GameController.MatchKind.Bot)]
     [InlineData(GameController.MatchKind.TwoPlayers)]
+    [InlineData(GameController.MatchKind.Online)]
     public void The_headers_gear_opens_the_menu_with_the_display_quality(GameController.MatchKind kind)
     {
         QualityManager.NowQuality = Quality.High;
-        var gc = Start(kind);
+        var gc = kind == GameController.MatchKind.Online ? StartOnline(localFirst: true) : Start(kind);
         if (kind == GameController.MatchKind.Bot) Assert.True(host.StepUntil(() => gc.startAnimationEnd, 400));
         var ui = gc.ui!;
         Assert.True(ui.pauseButton!.activeInHierarchy);

@@ -199,10 +199,15 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(f.Until(() => gc.startAnimationEnd, 600), "the opening ends");
         Assert.True(gc.frameChenge!.myTurnText!.activeSelf || gc.frameChenge.enemyTurnText!.activeSelf, "whose turn it is");
         int coins = SaveData.CoinCount;
+        bool watched = false;
         for (int guard = 0; guard < 20000 && (gc.player2EndFrame == 0 || gc.player1EndFrame == 0 || !gc.IsNetworkMyTurn); guard++)
         {
             bool ready = !gc.throwMoveCheck && !gc.isAllThrow && !gc.resetStart;
-            if (ready && gc.IsNetworkMyTurn) ThrowOnce(gc);
+            if (ready && gc.IsNetworkMyTurn)
+            {
+                ThrowOnce(gc, watchCutAways: !watched);
+                watched = true;
+            }
             else f.Host.Step();
         }
         Assert.True(gc.player1EndFrame >= 1 && gc.player2EndFrame >= 1, "a frame each");

@@ -9,24 +9,37 @@ internal sealed class PictureRecord
 {
     List<object?> refs = [], nextRefs = [];
     List<float> values = [], nextValues = [];
+    List<float> places = [], nextPlaces = [];
     bool taken;
 
-    /// <summary>True when <paramref name="list"/> draws something else than the list taken last (or none was); it is taken then.</summary>
-    public bool Differs(CameraDrawList list)
+    /// <summary>
+    /// How <paramref name="list"/> differs from the list taken last: not at all, only in where its surfaces stand (the
+    /// same meshes, materials, camera and lights, moved), or otherwise. Nothing is taken: <see cref="Take"/> does.
+    /// </summary>
+    public PictureChange Compare(CameraDrawList list)
     {
         nextRefs.Clear();
         nextValues.Clear();
-        Write(list, nextRefs, nextValues);
-        bool same = taken && Same(refs, nextRefs) && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nextValues));
-        if (same) return false;
+        nextPlaces.Clear();
+        Write(list, nextRefs, nextValues, nextPlaces);
+        if (!taken || !Same(refs, nextRefs) || !SameValues(values, nextValues)) return PictureChange.Changed;
+        return SameValues(places, nextPlaces) ? PictureChange.None : PictureChange.Moved;
+    }
+
+    /// <summary>Takes the list last compared as the one drawn.</summary>
+    public void Take()
+    {
         (refs, nextRefs) = (nextRefs, refs);
         (values, nextValues) = (nextValues, values);
+        (places, nextPlaces) = (nextPlaces, places);
         taken = true;
-        return true;
     }
 
     /// <summary>Forgets the picture taken (its drawn copy was lost): the next list differs.</summary>
     public void Forget() => taken = false;
+
+    static bool SameValues(List<float> a, List<float> b) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(a).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b));
 
     static bool Same(List<object?> a, List<object?> b)
     {
@@ -36,7 +49,7 @@ internal sealed class PictureRecord
         return true;
     }
 
-    static void Write(CameraDrawList list, List<object?> refs, List<float> v)
+    static void Write(CameraDrawList list, List<object?> refs, List<float> v, List<float> at)
     {
         var cam = list.camera;
         Matrix(v, list.view);
@@ -52,19 +65,20 @@ internal sealed class PictureRecord
             Surface(refs, v, batch.mesh, batch.subMesh, batch.material);
             layers |= 1 << batch.layer;
             v.Add(batch.models.Count);
-            foreach (var m in batch.models) Matrix(v, m);
+            foreach (var m in batch.models) Matrix(at, m);
             v.Add(batch.outlined.Count);
-            foreach (var m in batch.outlined) Matrix(v, m);
+            foreach (var m in batch.outlined) Matrix(at, m);
         }
         foreach (var item in list.transparent)
         {
             Surface(refs, v, item.mesh, item.subMesh, item.material);
             layers |= 1 << item.layer;
-            Matrix(v, item.model);
+            Matrix(at, item.model);
         }
+        v.Add(list.shadows.Count);
         foreach (var s in list.shadows)
         {
-            Vector(v, s.centre);
+            Vector(at, s.centre);
             v.Add(s.radius);
             v.Add(s.alpha);
         }
@@ -128,4 +142,13 @@ internal sealed class PictureRecord
     {
         v.Add(c.r); v.Add(c.g); v.Add(c.b); v.Add(c.a);
     }
+}
+
+/// <summary>How a camera's list differs from the picture drawn last.</summary>
+internal enum PictureChange
+{
+    None,
+    /// <summary>The same surfaces, camera and lights; only where the surfaces stand moved.</summary>
+    Moved,
+    Changed,
 }

@@ -73,6 +73,34 @@ public sealed class RenderTextureFilmingTests : UIFixture
     }
 
     [Fact]
+    public void A_picture_filmed_every_other_frame_while_it_only_moves_films_any_other_change_at_once()
+    {
+        picture.movedFrameInterval = 2;
+        Assert.True(Frame(), "the first picture");
+        var filmed = new List<bool>();
+        for (int i = 0; i < 6; i++)
+        {
+            item.transform.rotation = Quat.Euler(0, 10 * (i + 1), 0);
+            filmed.Add(Frame());
+        }
+        Assert.Equal([false, true, false, true, false, true], filmed);
+        // The move left unfilmed is filmed on the next frame, though nothing moves then.
+        item.transform.rotation = Quat.Euler(0, 90, 0);
+        Assert.False(Frame());
+        Assert.True(Frame(), "the last move, caught up");
+        Assert.False(Frame(), "then still");
+
+        // Right after a filming: a new look, or a move together with a new look, is filmed at once.
+        item.transform.rotation = Quat.Euler(0, 100, 0);
+        Assert.True(Frame());
+        look.color = new Color(1, 0, 0);
+        Assert.True(Frame(), "a new colour");
+        item.transform.rotation = Quat.Euler(0, 110, 0);
+        item.GetComponent<MeshFilter>()!.mesh = MeshFactory.Box(new Vector3(1, 2, 1), "Taller");
+        Assert.True(Frame(), "a new mesh that also moved");
+    }
+
+    [Fact]
     public void A_picture_no_image_shows_on_the_screen_is_not_drawn()
     {
         Assert.True(Frame());

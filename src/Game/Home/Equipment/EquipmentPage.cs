@@ -22,6 +22,7 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
     public DialogParts? coinDialog;
     public Text? coinDialogText;
     public RectTransform? bowlerPicture;
+    RenderTexture? bowlerTexture;
     /// <summary>The home screen the page sits on (none on a page of its own): its bowler is dressed too, and it says when coins are short.</summary>
     public HomeManager? home;
 
@@ -62,7 +63,12 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
         EquipRefresh();
     }
 
-    protected override void Update() => manager?.EquipmentUpdate();
+    protected override void Update()
+    {
+        manager?.EquipmentUpdate();
+        // The bowler's idle sway is filmed at half the frame rate; a turn by the player's drag at every frame.
+        if (bowlerTexture != null) bowlerTexture.movedFrameInterval = manager?.charactorObjeControl?.isTap == true ? 1 : 2;
+    }
 
     static void ItemModelStageLayers(GameObject go) => CharacterModelController.SetLayerRecursively(go, CharacterModelController.CharacterLayer);
 
@@ -118,7 +124,8 @@ public sealed class EquipmentPage : Behaviour, IEquipmentHome
         light.transform.rotation = Quat.Euler(30, 160, 0);
         var l = light.AddComponent<Light>();
         l.cullingMask = 1 << CharacterModelController.CharacterLayer;
-        var texture = new RenderTexture(300, 434, 24, "equipment_bowler") { antiAliasing = 2 };
+        var texture = new RenderTexture(300, 434, 24, "equipment_bowler") { antiAliasing = 2, movedFrameInterval = 2 };
+        page.bowlerTexture = texture;
         var eye = new GameObject("Bowler Camera", stage.transform);
         eye.transform.localPosition = new Vector3(0, 0.95f, 4.3f);
         eye.transform.localRotation = Quat.Euler(3, 180, 0);

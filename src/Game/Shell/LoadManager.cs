@@ -79,6 +79,8 @@ public sealed partial class LoadManager : Behaviour
 
     IEnumerator LoadSequence()
     {
+        // The loading screen shows while the host is still choosing the server; its first request waits for it here.
+        if (!Url.AddressKnown()) yield return Url.WaitForAddress();
         for (int i = loadNumber; i < StepCount; i++)
         {
             nowPercentMax = i / (float)StepCount * 100f;

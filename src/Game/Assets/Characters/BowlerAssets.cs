@@ -49,6 +49,25 @@ public static class BowlerAssets
         return root;
     });
 
+    /// <summary>
+    /// Starts painting the wardrobe's textures and building its meshes in the background, each on a
+    /// worker of its own; returns at once. The wardrobe, made when the first scene with bowlers is built, waits
+    /// only for what is not ready by then. Calling it again does nothing new (each piece is made once).
+    /// </summary>
+    public static void Prewarm()
+    {
+        Func<object>[] pieces =
+        [
+            () => WardrobeTextures.Faces, () => WardrobeTextures.Clothing, () => WardrobeTextures.Gloves,
+            () => WardrobeTextures.Shoes, () => WardrobeTextures.Accessories, () => WardrobeTextures.Balls,
+            () => WardrobeTextures.Hair, () => BowlerMeshes.Bodies, () => BowlerMeshes.Heads, () => BowlerMeshes.Busts,
+            () => BowlerMeshes.Outfits, () => BowlerMeshes.Accessories, () => BowlerMeshes.HeldBall,
+            () => BowlerMeshes.GloveModel, () => BowlerMeshes.ShoeModel,
+        ];
+        // A piece that fails here fails again, and is reported, where the wardrobe asks for it.
+        foreach (var piece in pieces) _ = Task.Run(piece);
+    }
+
     static Material[] HeadMaterials()
     {
         var hair = Toon("hair", WardrobeTextures.Hair);

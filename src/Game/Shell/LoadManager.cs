@@ -89,8 +89,10 @@ public sealed partial class LoadManager : Behaviour
             loadNumber += 1;
         }
         if (reload) yield break;
+        BootTrace.Mark("boot's requests answered");
         nowPercentMax = loadNumber / (float)StepCount * 100f;
         while (!gaugeMoveEnd) yield return null;
+        BootTrace.Mark("loading gauge full");
         yield return new WaitForSeconds(0.1f);
         if (!reload) HomeMove();
     }

@@ -19,7 +19,8 @@ namespace Pinvarra.Tools.BootBench;
 /// </summary>
 static class Child
 {
-    public sealed record Result(double load, double end, double rss, List<(string name, double value)> trace, List<(string name, double value)> memory);
+    public sealed record Result(double load, double end, double rss, List<(string name, double value)> trace, List<(string name, double value)> memory,
+        string? stopped);
 
     /// <summary>Starts this program again as a measured process and reads its lines.</summary>
     public static Result Spawn(string folder, string kind, string arg = "")
@@ -37,7 +38,8 @@ static class Child
         string? line = lines.LastOrDefault(l => l.StartsWith("result ", StringComparison.Ordinal));
         if (process.ExitCode != 0 || line is null) throw new InvalidOperationException("the " + kind + " run failed:\n" + output);
         var parts = line.Split(' ').Skip(1).Select(Parse).ToArray();
-        return new Result(parts[0], parts[1], parts[2], Named(lines, "trace "), Named(lines, "memory "));
+        return new Result(parts[0], parts[1], parts[2], Named(lines, "trace "), Named(lines, "memory "),
+            lines.FirstOrDefault(l => l.StartsWith("stopped ", StringComparison.Ordinal)));
     }
 
     static double Parse(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -122,6 +124,9 @@ static class Child
             showBeforeFonts = game.showBeforeFonts,
             input = input,
             targetFps = kind == "soak" ? 0 : game.targetFps,
+            // The soak looks for growth, not for the size: a small window draws its many matches sooner.
+            width = kind == "soak" ? 360 : 0,
+            height = kind == "soak" ? 640 : 0,
         });
         if (!host.TryOpen()) return 1;
         using var server = GameServerLink.Start(0, Path.Combine(AppPaths.DataFolder, "bench-server.db"));
@@ -139,13 +144,19 @@ static class Child
             var soak = new Soak(host, input!, Watch);
             if (!soak.Until(Settled, 60 * 60)) return 2;
             BootTrace.Mark("Home settled");
+            // The rating prompt (once an installation) would stand over a result screen or Home: asked already.
+            SaveData.SecondAppRateFlg = 1;
             for (int visit = 0; ; visit++)
             {
                 soak.Frames(30);
                 Print("trace ", Machine.ResidentMB(), "home " + (visit + 1));
                 Print("memory ", GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), "home " + (visit + 1));
                 if (visit == int.Parse(arg, CultureInfo.InvariantCulture)) break;
-                if (!soak.PlaySoloMatch()) return 3;
+                if (soak.PlaySoloMatch() is { } stuck)
+                {
+                    Console.WriteLine("stopped in match " + (visit + 1) + ": " + stuck);
+                    break;
+                }
             }
             PrintResult(load, end, Machine.ResidentMB());
             host.Quit();
@@ -223,24 +234,25 @@ sealed class Soak(DesktopHost host, ScriptedInput input, Action watch)
     bool AtHome() => SceneManager.GetActiveScene().name == nameof(SceneName.Home) && !SceneLoader.IsActive
         && HomeManager.Instance is { dataBaseLoadEnd: true };
 
-    public bool PlaySoloMatch()
+    /// <summary>One solo match from Home and back; null, or where it got stuck.</summary>
+    public string? PlaySoloMatch()
     {
         var button = GameObject.Find("One Play Button");
-        if (button == null) return false;
+        if (button == null) return "no solo button at Home";
         Tap(button.transform);
-        if (!Until(() => SceneManager.GetActiveScene().name == nameof(SceneName.Game) && !SceneLoader.IsActive, 1200)) return false;
+        if (!Until(() => SceneManager.GetActiveScene().name == nameof(SceneName.Game) && !SceneLoader.IsActive, 1200)) return "no Game scene";
         var gc = GameController.Instance!;
         Frames(30);
         for (int ball = 0; ball < 8 && !gc.GetGameEnd; ball++)
-            if (!ThrowOnce(gc)) return false;
+            if (ThrowOnce(gc) is { } stuck) return stuck + " (ball " + (ball + 1) + ")";
         var result = gc.result!;
-        if (!Until(() => result.IsEnd, 3000)) return false;
+        if (!Until(() => result.IsEnd, 3000)) return "the result screen did not end";
         Frames(10);
         Tap(result.exitButton!.transform);
         // The interstitial on the way home, once enough matches were played: its close button once its countdown ends.
-        if (!Until(() => AtHome() || Interstitial() is { interactable: true }, 60 * 60)) return false;
+        if (!Until(() => AtHome() || Interstitial() is { interactable: true }, 60 * 60)) return "not Home after the result";
         if (Interstitial() is { } close) Tap(close);
-        return Until(AtHome, 60 * 60);
+        return Until(AtHome, 60 * 60) ? null : "not Home after the interstitial";
     }
 
     static Button? Interstitial() =>
@@ -248,7 +260,7 @@ sealed class Soak(DesktopHost host, ScriptedInput input, Action watch)
             ? stage.ViewOf(ad)?.CloseButton
             : null;
 
-    bool ThrowOnce(GameController gc)
+    string? ThrowOnce(GameController gc)
     {
         var vp = host.viewport;
         float x = vp.Width * 0.5f;
@@ -260,11 +272,11 @@ sealed class Soak(DesktopHost host, ScriptedInput input, Action watch)
             input.Pointer(x, vp.Height * (0.5f - 0.018f * i));
             Frames();
         }
-        if (!Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300)) return false;
+        if (!Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300)) return "the gauge never met the pull";
         input.PointerUp(x, vp.Height * 0.14f);
-        if (!Until(() => gc.ball!.GetThrow, 300)) return false;
-        if (!Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000)) return false;
+        if (!Until(() => gc.ball!.GetThrow, 300)) return "the release threw no ball";
+        if (!Until(() => gc.GetGameEnd || (!gc.isAllThrow && !gc.resetStart), 3000)) return "the ball was not counted";
         Frames(5);
-        return true;
+        return null;
     }
 }

@@ -82,7 +82,9 @@ static int Boot(string folder, int runs)
 static int Soak(string folder, int matches)
 {
     var result = Child.Spawn(folder, "soak", matches.ToString(CultureInfo.InvariantCulture));
-    Console.WriteLine("soak: Home reached " + Report.Ms(result.end) + ", then " + matches + " solo matches, each back to Home");
+    Console.WriteLine("soak: Home reached " + Report.Ms(result.end) + ", then " + (result.trace.Count - 1) + " of " + matches
+        + " solo matches, each back to Home (a 360 x 640 window)");
+    if (result.stopped != null) Console.WriteLine("  " + result.stopped);
     Console.WriteLine("  visit   resident MB   managed heap MB (after a full collection)");
     foreach (var (step, value) in result.trace)
     {

@@ -25,6 +25,8 @@ public sealed partial class MainManager
         // The bowlers' wardrobe is kept for the whole run once made, but the loading screen shows no bowler: it is
         // painted in the background from here and made by the first scene that dresses one (Home or the match).
         Pinvarra.Game.Assets.Characters.BowlerAssets.Prewarm();
+        // Home's pictures too.
+        Pinvarra.Game.Home.HomeArt.Prewarm();
         manager.dialogFrameOpenAnim = Animation(go, DialogAnimationAssets.FrameOpen);
         manager.dialogFrameCloseAnim = Animation(go, DialogAnimationAssets.FrameClose);
         manager.dialogFilterOpenAnim = Animation(go, DialogAnimationAssets.FilterOpen);

@@ -49,23 +49,23 @@ public static class BowlerAssets
         return root;
     });
 
+    static int prewarmed;
+
     /// <summary>
-    /// Starts painting the wardrobe's textures and building its meshes in the background, each on a
-    /// worker of its own; returns at once. The wardrobe, made when the first scene with bowlers is built, waits
-    /// only for what is not ready by then. Calling it again does nothing new (each piece is made once).
+    /// Starts painting the wardrobe's textures and building its meshes in the background (once a run); returns at
+    /// once. The wardrobe, made when the first scene with bowlers is built, waits only for what is not ready by then.
     /// </summary>
     public static void Prewarm()
     {
-        Func<object>[] pieces =
+        if (Interlocked.Exchange(ref prewarmed, 1) == 1) return;
+        Pinvarra.Game.Assets.Prewarm.InBackground("wardrobe",
         [
-            () => WardrobeTextures.Faces, () => WardrobeTextures.Clothing, () => WardrobeTextures.Gloves,
-            () => WardrobeTextures.Shoes, () => WardrobeTextures.Accessories, () => WardrobeTextures.Balls,
-            () => WardrobeTextures.Hair, () => BowlerMeshes.Bodies, () => BowlerMeshes.Heads, () => BowlerMeshes.Busts,
-            () => BowlerMeshes.Outfits, () => BowlerMeshes.Accessories, () => BowlerMeshes.HeldBall,
-            () => BowlerMeshes.GloveModel, () => BowlerMeshes.ShoeModel,
-        ];
-        // A piece that fails here fails again, and is reported, where the wardrobe asks for it.
-        foreach (var piece in pieces) _ = Task.Run(piece);
+            () => _ = WardrobeTextures.Faces, () => _ = WardrobeTextures.Clothing, () => _ = WardrobeTextures.Gloves,
+            () => _ = WardrobeTextures.Shoes, () => _ = WardrobeTextures.Accessories, () => _ = WardrobeTextures.Balls,
+            () => _ = WardrobeTextures.Hair, () => _ = BowlerMeshes.Bodies, () => _ = BowlerMeshes.Heads,
+            () => _ = BowlerMeshes.Busts, () => _ = BowlerMeshes.Outfits, () => _ = BowlerMeshes.Accessories,
+            () => _ = BowlerMeshes.HeldBall, () => _ = BowlerMeshes.GloveModel, () => _ = BowlerMeshes.ShoeModel,
+        ]);
     }
 
     static Material[] HeadMaterials()

@@ -11,6 +11,7 @@ public static class DesktopGame
     static void Start(DesktopHost host)
     {
         GameAssets.Register();
+        Pinvarra.Engine.BootTrace.Mark("asset registry");
         LocalNotifications.Sink = DesktopNotifications.Find();
         Pinvarra.Game.Online.NetworkManagerCustom.EnsureManager();
         // The phone's ads service is a stand-in here: house ads drawn in the window.
@@ -18,5 +19,6 @@ public static class DesktopGame
         // The clips take a couple of seconds of work: start them now, in the background, for the loading screen's music.
         SoundPoolAsset.Prewarm();
         GameScenes.Start();
+        Pinvarra.Engine.BootTrace.Mark("first scene built");
     }
 }

@@ -61,6 +61,14 @@ public sealed class DesktopHost : IDisposable
 
     public IReadOnlyList<IDesktopLayer> Layers => layers;
 
+    /// <summary>What the window's drawing and sound hold, kind by kind (the start-up benchmark's memory breakdown).</summary>
+    public IEnumerable<HeldMemory> HeldMemory()
+    {
+        if (scene3D != null) foreach (var h in scene3D.Held()) yield return h;
+        if (ui != null) foreach (var h in ui.Held()) yield return h;
+        if (ownAudio is RaylibAudioDevice device) yield return device.Held();
+    }
+
     /// <summary>Adds something to draw each frame; layers draw in rising order (3D before the interface).</summary>
     public void AddLayer(IDesktopLayer layer)
     {
@@ -112,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(w > 0 ? w : (int)FallbackWidth, h > 0 ? h : (int)FallbackHeight, options.title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         open = true;
+        BootTrace.Mark("window opened");
         SystemInfo.graphicsDeviceName = MultisampleTarget.RendererName();
         if (w <= 0 || h <= 0) FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null);        // Escape is the game's back key, not "close"
@@ -128,9 +137,11 @@ public sealed class DesktopHost : IDisposable
         {
             previousAudio = AudioDevice.Current;
             AudioDevice.Current = ownAudio = RaylibAudioDevice.Open();
+            BootTrace.Mark("sound device opened");
         }
         UpdateViewport();
         if (!options.showBeforeFonts) UseFonts();
+        BootTrace.Mark("host opened");
     }
 
     /// <summary>Lays text out with the window's fonts from now on, waiting for them if they are still being read.</summary>
@@ -274,6 +285,8 @@ public sealed class DesktopHost : IDisposable
         if (forceScreenshot || input.screenshotRequested) WriteScreenshot();
         Raylib.EndDrawing();
         FrameProfile.Mark("swap");
+        BootTrace.Mark("first frame shown");
+        if (ui is { fontsInUse: true }) BootTrace.Mark("first frame with text");
     }
 
     void WriteScreenshot()

@@ -24,6 +24,7 @@ public sealed class GameServerLink : IDisposable
     {
         var link = new GameServerLink(Task.Run(() => Choose(port, databasePath, tokenPath)));
         Pinvarra.Engine.Assets.Register(Url.AssetName, () => Url.Local(link.WaitForPort()));
+        Url.AddressKnown = () => link.server.IsCompleted;
         return link;
     }
 
@@ -32,6 +33,7 @@ public sealed class GameServerLink : IDisposable
         try
         {
             var running = GameServer.EnsureRunning(port, databasePath, tokenPath);
+            Pinvarra.Engine.BootTrace.Mark("server started");
             Debug.Log(running.Own is null
                 ? "Game server: this player's server already runs at " + running.BaseUrl
                 : "Game server: started at " + running.BaseUrl);

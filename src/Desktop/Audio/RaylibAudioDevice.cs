@@ -58,6 +58,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public string Name => "raylib";
 
+    /// <summary>The clips loaded as sounds and their bytes in the device's own format (for the memory breakdown).</summary>
+    public HeldMemory Held()
+    {
+        long bytes = 0;
+        foreach (var s in sounds.Values) bytes += (long)s.Sound.FrameCount * s.Sound.Stream.Channels * s.Sound.Stream.SampleSize / 8;
+        return new HeldMemory("sounds loaded on the device", sounds.Count, bytes);
+    }
+
     public void Start(AudioVoice voice)
     {
         if (!open) return;

@@ -64,6 +64,34 @@ internal sealed unsafe class GpuCache : IDisposable
         ShadowQuad = UploadParts(MeshFactory.Quad(1, 1))[0];
     }
 
+    /// <summary>
+    /// What the cache holds, for the memory breakdown: each kind's count, the bytes of its drawn copies and the
+    /// bytes the engine still keeps of the same meshes and textures on its side.
+    /// </summary>
+    public IEnumerable<HeldMemory> Held()
+    {
+        long drawn = 0, kept = 0;
+        foreach (var (m, e) in meshes)
+        {
+            foreach (var p in e.Parts) drawn += (long)p.VertexCount * 8 * sizeof(float) + (long)p.TriangleCount * 3 * sizeof(ushort);
+            kept += (long)m.vertexCount * 8 * sizeof(float);
+            for (int s = 0; s < m.subMeshCount; s++) kept += (long)m.TriangleSpan(s).Length * sizeof(int);
+        }
+        yield return new HeldMemory("3D meshes, drawn copies", meshes.Count, drawn);
+        yield return new HeldMemory("3D meshes, engine's copies", meshes.Count, kept);
+        drawn = kept = 0;
+        foreach (var (t, e) in textures)
+        {
+            drawn += (long)e.Texture.Width * e.Texture.Height * 4;
+            kept += t.RawRgba.Length;
+        }
+        yield return new HeldMemory("3D textures, drawn copies", textures.Count, drawn);
+        yield return new HeldMemory("3D textures, engine's copies", textures.Count, kept);
+        drawn = 0;
+        foreach (var e in targets.Values) drawn += (long)e.Width * e.Height * 8;
+        yield return new HeldMemory("render textures (colour and depth)", targets.Count, drawn);
+    }
+
     public void NextFrame()
     {
         frame++;

@@ -116,12 +116,16 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
         outlineInstancedMaterial = Raylib.LoadMaterialDefault();
         outlineInstancedMaterial.Shader = outlineInstanced;
         plainMaterial = Raylib.LoadMaterialDefault();
+        BootTrace.Mark("3D shaders compiled");
     }
 
     /// <summary>
     /// The drawn picture of a render texture a camera draws into, for the interface to show; false before the
     /// first frame that drew it. Its rows run bottom to top: draw it with a negative source height.
     /// </summary>
+    /// <summary>What the layer's drawn copies hold (for the memory breakdown).</summary>
+    public IEnumerable<HeldMemory> Held() => cache.Held();
+
     public bool TryGetRenderTexture(EngineRenderTexture texture, out Raylib_cs.Texture2D drawn) => cache.TryGetTarget(texture, out drawn);
 
     /// <summary>The drawable form of any engine texture (uploaded on demand), for the interface's images.</summary>
@@ -139,10 +143,16 @@ public sealed unsafe class Scene3DLayer : IDesktopLayer, IDisposable
 
     void Draw(Rectangle viewport, bool screen)
     {
-        Load();
-        cache.NextFrame();
         var world = RenderWorld.Current;
         world.CamerasInDrawOrder(cameras);
+        // Until a scene has a camera (the loading screen has none) there is nothing to draw nor to compile for.
+        if (!loaded && cameras.Count == 0)
+        {
+            texturesDrawn = screenCamerasDrawn = 0;
+            return;
+        }
+        Load();
+        cache.NextFrame();
         builder.BeginFrame(world);
         foreach (var retired in builder.retiredMeshes) cache.Release(retired);
         // Cameras drawing into textures go first, so that the picture shows this frame's portraits.

@@ -10,6 +10,19 @@ public sealed unsafe class SpriteTextures : IDisposable
 {
     readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The sprites uploaded and their bytes drawn, and the bytes of the pixels the sprites keep themselves.</summary>
+    public IEnumerable<HeldMemory> Held()
+    {
+        long drawn = 0, kept = 0;
+        foreach (var (sprite, entry) in textures)
+        {
+            drawn += (long)entry.texture.Width * entry.texture.Height * 4;
+            kept += sprite.pixels?.Length ?? 0;
+        }
+        yield return new HeldMemory("interface sprites, drawn copies", textures.Count, drawn);
+        yield return new HeldMemory("interface sprites, engine's pixels", textures.Count, kept);
+    }
+
     public Texture2D Get(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var entry) && entry.version == sprite.version) return entry.texture;

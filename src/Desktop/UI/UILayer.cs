@@ -45,7 +45,22 @@ public sealed class UILayer : IDesktopLayer, IPictureCover, IDisposable
     /// <summary>Seconds the last frame's interface took to build and submit (for the benchmark).</summary>
     public double lastDrawSeconds { get; private set; }
 
-    public UILayer(string fontFolder) => loading = Task.Run(() => new FontAtlas(fontFolder));
+    /// <summary>What the interface's textures hold (for the memory breakdown): the sprites and the font atlas pages.</summary>
+    public IEnumerable<HeldMemory> Held()
+    {
+        foreach (var h in textures.Held()) yield return h;
+        if (!fontReady) yield break;
+        long bytes = 0;
+        foreach (var page in font.pageTextures) bytes += (long)page.Width * page.Height * 4;
+        yield return new HeldMemory("font atlas pages", font.pageTextures.Count, bytes);
+    }
+
+    public UILayer(string fontFolder) => loading = Task.Run(() =>
+    {
+        var atlas = new FontAtlas(fontFolder);
+        Engine.BootTrace.Mark("fonts read");
+        return atlas;
+    });
 
     /// <summary>True when a canvas draws an opaque quad over the whole picture this frame (nothing under it shows).</summary>
     public bool coversViewport

@@ -8,7 +8,7 @@ public sealed class AudioClip
 {
     readonly float[] data;
 
-    AudioClip(string name, int lengthSamples, int channels, int frequency, Action<float[]>? reader)
+    AudioClip(string name, int lengthSamples, int channels, int frequency, Action<float[]>? reader, float[]? held = null)
     {
         if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "A clip cannot be shorter than nothing.");
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
@@ -18,7 +18,7 @@ public sealed class AudioClip
         this.channels = channels;
         this.frequency = frequency;
         pcmReader = reader;
-        data = reader == null ? new float[lengthSamples * channels] : [];
+        data = reader != null ? [] : held ?? new float[lengthSamples * channels];
     }
 
     /// <summary>
@@ -33,11 +33,19 @@ public sealed class AudioClip
         return new AudioClip(name, lengthSamples, channels, frequency, stream ? pcmReaderCallback : null);
     }
 
-    /// <summary>A clip holding these mono samples.</summary>
+    /// <summary>
+    /// A clip of these mono samples. It keeps the array itself rather than a copy (the game's music alone is many
+    /// megabytes): whoever hands it over leaves it unchanged afterwards, or changes it through <see cref="SetData"/>.
+    /// Samples outside -1 to 1 are clipped in place, as <see cref="SetData"/> clips them.
+    /// </summary>
     public static AudioClip FromSamples(string name, float[] monoSamples, int frequency)
     {
-        var clip = Create(name, monoSamples.Length, 1, frequency, false);
-        clip.SetData(monoSamples, 0);
+        var clip = new AudioClip(name, monoSamples.Length, 1, frequency, null, monoSamples);
+        for (int i = 0; i < monoSamples.Length; i++)
+        {
+            float s = monoSamples[i];
+            if (s is < -1f or > 1f) monoSamples[i] = Math.Clamp(s, -1f, 1f);
+        }
         return clip;
     }
 

@@ -97,6 +97,7 @@ public static class SceneManager
         active = new Scene(nextHandle++, e.Name, e.Index);
         try { e.Build(active); }
         catch (Exception ex) { GameLoop.Report(ex, null); }
+        BootTrace.Mark("scene " + e.Name + " built");
         try { sceneLoaded?.Invoke(active, LoadSceneMode.Single); }
         catch (Exception ex) { GameLoop.Report(ex, null); }
     }

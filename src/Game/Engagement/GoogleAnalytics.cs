@@ -52,18 +52,24 @@ public class GoogleAnalytics
 
     public static void LogScreen(string screenName)
     {
-        string url = Begin("appview") + "&qt=2500&z=185&cd=" + Escape(screenName);
-        GoogleAnalyticsThread.Instance.StartCoroutine(Thread(url, www => Report(www, "title", screenName)));
+        Send(() => Begin("appview") + "&qt=2500&z=185&cd=" + Escape(screenName), www => Report(www, "title", screenName));
     }
 
     public static void LogEvent(string eventName, string description)
     {
-        string url = Begin("event") + "&qt=2500&z=185&ec=" + Escape(eventName) + "&ea=" + Escape(description);
-        GoogleAnalyticsThread.Instance.StartCoroutine(Thread(url, www => Report(www, "eventName", eventName, "description", description)));
+        Send(() => Begin("event") + "&qt=2500&z=185&ec=" + Escape(eventName) + "&ea=" + Escape(description),
+            www => Report(www, "eventName", eventName, "description", description));
     }
 
     public static void LogPurchase(int productIndex, string productId, string itemName, string sku, string price, string itemNum,
         string transactionId, string cu)
+    {
+        Send(() => PurchaseHit(productIndex, itemName, sku, price, itemNum, transactionId, cu), www => Report(www,
+            "productIndex", productIndex, "productId", productId, "itemName", itemName, "sku", sku, "price", price,
+            "itemNum", itemNum, "transactionId", transactionId, "cu", cu));
+    }
+
+    static string PurchaseHit(int productIndex, string itemName, string sku, string price, string itemNum, string transactionId, string cu)
     {
         string i = productIndex.ToString(CultureInfo.InvariantCulture);
         var b = new StringBuilder(Begin("transaction")).Append("&pa=purchase");
@@ -74,10 +80,23 @@ public class GoogleAnalytics
             .Append("&pr").Append(i).Append("qt=").Append(Escape(itemNum))
             .Append("&ta=Google%20Store&ti=").Append(Escape(transactionId))
             .Append("&tr=").Append(Escape(price)).Append("&qt=2500&z=185");
-        string url = b.ToString();
-        GoogleAnalyticsThread.Instance.StartCoroutine(Thread(url, www => Report(www,
-            "productIndex", productIndex, "productId", productId, "itemName", itemName, "sku", sku, "price", price,
-            "itemNum", itemNum, "transactionId", transactionId, "cu", cu)));
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Sends a hit to the collector, whose address is the game server's: at once when it is known, else once the
+    /// host has chosen the server (the first screen views come while it still starts), without holding the frame.
+    /// </summary>
+    static void Send(Func<string> url, Action<IHttpRequest> result)
+    {
+        if (Url.AddressKnown()) GoogleAnalyticsThread.Instance.StartCoroutine(Thread(url(), result));
+        else GoogleAnalyticsThread.Instance.StartCoroutine(OnceKnown(url, result));
+    }
+
+    static System.Collections.IEnumerator OnceKnown(Func<string> url, Action<IHttpRequest> result)
+    {
+        yield return Url.WaitForAddress();
+        yield return Thread(url(), result);
     }
 
     /// <summary>Sends one GET and polls it once a frame; <paramref name="result"/> gets the finished transfer.</summary>

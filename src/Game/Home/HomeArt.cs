@@ -27,16 +27,47 @@ public static class HomeArt
     /// <summary>Paints every picture of the home screen that is not painted yet, so the theme's builders find them by name.</summary>
     public static void PaintAll()
     {
-        foreach (var n in new[] { House, Shirt, Bag, Lock, ArrowLeft, ArrowRight, Gift, Scroll, Pencil, Box, Glow }) Get(n);
-        for (int i = 0; i < LaneArt.Halls; i++) Get(LaneName(i));
+        foreach (var n in Names()) Get(n);
+    }
+
+    static IEnumerable<string> Names() =>
+        new[] { House, Shirt, Bag, Lock, ArrowLeft, ArrowRight, Gift, Scroll, Pencil, Box, Glow }
+            .Concat(Enumerable.Range(0, LaneArt.Halls).Select(LaneName));
+
+    static readonly object gate = new();
+    static Dictionary<string, Lazy<Sprite>>? painting;
+
+    /// <summary>
+    /// Starts painting every picture in the background (once a run); returns at once. <see cref="Get"/> takes a
+    /// picture from there: done, being painted (it waits for it), or not reached yet (it paints it itself).
+    /// </summary>
+    public static void Prewarm()
+    {
+        Dictionary<string, Lazy<Sprite>> all;
+        lock (gate)
+        {
+            if (painting != null) return;
+            painting = all = Names().ToDictionary(n => n, n => new Lazy<Sprite>(() => Paint(n)), StringComparer.Ordinal);
+        }
+        Pinvarra.Game.Assets.Prewarm.InBackground("home art", all.Values.Select(p => (Action)(() => _ = p.Value)).ToList());
     }
 
     public static Sprite Get(string name)
     {
         if (SpriteRegistry.TryGet(name, out var s)) return s;
-        s = Paint(name);
+        s = Painted(name) ?? Paint(name);
         SpriteRegistry.Register(s);
         return s;
+    }
+
+    /// <summary>The background's picture of <paramref name="name"/>, taken once; null when there is none (or it failed: it is painted again here).</summary>
+    static Sprite? Painted(string name)
+    {
+        Lazy<Sprite>? picture;
+        lock (gate)
+            if (painting == null || !painting.Remove(name, out picture)) return null;
+        try { return picture.Value; }
+        catch (Exception) { return null; }
     }
 
     static Sprite Paint(string name)

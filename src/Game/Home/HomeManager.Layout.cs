@@ -45,7 +45,6 @@ public sealed partial class HomeManager
     {
         if (ModelInformation.Instance == null)
             Pinvarra.Engine.Assets.Load<Prefab>(BowlerAssets.WardrobeAssetName)?.Instantiate();
-
         HomeArt.PaintAll();
         var holder = new GameObject("HomeManager");
         holder.SetActive(false);

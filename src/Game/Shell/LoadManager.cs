@@ -79,6 +79,8 @@ public sealed partial class LoadManager : Behaviour
 
     IEnumerator LoadSequence()
     {
+        // The loading screen shows while the host is still choosing the server; its first request waits for it here.
+        if (!Url.AddressKnown()) yield return Url.WaitForAddress();
         for (int i = loadNumber; i < StepCount; i++)
         {
             nowPercentMax = i / (float)StepCount * 100f;
@@ -87,8 +89,10 @@ public sealed partial class LoadManager : Behaviour
             loadNumber += 1;
         }
         if (reload) yield break;
+        BootTrace.Mark("boot's requests answered");
         nowPercentMax = loadNumber / (float)StepCount * 100f;
         while (!gaugeMoveEnd) yield return null;
+        BootTrace.Mark("loading gauge full");
         yield return new WaitForSeconds(0.1f);
         if (!reload) HomeMove();
     }

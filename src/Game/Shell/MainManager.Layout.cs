@@ -22,9 +22,11 @@ public sealed partial class MainManager
         var manager = go.AddComponent<MainManager>();
         // Reports every later scene as a screen view for the whole run.
         go.AddComponent<Pinvarra.Game.Engagement.GoogleAnalyticsManager>();
-        // The bowlers' wardrobe, kept for the whole run: every scene dresses its characters from it.
-        if (Pinvarra.Game.Match.Character.ModelInformation.Instance == null)
-            Pinvarra.Engine.Assets.Load<Prefab>(Pinvarra.Game.Assets.Characters.BowlerAssets.WardrobeAssetName)?.Instantiate();
+        // The bowlers' wardrobe is kept for the whole run once made, but the loading screen shows no bowler: it is
+        // painted in the background from here and made by the first scene that dresses one (Home or the match).
+        Pinvarra.Game.Assets.Characters.BowlerAssets.Prewarm();
+        // Home's pictures too.
+        Pinvarra.Game.Home.HomeArt.Prewarm();
         manager.dialogFrameOpenAnim = Animation(go, DialogAnimationAssets.FrameOpen);
         manager.dialogFrameCloseAnim = Animation(go, DialogAnimationAssets.FrameClose);
         manager.dialogFilterOpenAnim = Animation(go, DialogAnimationAssets.FilterOpen);

@@ -99,10 +99,23 @@ public class AdManager
         var go = new GameObject(AdThread.ObjectName);
         EngineObject.DontDestroyOnLoad(go);
         _thread = go.AddComponent<AdThread>();
+        // The list's address is the game server's: while the host is still choosing it, the first frames go on.
+        if (QM.Url.AddressKnown()) StartFetches(_thread);
+        else _thread.StartCoroutine(StartFetchesOnceKnown(_thread));
+    }
+
+    static IEnumerator StartFetchesOnceKnown(AdThread thread)
+    {
+        yield return QM.Url.WaitForAddress();
+        StartFetches(thread);
+    }
+
+    static void StartFetches(AdThread thread)
+    {
         string b = Instance.Url;
-        _thread.StartCoroutine(GetAdListThread(b + GetAdListPath));
+        thread.StartCoroutine(GetAdListThread(b + GetAdListPath));
         string id = AdvertisingId;
-        _thread.StartCoroutine(InsertAdvertisingIdThread(b + InsertAdvertisingIdPath, id));
+        thread.StartCoroutine(InsertAdvertisingIdThread(b + InsertAdvertisingIdPath, id));
     }
 
     /// <summary>The draw for <paramref name="spot"/> over the list in force.</summary>

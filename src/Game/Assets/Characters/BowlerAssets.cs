@@ -49,6 +49,25 @@ public static class BowlerAssets
         return root;
     });
 
+    static int prewarmed;
+
+    /// <summary>
+    /// Starts painting the wardrobe's textures and building its meshes in the background (once a run); returns at
+    /// once. The wardrobe, made when the first scene with bowlers is built, waits only for what is not ready by then.
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (Interlocked.Exchange(ref prewarmed, 1) == 1) return;
+        Pinvarra.Game.Assets.Prewarm.InBackground("wardrobe",
+        [
+            () => _ = WardrobeTextures.Faces, () => _ = WardrobeTextures.Clothing, () => _ = WardrobeTextures.Gloves,
+            () => _ = WardrobeTextures.Shoes, () => _ = WardrobeTextures.Accessories, () => _ = WardrobeTextures.Balls,
+            () => _ = WardrobeTextures.Hair, () => _ = BowlerMeshes.Bodies, () => _ = BowlerMeshes.Heads,
+            () => _ = BowlerMeshes.Busts, () => _ = BowlerMeshes.Outfits, () => _ = BowlerMeshes.Accessories,
+            () => _ = BowlerMeshes.HeldBall, () => _ = BowlerMeshes.GloveModel, () => _ = BowlerMeshes.ShoeModel,
+        ]);
+    }
+
     static Material[] HeadMaterials()
     {
         var hair = Toon("hair", WardrobeTextures.Hair);

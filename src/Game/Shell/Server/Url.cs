@@ -42,8 +42,25 @@ public class Url
         }
     }
 
+    /// <summary>
+    /// False while the host is still choosing the server (it starts it beside the first frames). Reading any
+    /// address waits for the choice; a sender that can let frames go by meanwhile waits with
+    /// <see cref="WaitForAddress"/> first. True unless a host says otherwise.
+    /// </summary>
+    public static Func<bool> AddressKnown { get; set; } = static () => true;
+
+    /// <summary>A routine step that ends once <see cref="AddressKnown"/>.</summary>
+    public static System.Collections.IEnumerator WaitForAddress()
+    {
+        while (!AddressKnown()) yield return null;
+    }
+
     /// <summary>Forgets the loaded asset, so the next build loads it again.</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests()
+    {
+        _instance = null;
+        AddressKnown = static () => true;
+    }
 
     /// <summary>A configuration whose every base is the local game server on <paramref name="port"/>.</summary>
     public static Url Local(int port)

@@ -43,6 +43,28 @@ public sealed class BootSequenceTests : IDisposable
         Assert.DoesNotContain(f.Lines, l => l.text.Contains(SaveData.GenerateId!, StringComparison.Ordinal));
     }
 
+    // The host chooses the server beside the first frames: until it has, the loading screen keeps running its frames
+    // and nothing goes out (no screen view, no ad list, no boot step); then the boot runs through to Home.
+    [Fact]
+    public void While_the_server_is_being_chosen_the_loading_screen_runs_and_sends_nothing_then_boots_once_it_is_known()
+    {
+        SaveData.GenerateId = f.RegisterOnServer();
+        SaveData.TutorialEnd = 1;
+        bool known = false;
+        QM.Url.AddressKnown = () => known;
+        f.Start();
+        int frames = 0;
+        Assert.True(f.Until(() => f.Scene == "Load" && ++frames > 120));
+        Assert.Empty(f.Sent);
+        Assert.Equal(0, LoadManager.loadNumber);
+
+        known = true;
+        Assert.Equal("Home", f.BootToEnd());
+        Assert.Equal(1, f.Requests("User/Login"));
+        Assert.Contains(f.Sent, u => u.Contains("/collect?", StringComparison.Ordinal) && u.EndsWith("&cd=Load", StringComparison.Ordinal));
+        Assert.Contains(f.Sent, u => u.Contains("GetAdList", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_stored_id_skips_registration()
     {

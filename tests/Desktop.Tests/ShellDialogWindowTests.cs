@@ -12,12 +12,6 @@ namespace Pinvarra.Desktop.Tests;
 [Collection("Window")]
 public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    void Shot(string name)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-        File.Copy(host.Screenshot(), Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-    }
-
     static Canvas Screen()
     {
         var canvas = UiKit.Canvas("Back");

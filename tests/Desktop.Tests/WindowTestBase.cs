@@ -25,10 +25,39 @@ public abstract class WindowTestBase : IDisposable
         host.Open();
     }
 
+    /// <summary>Where the window tests write their screenshots (under the test binaries).</summary>
+    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
     protected void Frames(int n = 1)
     {
         for (int i = 0; i < n; i++) host.Frame(1f / 60f);
     }
+
+    /// <summary>
+    /// Runs frames until the condition holds (sleeping a millisecond between them, so a server or a background load
+    /// can answer); fails with <paramref name="what"/> after the frame limit.
+    /// </summary>
+    protected void Until(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Frames();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what);
+    }
+
+    /// <summary>Writes the window's picture to the screenshot folder under <paramref name="name"/>; the copy's path.</summary>
+    protected string Shot(string name)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string path = Path.Combine(ShotFolder, name);
+        File.Copy(host.Screenshot(), path, true);
+        return path;
+    }
+
+    /// <summary>The same, loaded for reading its pixels (the caller unloads it).</summary>
+    protected Raylib_cs.Image ShotImage(string name) => Raylib.LoadImage(Shot(name));
 
     /// <summary>The screen centre of a widget's rectangle, viewport pixels, y up.</summary>
     protected static System.Numerics.Vector2 CenterOf(Component c)

@@ -11,24 +11,12 @@ namespace Pinvarra.Desktop.Tests.Match;
 /// dialog, the local frame given away to the timer, and the bot's turn caught in the middle of its pull.
 /// </summary>
 [Collection("Window")]
-public sealed class BotMatchWindowTests : WindowTestBase
+public sealed class BotMatchWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    public BotMatchWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
     public override void Dispose()
     {
         GameController.ResetModes();
         base.Dispose();
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
     }
 
     [Theory]

@@ -11,24 +11,12 @@ namespace Pinvarra.Desktop.Tests.Match;
 /// and a two-sided match's staging.
 /// </summary>
 [Collection("Window")]
-public sealed class MatchWindowTests : WindowTestBase
+public sealed class MatchWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    public MatchWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
     public override void Dispose()
     {
         GameController.ResetModes();
         base.Dispose();
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
     }
 
     [Theory]

@@ -46,9 +46,7 @@ public sealed class ResultWindowTests : WindowTestBase
         Assert.True(result.IsEnd);
         Frames(10);
         string lang = language.ToString().ToLowerInvariant();
-        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        File.Copy(host.Screenshot(), Path.Combine(dir, $"result-{(win ? "win" : "loss")}-{lang}.png"), true);
+        Shot($"result-{(win ? "win" : "loss")}-{lang}.png");
         TextFit.AssertNothingCutOrOverlapping(result.GetComponent<Pinvarra.Engine.UI.Canvas>()!);
     }
 }

@@ -15,53 +15,21 @@ namespace Pinvarra.Desktop.Tests.Playthrough;
 /// tutorial hand-off, and a returning player to Home, a solo game whose way home goes through the interstitial,
 /// and the settings and exit dialogs. To extend it, add the
 /// next stop at the end of <see cref="Boots_a_new_player_to_the_tutorial_and_a_returning_player_home"/> (play
-/// the tutorial match, then Home's screens), with its screenshot through <see cref="Shot"/>; the headless twin
+/// the tutorial match, then Home's screens), with its screenshot through <see cref="WindowTestBase.Shot"/>; the headless twin
 /// in the game's tests grows the same way.
 /// </summary>
 [Collection("Window")]
-public sealed class PlaythroughWindowTests : WindowTestBase
+public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-playthrough-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
     readonly Pinvarra.Desktop.Ads.DesktopAds ads = new();
 
     public PlaythroughWindowTests(VirtualDisplay display) : base(display)
     {
         // The desktop's stand-in ads, as the game starts them.
         AdsPlatform.Current = ads;
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
     }
 
     string Scene => SceneManager.GetActiveScene().name;
-
-    /// <summary>Runs frames (letting the server answer) until the condition holds; fails after the frame limit.</summary>
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
-    }
 
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]

@@ -134,8 +134,7 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Game.Shell.GameScenes.Register();
         SceneManager.LoadSceneNow(nameof(SceneName.Load));
         var load = GameObject.FindObjectOfType<LoadManager>()!;
-        for (int i = 0; i < 400 && !dialog(load).gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
-        Assert.True(dialog(load).gameObject.activeSelf, shot + ": the dialog did not open");
+        Until(() => dialog(load).gameObject.activeSelf, shot + ": the dialog did not open", 400);
         Frames(40);
         Shot(shot);
         TextFit.AssertNothingCutOrOverlapping(dialog(load).GetComponentInParent<Canvas>()!);

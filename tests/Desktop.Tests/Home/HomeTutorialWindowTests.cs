@@ -34,7 +34,7 @@ public sealed class HomeTutorialWindowTests(VirtualDisplay display) : LocalServe
         Until(() => home.dataBaseLoadEnd && !(MainManager.Instance?.IsLoadingShown ?? false), "the home screen starts");
         var canvas = home.tutorialParent!.GetComponent<Canvas>()!;
         var seen = new List<int>();
-        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        HomeTutorialWalk.Run(home, Frames, Step, Tap, guide =>
         {
             seen.Add(guide);
             Shot($"home-tutorial-guide-{guide:00}-{tag}.png");

@@ -51,6 +51,9 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
         Frames(5);
         Shot("boot-tutorial-" + tag + ".png");
         WalkTheTutorialIntoThePracticeGame(tag);
+        // The first tutorial game's probe picks the quality from the frame rate, which the test's fixed clock makes
+        // the highest: the rest of the walk goes back to the lowest, as the other window tests run.
+        QualityManager.NowQuality = Quality.Low;
 
         // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
         HomeTutorial(tag);
@@ -121,12 +124,7 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
     // practice game to its result and Home.
     void WalkTheTutorialIntoThePracticeGame(string tag)
     {
-        var hand = new Pinvarra.Game.Testing.TutorialHand(input.Pointer, input.PointerDown, input.PointerUp, () => Frames(),
-            (c, n) =>
-            {
-                for (int i = 0; i < n && !c(); i++) Frames();
-                return c();
-            });
+        var hand = new Pinvarra.Game.Testing.TutorialHand(input.Pointer, input.PointerDown, input.PointerUp, Step, FramesUntil);
         var tutorial = Pinvarra.Game.Testing.TutorialHand.Tutorial;
         hand.atStep = step =>
         {
@@ -158,7 +156,7 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
         input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
         input.PointerDown(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
         Frames(2);
-        for (int i = 1; i <= 20; i++) { input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * (0.5f - 0.018f * i)); Frames(); }
+        for (int i = 1; i <= 20; i++) { input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * (0.5f - 0.018f * i)); Step(); }
         Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
         input.PointerUp(host.viewport.Width * 0.5f, host.viewport.Height * 0.14f);
         Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
@@ -175,7 +173,7 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
     {
         Assert.Equal(HomeTutorialManager.FirstStep, SaveData.TutorialPlayNumber);
         var home = HomeManager.Instance!;
-        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        HomeTutorialWalk.Run(home, Frames, Step, Tap, guide =>
         {
             if (guide is 0 or 2 or 7) Shot("home-tutorial-" + guide + "-" + tag + ".png");
         }, () => Shot("home-tutorial-box-" + tag + ".png"));
@@ -207,7 +205,7 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
         {
             bool ready = !gc.throwMoveCheck && !gc.isAllThrow && !gc.resetStart;
             if (ready && gc.IsNetworkMyTurn) ThrowOnce(gc, null);
-            else Frames();
+            else Step();
             if (!rivalShot && !gc.IsNetworkMyTurn && gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1)
             {
                 rivalShot = true;
@@ -237,7 +235,7 @@ public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
         input.Pointer(X(0.5f), Y(0.5f));
         input.PointerDown(X(0.5f), Y(0.5f));
         Frames(2);
-        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Step(); }
         Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
         input.PointerUp(X(0.5f), Y(0.14f));
         Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);

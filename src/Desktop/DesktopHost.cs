@@ -226,8 +226,12 @@ public sealed class DesktopHost : IDisposable
         options.started?.Invoke(this);
     }
 
-    /// <summary>One frame: input, the engine's frame of <paramref name="dt"/> seconds, drawing, and a screenshot when asked.</summary>
-    public void Frame(float dt)
+    /// <summary>
+    /// One frame: input, the engine's frame of <paramref name="dt"/> seconds, drawing, and a screenshot when asked.
+    /// Without <paramref name="draw"/> the frame runs but the window keeps its last picture (a test running the
+    /// game through frames nobody looks at; the window's own events are read again at the next drawn frame).
+    /// </summary>
+    public void Frame(float dt, bool draw = true)
     {
         if (!open) Open();
         if (ui is { fontsInUse: false, fontReady: true }) UseFonts();
@@ -243,7 +247,7 @@ public sealed class DesktopHost : IDisposable
         lastEngineFrameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         FrameRan?.Invoke();
         FrameProfile.Mark("engine frame");
-        Draw();
+        if (draw) Draw();
     }
 
     /// <summary>Draws the current state without running a frame, and writes a screenshot; the written path.</summary>

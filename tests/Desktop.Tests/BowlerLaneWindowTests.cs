@@ -45,8 +45,8 @@ public sealed class BowlerLaneWindowTests
 
     static Image Capture(MatchLaneWindow window, string name)
     {
-        string path = Path.Combine(Scene3DWindowTests.ShotFolder, name);
-        Directory.CreateDirectory(Scene3DWindowTests.ShotFolder);
+        string path = Path.Combine(WindowTestBase.ShotFolder, name);
+        Directory.CreateDirectory(WindowTestBase.ShotFolder);
         File.Copy(window.Host.Screenshot(), path, overwrite: true);
         return Raylib.LoadImage(path);
     }

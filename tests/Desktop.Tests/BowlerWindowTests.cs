@@ -15,20 +15,12 @@ public sealed class BowlerWindowTests : WindowTestBase
 {
     public BowlerWindowTests(VirtualDisplay display) : base(display) { }
 
-    Image Shot(string name)
-    {
-        string path = Path.Combine(Scene3DWindowTests.ShotFolder, name);
-        Directory.CreateDirectory(Scene3DWindowTests.ShotFolder);
-        File.Copy(host.Screenshot(), path, overwrite: true);
-        return Raylib.LoadImage(path);
-    }
-
     [Fact]
     public void A_line_up_of_bowlers_shows_their_outfits_and_faces()
     {
         var bowlers = BowlerSample.Lineup();
         Frames(30);
-        var image = Shot("bowlers-lineup.png");
+        var image = ShotImage("bowlers-lineup.png");
         Raylib.UnloadImage(image);
         bowlers[1].MotionButton(nameof(CharacterModelController.AnimationName.Good), ModelInformation.FaceType.Smile, 1f);
         bowlers[3].MotionButton(nameof(CharacterModelController.AnimationName.Bad), ModelInformation.FaceType.Sad, 1f);
@@ -37,9 +29,9 @@ public sealed class BowlerWindowTests : WindowTestBase
         bowlers[2].MotionButton(nameof(CharacterModelController.AnimationName.Throw), ModelInformation.FaceType.Normal, 1f);
         bowlers[2].transform.rotation = Quat.Euler(0, 250, 0);
         Frames(30);
-        Raylib.UnloadImage(Shot("bowlers-motions.png"));
+        Shot("bowlers-motions.png");
         Frames(36);
-        Raylib.UnloadImage(Shot("bowlers-throw.png"));
+        Shot("bowlers-throw.png");
     }
 
     [Fact]
@@ -49,7 +41,7 @@ public sealed class BowlerWindowTests : WindowTestBase
         bowlers[0].ModelSet([17, 1, 8, 1, 9, 17], 4);   // pink
         bowlers[1].ModelSet([17, 1, 8, 1, 9, 17], 5);   // blue
         Frames(5);
-        var image = Shot("bowlers-hair-colours.png");
+        var image = ShotImage("bowlers-hair-colours.png");
         var cam = Pinvarra.Engine.Camera.main!;
         Raylib_cs.Color HairAt(CharacterModelController c)
         {
@@ -72,7 +64,7 @@ public sealed class BowlerWindowTests : WindowTestBase
         var bowlers = BowlerSample.BesideTheLane();
         bowlers[0].BallSet(true, true);
         Frames(40);
-        Raylib.UnloadImage(Shot("bowlers-lane.png"));
+        Shot("bowlers-lane.png");
         Assert.Equal(nameof(CharacterModelController.AnimationName.Clap), bowlers[1].NowAnimator!.GetCurrentAnimatorStateInfo(0).name);
     }
 
@@ -103,7 +95,7 @@ public sealed class BowlerWindowTests : WindowTestBase
         lane.FaceEmotionSet(ModelInformation.FaceType.Smile);
         lane.gameObject.SetActive(false);
         Frames(20);
-        var image = Shot("bowlers-portraits.png");
+        var image = ShotImage("bowlers-portraits.png");
         var on = PixelAt(image, CenterOf(portraits[0].picture) + new Vector2(0, 20));
         var off = PixelAt(image, CenterOf(portraits[1].picture) + new Vector2(0, 20));
         var offCorner = PixelAt(image, CenterOf(portraits[1].picture) + new Vector2(-85, 85));
@@ -135,7 +127,7 @@ public sealed class BowlerWindowTests : WindowTestBase
             bowlers.Add(c);
         }
         Frames(10);
-        Raylib.UnloadImage(Shot("bowlers-wardrobe.png"));
+        Shot("bowlers-wardrobe.png");
         Assert.Equal(17, bowlers.Count);
     }
 }

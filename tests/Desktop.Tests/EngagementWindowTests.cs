@@ -30,15 +30,6 @@ public sealed class EngagementWindowTests : WindowTestBase
         base.Dispose();
     }
 
-    string Shot(string name)
-    {
-        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        string path = Path.Combine(dir, name);
-        File.Copy(host.Screenshot(), path, true);
-        return path;
-    }
-
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "公式ページ", "ピンヴァラの公式ページで\n新しいレーンの情報をチェック！\n見に行くと300コインをプレゼント。", "見に行く", "あとで")]
     [InlineData(Language.LANGUAGE.English, "Official page", "Check the news of new lanes\non the Pinvarra page!\nVisit it and get 300 coins.", "Visit", "Later")]

@@ -38,9 +38,7 @@ public sealed class FoundationWindowTests : WindowTestBase
 
     Color Shot(string name, Vector2 at)
     {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(Path.GetTempPath(), name), true);
-        Image shot = Raylib.LoadImage(path);
+        Image shot = ShotImage(name);
         try { return PixelAt(shot, at); }
         finally { Raylib.UnloadImage(shot); }
     }

@@ -33,19 +33,12 @@ public sealed class SampleScreenWindowTests : WindowTestBase
         return n;
     }
 
-    Image Shot(string copyAs)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(Path.GetTempPath(), copyAs), true);
-        return Raylib.LoadImage(path);
-    }
-
     [Fact]
     public void The_default_window_shows_the_panel_text_and_gauge_where_the_layout_puts_them()
     {
         Assert.Equal((720, 1280), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Assert.Equal(new Rectangle(0, 0, 720, 1280), host.viewport);
-        var shot = Shot("pinvarra-sample-default.png");
+        var shot = ShotImage("pinvarra-sample-default.png");
         try
         {
             var panel = UIGeometry.ScreenBounds(screen.panel);
@@ -87,7 +80,7 @@ public sealed class SampleScreenWindowTests : WindowTestBase
         Frames();
         input.Key(KeyCode.LeftArrow);
         Frames();
-        Raylib.UnloadImage(Shot("pinvarra-sample-typing.png"));
+        Shot("pinvarra-sample-typing.png");
         input.Key(KeyCode.Return);
         Frames();
         Assert.Equal("ピン太郎abcdefgh", screen.nameField.text);      // twelve characters at most
@@ -95,14 +88,14 @@ public sealed class SampleScreenWindowTests : WindowTestBase
 
         Tap(CenterOf(screen.qualityDropdown));
         Assert.True(screen.qualityDropdown.IsExpanded);
-        Raylib.UnloadImage(Shot("pinvarra-sample-dropdown-open.png"));
+        Shot("pinvarra-sample-dropdown-open.png");
         var low = GameObject.Find("Dropdown List")!.GetComponentsInChildren<Button>().Single(b => b.name == "Item 2");
         Tap(CenterOf(low));
         Assert.Equal(2, screen.qualityDropdown.value);
         Assert.False(screen.qualityDropdown.IsExpanded);
         Assert.Equal("低  Low", screen.qualityDropdown.captionText!.text);
 
-        var shot = Shot("pinvarra-sample-clicked.png");
+        var shot = ShotImage("pinvarra-sample-clicked.png");
         try
         {
             Assert.True(Count(shot, UIGeometry.ScreenBounds(screen.nameField.textComponent!.rectTransform), IsDark) > 300, "the typed name is drawn");
@@ -114,7 +107,7 @@ public sealed class SampleScreenWindowTests : WindowTestBase
     public void Dragging_the_list_scrolls_it_without_clicking_a_row()
     {
         var firstRank = UIGeometry.ScreenBounds((RectTransform)screen.rowButtons[0].transform.Find("Rank")!);
-        var before = Shot("pinvarra-sample-list-before.png");
+        var before = ShotImage("pinvarra-sample-list-before.png");
         int orangeBefore;
         try { orangeBefore = Count(before, firstRank, IsOrange); }
         finally { Raylib.UnloadImage(before); }
@@ -126,7 +119,7 @@ public sealed class SampleScreenWindowTests : WindowTestBase
         Assert.Equal(0, screen.rowClicks);
         Assert.True(screen.list.content!.anchoredPosition.Y > 400, $"content moved to {screen.list.content.anchoredPosition.Y}");
 
-        var after = Shot("pinvarra-sample-list-scrolled.png");
+        var after = ShotImage("pinvarra-sample-list-scrolled.png");
         try { Assert.True(Count(after, firstRank, IsOrange) < 10, "rows 1 to 3 scrolled out of that place"); }
         finally { Raylib.UnloadImage(after); }
 

@@ -12,12 +12,6 @@ namespace Pinvarra.Desktop.Tests;
 [Collection("Window")]
 public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    void Shot(string name)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-        File.Copy(host.Screenshot(), Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-    }
-
     static Canvas Screen()
     {
         var canvas = UiKit.Canvas("Back");
@@ -140,8 +134,7 @@ public sealed class ShellDialogWindowTests(VirtualDisplay display) : WindowTestB
         Game.Shell.GameScenes.Register();
         SceneManager.LoadSceneNow(nameof(SceneName.Load));
         var load = GameObject.FindObjectOfType<LoadManager>()!;
-        for (int i = 0; i < 400 && !dialog(load).gameObject.activeSelf; i++) { Frames(); Thread.Sleep(1); }
-        Assert.True(dialog(load).gameObject.activeSelf, shot + ": the dialog did not open");
+        Until(() => dialog(load).gameObject.activeSelf, shot + ": the dialog did not open", 400);
         Frames(40);
         Shot(shot);
         TextFit.AssertNothingCutOrOverlapping(dialog(load).GetComponentInParent<Canvas>()!);

@@ -59,18 +59,10 @@ public sealed class ThemeWindowTests : WindowTestBase
     static bool Near(Color c, Engine.Color e, int tolerance = 24) =>
         Math.Abs(c.R - e.r * 255) <= tolerance && Math.Abs(c.G - e.g * 255) <= tolerance && Math.Abs(c.B - e.b * 255) <= tolerance;
 
-    Image Shot(string copyAs)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", copyAs), true);
-        return Raylib.LoadImage(path);
-    }
-
     [Fact]
     public void Buttons_show_their_face_over_a_lip_sink_while_held_and_the_dialog_dims_the_screen()
     {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-        var shot = Shot("theme-widgets.png");
+        var shot = ShotImage("theme-widgets.png");
         try
         {
             foreach (var (button, look) in new[] { (primary, ButtonLook.Primary), (secondary, ButtonLook.Secondary), (neutral, ButtonLook.Neutral), (danger, ButtonLook.Danger) })
@@ -98,7 +90,7 @@ public sealed class ThemeWindowTests : WindowTestBase
 
         dialog.dialog.Open();
         Frames(40);
-        var withDialog = Shot("theme-dialog.png");
+        var withDialog = ShotImage("theme-dialog.png");
         try
         {
             var corner = PixelAt(withDialog, new Vector2(20, 20));

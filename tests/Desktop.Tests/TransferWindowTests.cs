@@ -14,12 +14,10 @@ public sealed class TransferWindowTests : WindowTestBase
 {
     public TransferWindowTests(VirtualDisplay display) : base(display) => GameAssets.Register();
 
-    void Shot(string name)
+    void SettledShot(string name)
     {
         Frames(40);
-        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(folder);
-        File.Copy(host.Screenshot(), Path.Combine(folder, name), true);
+        Shot(name);
     }
 
     static void Backdrop()
@@ -36,7 +34,7 @@ public sealed class TransferWindowTests : WindowTestBase
         Language.NowLanguage = language;
         Backdrop();
         var d = TransferDialogs.Open();
-        Shot("transfer-menu-" + tag + ".png");
+        SettledShot("transfer-menu-" + tag + ".png");
         Assert.Equal(Theme.Pick("登録", "Registration"), UiKit.LabelOf(d.menuButton).text);
 
         Tap(CenterOf(d.menuButton));
@@ -46,7 +44,7 @@ public sealed class TransferWindowTests : WindowTestBase
         var pass = d.send.saveDataInputChack[1];
         pass.inputField!.text = "secret1";
         pass.EndChack();
-        Shot("transfer-issue-" + tag + ".png");
+        SettledShot("transfer-issue-" + tag + ".png");
         Assert.Equal("*******", pass.inputField.textComponent!.text);
         d.issue.dialog.Close();
 
@@ -54,25 +52,25 @@ public sealed class TransferWindowTests : WindowTestBase
         Frames(2);
         d.reception.idInput!.text = "abcd";
         d.reception.InputChack();
-        Shot("transfer-receive-" + tag + ".png");
+        SettledShot("transfer-receive-" + tag + ".png");
         d.receive.dialog.Close();
 
         UsedTakeover.Instance.Name = "pin4";
         d.changeId.dialog.Open();
-        Shot("transfer-change-id-" + tag + ".png");
+        SettledShot("transfer-change-id-" + tag + ".png");
         d.changeId.dialog.Close();
         d.changePassword.dialog.Open();
-        Shot("transfer-change-password-" + tag + ".png");
+        SettledShot("transfer-change-password-" + tag + ".png");
         d.changePassword.dialog.Close();
         d.change.dialog.Open();
-        Shot("transfer-change-" + tag + ".png");
+        SettledShot("transfer-change-" + tag + ".png");
         d.change.dialog.Close();
         d.receiveFailed.dialog.Open();
         d.reception.ver_receive_text!.text = "Ver 2";
-        Shot("transfer-receive-failed-" + tag + ".png");
+        SettledShot("transfer-receive-failed-" + tag + ".png");
         d.receiveFailed.dialog.Close();
         d.issued.dialog.Open();
-        Shot("transfer-issued-" + tag + ".png");
+        SettledShot("transfer-issued-" + tag + ".png");
     }
 
     [Theory]
@@ -85,10 +83,10 @@ public sealed class TransferWindowTests : WindowTestBase
         var d = ContactDialog.Open();
         Frames(2);
         d.form.OpenMailer();
-        Shot("contact-" + tag + ".png");
+        SettledShot("contact-" + tag + ".png");
         Assert.True(d.form._errorText!.gameObject.activeSelf);
         Tap(CenterOf(d.form._dropdown!));
-        Shot("contact-list-" + tag + ".png");
+        SettledShot("contact-list-" + tag + ".png");
         Assert.True(d.form._dropdown!.IsExpanded);
     }
 
@@ -102,7 +100,7 @@ public sealed class TransferWindowTests : WindowTestBase
         var dialogs = UiKit.Canvas("Dialogs", 50);
         var setting = SettingDialog.Build(dialogs.transform);
         setting.Parts!.dialog.Open();
-        Shot("settings-with-transfer-" + tag + ".png");
+        SettledShot("settings-with-transfer-" + tag + ".png");
         Button RowButton(int row) => setting.Parts.body.Find("Row " + row + "/Control/Button")!.GetComponent<Button>()!;
         Tap(CenterOf(RowButton(6)));
         Frames(30);

@@ -33,16 +33,9 @@ public sealed class AdWindowTests : WindowTestBase
         MainManager.Instance = main;
         home = UiKit.Canvas("Home");
         UiKit.Backdrop(home.transform);
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
     }
 
     void Seconds(float s) => Frames((int)Math.Ceiling(s * 60));
-
-    void Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-    }
 
     AdOverlayView Overlay()
     {

@@ -15,13 +15,6 @@ public sealed class EquipmentWindowTests : WindowTestBase
 {
     public EquipmentWindowTests(VirtualDisplay display) : base(display) { }
 
-    void Shot(string name)
-    {
-        string path = Path.Combine(Scene3DWindowTests.ShotFolder, name);
-        Directory.CreateDirectory(Scene3DWindowTests.ShotFolder);
-        File.Copy(host.Screenshot(), path, overwrite: true);
-    }
-
     static void OwnSome()
     {
         foreach (var c in MstDatas.CharacterMsts) if (c.id % 3 != 0) SaveData.CharacterLevelRecord(c.id, 1);

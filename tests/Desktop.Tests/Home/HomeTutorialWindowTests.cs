@@ -14,38 +14,8 @@ namespace Pinvarra.Desktop.Tests.Home;
 /// screenshot of each: a player back from the tutorial match with the first box and a won box in the slots.
 /// </summary>
 [Collection("Window")]
-public sealed class HomeTutorialWindowTests : WindowTestBase
+public sealed class HomeTutorialWindowTests(VirtualDisplay display) : LocalServerWindowTestBase(display)
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-home-tutorial-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
-    static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
-
-    public HomeTutorialWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(ShotFolder);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
-    }
-
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]
     [InlineData(Language.LANGUAGE.English, "en")]
@@ -64,15 +34,15 @@ public sealed class HomeTutorialWindowTests : WindowTestBase
         Until(() => home.dataBaseLoadEnd && !(MainManager.Instance?.IsLoadingShown ?? false), "the home screen starts");
         var canvas = home.tutorialParent!.GetComponent<Canvas>()!;
         var seen = new List<int>();
-        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        HomeTutorialWalk.Run(home, Frames, Step, Tap, guide =>
         {
             seen.Add(guide);
-            File.Copy(host.Screenshot(), Path.Combine(ShotFolder, $"home-tutorial-guide-{guide:00}-{tag}.png"), true);
+            Shot($"home-tutorial-guide-{guide:00}-{tag}.png");
             TextFit.AssertNothingCutOrOverlapping(canvas);
-        }, () => File.Copy(host.Screenshot(), Path.Combine(ShotFolder, $"home-tutorial-box-show-{tag}.png"), true));
+        }, () => Shot($"home-tutorial-box-show-{tag}.png"));
         Assert.Equal(Enumerable.Range(0, HomeTutorialManager.GuideCount), seen.Distinct().Order());
         Frames(40);
-        File.Copy(host.Screenshot(), Path.Combine(ShotFolder, $"home-tutorial-name-{tag}.png"), true);
+        Shot($"home-tutorial-name-{tag}.png");
         Assert.True(home.registerNameDialog!.activeSelf, "the first match asks for a name");
     }
 }

@@ -15,40 +15,8 @@ namespace Pinvarra.Desktop.Tests.Home;
 /// screenshot of each.
 /// </summary>
 [Collection("Window")]
-public sealed class HomeWindowTests : WindowTestBase
+public sealed class HomeWindowTests(VirtualDisplay display) : LocalServerWindowTestBase(display)
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-home-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
-    static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
-
-    public HomeWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(ShotFolder);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
-    }
-
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    void Shot(string name) => File.Copy(host.Screenshot(), Path.Combine(ShotFolder, name), true);
-
     void TapObject(string path)
     {
         var go = GameObject.Find(path) ?? throw new InvalidOperationException("no " + path);

@@ -43,13 +43,6 @@ public sealed class BallChangeWindowTests : WindowTestBase
         base.Dispose();
     }
 
-    void Shot(string name)
-    {
-        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(folder);
-        File.Copy(host.Screenshot(), Path.Combine(folder, name), true);
-    }
-
     [Fact]
     public void The_player_picks_another_ball_by_touch_and_confirms_it()
     {

@@ -11,24 +11,12 @@ namespace Pinvarra.Desktop.Tests.Match;
 /// dialog, the local frame given away to the timer, and the bot's turn caught in the middle of its pull.
 /// </summary>
 [Collection("Window")]
-public sealed class BotMatchWindowTests : WindowTestBase
+public sealed class BotMatchWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    public BotMatchWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
     public override void Dispose()
     {
         GameController.ResetModes();
         base.Dispose();
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
     }
 
     [Theory]
@@ -50,7 +38,7 @@ public sealed class BotMatchWindowTests : WindowTestBase
         Frames(40);
         Assert.True(gc.cutinCameraGroup!.activeSelf);
         Shot($"bot-match-cutin-{tag}.png");
-        for (int i = 0; i < 400 && !gc.startAnimationEnd; i++) Frames();
+        FramesUntil(() => gc.startAnimationEnd, 400);
         Frames(32);
         Assert.True(gc.frameChenge!.myTurnText!.activeSelf);
         Shot($"bot-match-start-{tag}.png");
@@ -71,10 +59,10 @@ public sealed class BotMatchWindowTests : WindowTestBase
         for (int ball = 0; ball < 2; ball++)
         {
             gc.ForcedGutter(false);
-            for (int i = 0; i < 600 && gc.resetStart; i++) Frames();
+            FramesUntil(() => !gc.resetStart, 600);
         }
         Assert.False(gc.IsNetworkMyTurn);
-        for (int i = 0; i < 2000 && !(gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1); i++) Frames();
+        FramesUntil(() => gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1, 2000);
         Assert.True(gc.player!.flickStart, "the bot pulls the ball");
         Shot($"bot-match-pull-{tag}.png");
         // A press on the lane during the bot's turn only says whose turn it is.
@@ -82,7 +70,7 @@ public sealed class BotMatchWindowTests : WindowTestBase
         Frames(5);
         Assert.True(gc.frameChenge.nonTouchEffect!.activeSelf);
         Shot($"bot-match-not-your-turn-{tag}.png");
-        for (int i = 0; i < 2000 && !gc.ball!.GetThrow; i++) Frames();
+        FramesUntil(() => gc.ball!.GetThrow, 2000);
         Assert.True(gc.ball!.GetThrow, "the bot releases");
         Frames(60);
         Shot($"bot-match-bot-throw-{tag}.png");

@@ -10,7 +10,7 @@ public sealed class LaneSceneWindowTests
 {
     public LaneSceneWindowTests(Support.VirtualDisplay display) => _ = display;
 
-    static string Shot(string name) => Path.Combine(Scene3DWindowTests.ShotFolder, name);
+    static string Shot(string name) => Path.Combine(WindowTestBase.ShotFolder, name);
 
     [Fact]
     public void Each_lane_has_its_own_hall()

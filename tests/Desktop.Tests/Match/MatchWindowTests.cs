@@ -11,24 +11,12 @@ namespace Pinvarra.Desktop.Tests.Match;
 /// and a two-sided match's staging.
 /// </summary>
 [Collection("Window")]
-public sealed class MatchWindowTests : WindowTestBase
+public sealed class MatchWindowTests(VirtualDisplay display) : WindowTestBase(display)
 {
-    public MatchWindowTests(VirtualDisplay display) : base(display)
-    {
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
     public override void Dispose()
     {
         GameController.ResetModes();
         base.Dispose();
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
     }
 
     [Theory]
@@ -53,12 +41,12 @@ public sealed class MatchWindowTests : WindowTestBase
             input.Pointer(X(0.5f), Y(0.5f));
             input.PointerDown(X(0.5f), Y(0.5f));
             Frames(2);
-            for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+            for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Step(); }
             // Let go when the swinging arrow meets the cursor, as a careful player would.
-            for (int i = 0; i < 300 && gc.gaugeMove!.TimingNumberGet(false) != 2; i++) Frames();
+            FramesUntil(() => gc.gaugeMove!.TimingNumberGet(false) == 2, 300);
             input.PointerUp(X(0.5f), Y(0.14f));
             Frames(2);
-            for (int i = 0; i < 300 && !gc.ball!.GetThrow; i++) Frames();
+            FramesUntil(() => gc.ball!.GetThrow, 300);
             Assert.True(gc.ball!.GetThrow, "the release throws the ball");
             var hitCamera = gc.lane!.HitCamera.GetComponent<Camera>()!;
             if (ball == 0)
@@ -66,14 +54,14 @@ public sealed class MatchWindowTests : WindowTestBase
                 Frames(20);
                 Assert.True(gc.lane.ThrowCamera.GetComponent<Camera>()!.enabled, "the launch is filmed from a side");
                 Shot($"match-throw-{tag}.png");
-                for (int i = 0; i < 400 && !hitCamera.enabled; i++) Frames();
+                FramesUntil(() => hitCamera.enabled, 400);
                 Assert.True(hitCamera.enabled, "the hit time cuts to the pins");
                 Frames(25);
                 Shot($"match-hit-{tag}.png");
             }
             for (int i = 0; i < 2000 && (gc.isAllThrow || gc.resetStart) && !gc.GetGameEnd; i++)
             {
-                Frames();
+                Step();
                 if (!bannerShot && gc.ui.strikeEffects.Any(e => e.activeSelf))
                 {
                     Shot($"match-banner-{tag}.png");
@@ -84,15 +72,15 @@ public sealed class MatchWindowTests : WindowTestBase
             {
                 // The pinsetter lifts the standing pins off the lane before it sets them down again.
                 var deck = gc.lane.PinSetter.transform.Find("Deck")!;
-                for (int i = 0; i < 300 && (gc.pinSettingClone!.gameObject.activeSelf || deck.localPosition.Y < 1.2f); i++) Frames();
+                FramesUntil(() => !gc.pinSettingClone!.gameObject.activeSelf && deck.localPosition.Y >= 1.2f, 300);
                 Assert.False(gc.pinSettingClone!.gameObject.activeSelf, "the deck holds the pins");
                 Shot($"match-pinsetter-{tag}.png");
-                for (int i = 0; i < 300 && gc.lane.PinSetterAnimator.enabled; i++) Frames();
+                FramesUntil(() => !gc.lane.PinSetterAnimator.enabled, 300);
             }
             Frames(5);
         }
         Assert.True(gc.GetGameEnd, "three frames end the solo match");
-        for (int i = 0; i < 1500 && !gc.result!.IsEnd; i++) Frames();
+        FramesUntil(() => gc.result!.IsEnd, 1500);
         Assert.True(gc.result!.IsEnd, "the result screen runs to its buttons");
         Frames(10);
         Shot($"match-result-{tag}.png");
@@ -115,7 +103,7 @@ public sealed class MatchWindowTests : WindowTestBase
         Frames(3);
         Assert.True(gc.ui!.strikeEffects[1].activeSelf, "the strike banner is up");
         Shot("match-strike-en.png");
-        for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        FramesUntil(() => !gc.resetStart, 900);
         Assert.False(gc.frameIsPlayer1);
         Frames(10);
         Assert.True(gc.frameChenge!.enemyTurnText!.activeSelf, "the banner of player 2's turn");
@@ -125,7 +113,7 @@ public sealed class MatchWindowTests : WindowTestBase
             foreach (var pin in gc.pins.Where(p => p.gameObject.activeSelf && !p.drop).Take(pins)) pin.drop = true;
             gc.resetStart = true;
             gc.StartCoroutine(gc.ThrowEndReset(true, pins, false, false));
-            for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+            FramesUntil(() => !gc.resetStart, 900);
         }
         Frames(60);
         Shot("match-sheet-en.png");
@@ -181,7 +169,7 @@ public sealed class MatchWindowTests : WindowTestBase
         Frames(45);
         Assert.True(gc.characters[0]!.NowAnimating, "player 1 cheers the strike");
         Shot($"match-reaction-{tag}.png");
-        for (int i = 0; i < 900 && gc.resetStart; i++) Frames();
+        FramesUntil(() => !gc.resetStart, 900);
 
         // Player 2 takes the match 3 balls later by the totals: the rest of the balls go straight to the score store.
         var score = gc.scoreManager!;
@@ -189,7 +177,7 @@ public sealed class MatchWindowTests : WindowTestBase
         foreach (var (frame, ball, pins) in new[] { (0, 0, 10), (1, 0, 10), (2, 0, 10), (2, 1, 10), (2, 2, 10) }) score.ScoreCheck(false, frame, ball, pins);
         gc.gameEnd = true;
         gc.ResultAction(0, false, false);
-        for (int i = 0; i < 1500 && !gc.result!.IsEnd; i++) Frames();
+        FramesUntil(() => gc.result!.IsEnd, 1500);
         Assert.True(gc.result!.IsEnd);
         Assert.Equal(1, gc.finalResult);
         Frames(10);

@@ -42,13 +42,11 @@ public sealed class ResultWindowTests : WindowTestBase
         scores.ResultTextIns();
         // The local player threw first after a win, second after a loss: player 1 won both times.
         result.ResultActive(win, 0, win ? 200 : 0, win ? 5 : -3, win ? 2 : 0, scores);
-        for (int i = 0; i < 1200 && !result.IsEnd; i++) Frames();
+        FramesUntil(() => result.IsEnd, 1200);
         Assert.True(result.IsEnd);
         Frames(10);
         string lang = language.ToString().ToLowerInvariant();
-        string dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        File.Copy(host.Screenshot(), Path.Combine(dir, $"result-{(win ? "win" : "loss")}-{lang}.png"), true);
+        Shot($"result-{(win ? "win" : "loss")}-{lang}.png");
         TextFit.AssertNothingCutOrOverlapping(result.GetComponent<Pinvarra.Engine.UI.Canvas>()!);
     }
 }

@@ -15,53 +15,21 @@ namespace Pinvarra.Desktop.Tests.Playthrough;
 /// tutorial hand-off, and a returning player to Home, a solo game whose way home goes through the interstitial,
 /// and the settings and exit dialogs. To extend it, add the
 /// next stop at the end of <see cref="Boots_a_new_player_to_the_tutorial_and_a_returning_player_home"/> (play
-/// the tutorial match, then Home's screens), with its screenshot through <see cref="Shot"/>; the headless twin
+/// the tutorial match, then Home's screens), with its screenshot through <see cref="WindowTestBase.Shot"/>; the headless twin
 /// in the game's tests grows the same way.
 /// </summary>
 [Collection("Window")]
-public sealed class PlaythroughWindowTests : WindowTestBase
+public sealed class PlaythroughWindowTests : LocalServerWindowTestBase
 {
-    readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-playthrough-" + Guid.NewGuid().ToString("N"));
-    readonly GameServer server;
     readonly Pinvarra.Desktop.Ads.DesktopAds ads = new();
 
     public PlaythroughWindowTests(VirtualDisplay display) : base(display)
     {
         // The desktop's stand-in ads, as the game starts them.
         AdsPlatform.Current = ads;
-        Directory.CreateDirectory(serverFolder);
-        server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
-        Assets.Register(Url.AssetName, Url.Local(server.Port));
-        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Assets.Register(Url.AssetName, Url.Local(Url.DefaultLocalPort));
-        server.Stop();
-        try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
     }
 
     string Scene => SceneManager.GetActiveScene().name;
-
-    /// <summary>Runs frames (letting the server answer) until the condition holds; fails after the frame limit.</summary>
-    void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    string Shot(string name)
-    {
-        string path = host.Screenshot();
-        File.Copy(path, Path.Combine(AppContext.BaseDirectory, "screenshots", name), true);
-        return path;
-    }
 
     [Theory]
     [InlineData(Language.LANGUAGE.Japanese, "ja")]
@@ -83,6 +51,9 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         Frames(5);
         Shot("boot-tutorial-" + tag + ".png");
         WalkTheTutorialIntoThePracticeGame(tag);
+        // The first tutorial game's probe picks the quality from the frame rate, which the test's fixed clock makes
+        // the highest: the rest of the walk goes back to the lowest, as the other window tests run.
+        QualityManager.NowQuality = Quality.Low;
 
         // The tutorial match hands over at the practice game's end; the home tutorial takes it from there.
         HomeTutorial(tag);
@@ -153,12 +124,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     // practice game to its result and Home.
     void WalkTheTutorialIntoThePracticeGame(string tag)
     {
-        var hand = new Pinvarra.Game.Testing.TutorialHand(input.Pointer, input.PointerDown, input.PointerUp, () => Frames(),
-            (c, n) =>
-            {
-                for (int i = 0; i < n && !c(); i++) Frames();
-                return c();
-            });
+        var hand = new Pinvarra.Game.Testing.TutorialHand(input.Pointer, input.PointerDown, input.PointerUp, Step, FramesUntil);
         var tutorial = Pinvarra.Game.Testing.TutorialHand.Tutorial;
         hand.atStep = step =>
         {
@@ -190,7 +156,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
         input.PointerDown(host.viewport.Width * 0.5f, host.viewport.Height * 0.5f);
         Frames(2);
-        for (int i = 1; i <= 20; i++) { input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * (0.5f - 0.018f * i)); Frames(); }
+        for (int i = 1; i <= 20; i++) { input.Pointer(host.viewport.Width * 0.5f, host.viewport.Height * (0.5f - 0.018f * i)); Step(); }
         Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
         input.PointerUp(host.viewport.Width * 0.5f, host.viewport.Height * 0.14f);
         Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);
@@ -207,7 +173,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
     {
         Assert.Equal(HomeTutorialManager.FirstStep, SaveData.TutorialPlayNumber);
         var home = HomeManager.Instance!;
-        HomeTutorialWalk.Run(home, Frames, Tap, guide =>
+        HomeTutorialWalk.Run(home, Frames, Step, Tap, guide =>
         {
             if (guide is 0 or 2 or 7) Shot("home-tutorial-" + guide + "-" + tag + ".png");
         }, () => Shot("home-tutorial-box-" + tag + ".png"));
@@ -244,7 +210,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
                 ThrowOnce(gc, filmed ? null : tag, "bot");
                 filmed = true;
             }
-            else Frames();
+            else Step();
             if (!rivalShot && !gc.IsNetworkMyTurn && gc.player!.flickStart && gc.gaugeMove!.moveChangeCount >= 1)
             {
                 rivalShot = true;
@@ -273,7 +239,7 @@ public sealed class PlaythroughWindowTests : WindowTestBase
         input.Pointer(X(0.5f), Y(0.5f));
         input.PointerDown(X(0.5f), Y(0.5f));
         Frames(2);
-        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Frames(); }
+        for (int i = 1; i <= 20; i++) { input.Pointer(X(0.5f), Y(0.5f - 0.018f * i)); Step(); }
         Until(() => gc.gaugeMove!.TimingNumberGet(false) == 2, "the arrow meets the cursor", 300);
         input.PointerUp(X(0.5f), Y(0.14f));
         Until(() => gc.ball!.GetThrow, "the release throws the ball", 300);

@@ -10,8 +10,6 @@ public sealed class Scene3DWindowTests
 {
     public Scene3DWindowTests(VirtualDisplay display) => _ = display;
 
-    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     [Fact]
     public void The_sample_lane_draws_sky_wood_pins_the_figure_and_the_corner_view()
     {
@@ -19,12 +17,12 @@ public sealed class Scene3DWindowTests
         using var window = new LaneWindow();
         AudioDevice.Current = new NullAudioDevice();
         window.Frames(20);
-        var aim = window.Capture(Path.Combine(ShotFolder, "scene3d-aim.png"));
+        var aim = window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-aim.png"));
         LaneSampleRoll(window);
         for (int i = 0; i < 140 && window.Scene.Ball.transform.position.Z < 13f; i++) window.Frame();
-        Raylib.UnloadImage(window.Capture(Path.Combine(ShotFolder, "scene3d-roll.png")));
+        Raylib.UnloadImage(window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-roll.png")));
         window.Frames(150);
-        Raylib.UnloadImage(window.Capture(Path.Combine(ShotFolder, "scene3d-hit.png")));
+        Raylib.UnloadImage(window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-hit.png")));
 
         var vp = window.Host.viewport;
         Raylib_cs.Color At(float fx, float fy) => Raylib.GetImageColor(aim, (int)(vp.X + fx * vp.Width), (int)(vp.Y + fy * vp.Height));
@@ -73,7 +71,7 @@ public sealed class Scene3DWindowTests
         // The view stands still: the picture is kept as drawn and shown, for longer than unused pictures are kept.
         window.Frames(700);
         Assert.Equal(0, window.Layer.texturesDrawn);
-        var shot = window.Capture(Path.Combine(ShotFolder, "scene3d-still-portrait.png"));
+        var shot = window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-still-portrait.png"));
         var vp = window.Host.viewport;
         var onScreen = Raylib.GetImageColor(shot, (int)(vp.X + vp.Width / 2), (int)(vp.Y + vp.Height / 2));
         Raylib.UnloadImage(shot);
@@ -119,7 +117,7 @@ public sealed class Scene3DWindowTests
         using var window = new LaneWindow();
         window.Scene.CornerCamera.clearFlags = CameraClearFlags.Depth;
         window.Frames(2);
-        var image = window.Capture(Path.Combine(ShotFolder, "scene3d-depth-clear.png"));
+        var image = window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-depth-clear.png"));
         var vp = window.Host.viewport;
         var top = Raylib.GetImageColor(image, (int)(vp.X + vp.Width * 0.63f), (int)(vp.Y + vp.Height * 0.035f)); // inside the corner view, above its lane
         Raylib.UnloadImage(image);
@@ -128,7 +126,7 @@ public sealed class Scene3DWindowTests
         // Over the figure the camera below drew near its eye, the one drawn over still comes out in front.
         window.Scene.CornerCamera.rect = new Pinvarra.Engine.Rect(0f, 0.5f, 0.4f, 0.4f);
         window.Frames(1);
-        image = window.Capture(Path.Combine(ShotFolder, "scene3d-depth-over-figure.png"));
+        image = window.Capture(Path.Combine(WindowTestBase.ShotFolder, "scene3d-depth-over-figure.png"));
         var shirt = Raylib.GetImageColor(image, (int)(vp.X + vp.Width * 0.12f), (int)(vp.Y + vp.Height * 0.32f));
         Raylib.UnloadImage(image);
         Assert.False(shirt.R > 180 && shirt.G < 140, $"the figure's shirt is covered by the camera drawn over it, got {shirt}");

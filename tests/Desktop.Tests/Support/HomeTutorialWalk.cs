@@ -7,11 +7,12 @@ namespace Pinvarra.Desktop.Tests.Support;
 /// <summary>
 /// Walks the home tutorial in the window as a player would: waits for each guide, hands it to
 /// <c>atGuide</c> (for a screenshot), taps the lit control, and taps the box's show along, until the overlay
-/// goes for the first online match.
+/// goes for the first online match. <c>frames</c> runs frames and draws the last, <c>step</c> runs one frame it
+/// only waits through.
 /// </summary>
 static class HomeTutorialWalk
 {
-    public static void Run(HomeManager home, Action<int> frames, Action<System.Numerics.Vector2> tap, Action<int>? atGuide = null, Action? atShow = null)
+    public static void Run(HomeManager home, Action<int> frames, Action step, Action<System.Numerics.Vector2> tap, Action<int>? atGuide = null, Action? atShow = null)
     {
         var tutorial = home.tutorialParent!;
         var show = home.boxManager!.rewardBox!.boxOpenPerformance!;
@@ -20,7 +21,7 @@ static class HomeTutorialWalk
         {
             for (int i = 0; i < 1500 && show.Idle && !(tutorial.ShownGuide >= 0 && (tutorial.ShownGuide != 2 || tutorial.BoxOpenOffered)); i++)
             {
-                frames(1);
+                step();
                 Thread.Sleep(1);
             }
             if (!show.Idle)

@@ -5,22 +5,19 @@ using Pinvarra.Server;
 namespace Pinvarra.Desktop.Tests.Support;
 
 /// <summary>
-/// A window test on its own real local game server (a free loopback port, a database in a temporary folder), with
-/// the waits, screenshots and direct server calls such tests share.
+/// A window test on its own real local game server (a free loopback port, a database in a temporary folder), and
+/// direct calls to it (setting up an account or its boxes).
 /// </summary>
 public abstract class LocalServerWindowTestBase : WindowTestBase
 {
     readonly string serverFolder = Path.Combine(Path.GetTempPath(), "pinvarra-window-" + Guid.NewGuid().ToString("N"));
     protected readonly GameServer server;
 
-    protected static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     protected LocalServerWindowTestBase(VirtualDisplay display) : base(display)
     {
         Directory.CreateDirectory(serverFolder);
         server = GameServer.Start(0, Path.Combine(serverFolder, "game.db"));
         Assets.Register(QM.Url.AssetName, QM.Url.Local(server.Port));
-        Directory.CreateDirectory(ShotFolder);
     }
 
     public override void Dispose()
@@ -30,20 +27,6 @@ public abstract class LocalServerWindowTestBase : WindowTestBase
         server.Stop();
         try { Directory.Delete(serverFolder, recursive: true); } catch (IOException) { }
     }
-
-    /// <summary>Runs frames (letting the server answer) until the condition holds; fails after the frame limit.</summary>
-    protected void Until(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    /// <summary>Writes the window's picture to the screenshot folder under <paramref name="name"/>.</summary>
-    protected void Shot(string name) => File.Copy(host.Screenshot(), Path.Combine(ShotFolder, name), true);
 
     /// <summary>Posts a form to the server directly (setting up an account or its boxes) and returns the reply text.</summary>
     protected string Post(string path, params (string k, string v)[] fields)

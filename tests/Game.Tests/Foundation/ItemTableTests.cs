@@ -32,22 +32,23 @@ public class ItemTableTests
             (MstDatas.CharacterMsts[32].nameJpn, MstDatas.CharacterMsts[32].nameEng, MstDatas.CharacterMsts[32].resourceName, MstDatas.CharacterMsts[32].bodyType));
     }
 
-    public static TheoryData<string, string> ExampleLists => new()
+    // Each row names the list it reads, so two lists that print alike stay two cases.
+    public static TheoryData<string, string, string> ExampleLists => new()
     {
-        { MstDatas.EquipmentsMsts[1].power, "0.33,0.46,0.59,0.72,0.85,0.98,1.11,1.24,1.37,1.5" },
-        { MstDatas.BallMsts[12].control, "2.53,2.56,2.59,2.62,2.65,2.68,2.71,2.74,2.77,2.8" },
-        { MstDatas.EquipmentsMsts[8].power, "0,0,0,0,0,0,0,0,0,0" },
-        { MstDatas.EquipmentsMsts[11].power, "0,0,0,0,0,0,0,0,0,0" },
-        { MstDatas.EquipmentsMsts[9].curve, "0,0,0,0,0,0,0,0,0,0" },
-        { MstDatas.EquipmentsMsts[0].power, "0.1,0.2,0.3,0.4,0.5,0.6,0.7,0.8,0.9,1" },
-        { MstDatas.EquipmentsMsts[7].imagination, "1,1,1,1,1,1,1,1,1,1" },
+        { "equipment 2 power", MstDatas.EquipmentsMsts[1].power, "0.33,0.46,0.59,0.72,0.85,0.98,1.11,1.24,1.37,1.5" },
+        { "ball 13 control", MstDatas.BallMsts[12].control, "2.53,2.56,2.59,2.62,2.65,2.68,2.71,2.74,2.77,2.8" },
+        { "equipment 9 power", MstDatas.EquipmentsMsts[8].power, "0,0,0,0,0,0,0,0,0,0" },
+        { "equipment 12 power", MstDatas.EquipmentsMsts[11].power, "0,0,0,0,0,0,0,0,0,0" },
+        { "equipment 10 curve", MstDatas.EquipmentsMsts[9].curve, "0,0,0,0,0,0,0,0,0,0" },
+        { "equipment 1 power", MstDatas.EquipmentsMsts[0].power, "0.1,0.2,0.3,0.4,0.5,0.6,0.7,0.8,0.9,1" },
+        { "equipment 8 imagination", MstDatas.EquipmentsMsts[7].imagination, "1,1,1,1,1,1,1,1,1,1" },
     };
 
     [Theory]
     [MemberData(nameof(ExampleLists))]
-    public void Stat_lists_match_the_printed_examples(string actual, string expected)
+    public void Stat_lists_match_the_printed_examples(string list, string actual, string expected)
     {
-        Assert.Equal(expected, actual);
+        Assert.True(expected == actual, $"{list}: {actual}, expected {expected}");
     }
 
     [Fact]

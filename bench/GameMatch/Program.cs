@@ -28,9 +28,10 @@ using Pinvarra.Server;
 //                                                       ratios to the whole match (60 frames a variant, 5 rounds)
 // dotnet run --project bench/GameMatch -c Release -- home [frames] [rounds] [level]
 //                                                       Home at 720 x 1280 on a local server: the home tab, the
-//                                                       equipment page's ball list (also without its bowler and
-//                                                       without its item pictures) and the shop, taking turns in
-//                                                       blocks, each as its medians and their ratios to the home tab
+//                                                       equipment page's ball list (also without its bowler, its
+//                                                       item pictures, its cells' texts, its cells' images, its cells
+//                                                       altogether or the list's clipping) and the shop, taking turns
+//                                                       in blocks, each as its medians and their ratios to the home tab
 
 string mode = args.Length > 0 ? args[0] : "solo";
 int frames = IntArg(1, mode == "bench" ? 600 : 60);
@@ -295,7 +296,16 @@ if (mode == "home")
             BallList("the ball list without the bowler", Switch<Camera>(() => RenderWorld.Current.Cameras.Where(c => c.targetTexture?.name == "equipment_bowler").ToList())),
             BallList("the ball list without item pictures", Switch<RawImage>(() => Canvas.RootCanvases().SelectMany(c => c.GetComponentsInChildren<RawImage>(true))
                 .Where(r => r.texture?.name.EndsWith("_stage", StringComparison.Ordinal) == true).ToList())),
+            BallList("the ball list without its texts", Switch<Text>(() => BallRows().SelectMany(r => r.GetComponentsInChildren<Text>(true)).ToList())),
+            BallList("the ball list without its images", Switch<Image>(() => BallRows().SelectMany(r => r.GetComponentsInChildren<Image>(true)).ToList())),
+            BallList("the ball list without its rows", Switch<Graphic>(() => BallRows().SelectMany(r => r.GetComponentsInChildren<Graphic>(true)).ToList())),
+            BallList("the ball list without masking", Switch<RectMask2D>(() => Canvas.RootCanvases().SelectMany(c => c.GetComponentsInChildren<RectMask2D>(true)).ToList())),
         };
+        IEnumerable<Transform> BallRows()
+        {
+            var content = home.equipmentManager!.itemSelectParents[(int)ItemType.Ball].scrollContent!;
+            for (int i = 0; i < content.childCount; i++) yield return content.GetChild(i);
+        }
         (string, Action, Action) BallList(string name, (Action off, Action on) s) => (name, () => { Page(1, (int)ItemType.Ball); s.off(); }, s.on);
         Turns("Home at 720x1280", variants, () => host.Frame(1f / 60f), () => Describe(host), settle: 60, blocks: true);
         Assets.Register(QM.Url.AssetName, QM.Url.Local(QM.Url.DefaultLocalPort));

@@ -216,7 +216,8 @@ public static class BowlerAssets
         light.cullingMask = 1 << layer;
         light.color = new Color(1f, 0.97f, 0.93f);
 
-        var texture = new RenderTexture(pixels, pixels, 24, "portrait_" + index) { antiAliasing = 2 };
+        // The idle bowler in the small header picture is filmed every other frame; a change of dress or light at once.
+        var texture = new RenderTexture(pixels, pixels, 24, "portrait_" + index) { antiAliasing = 2, movedFrameInterval = 2 };
         var eye = new GameObject("PortraitCamera", stage.transform) { layer = layer };
         eye.transform.localPosition = new Vector3(0, 1.38f, 1.7f);
         eye.transform.localRotation = Quat.Euler(5, 180, 0);
